@@ -1,0 +1,133 @@
+using System.Collections;
+
+namespace Brimful.Engine;
+
+/// <summary>A component that wants a call every frame (phase 3 of the frame).</summary>
+public interface IUpdate
+{
+    /// <summary>Called once per frame while the component is enabled and its object active.</summary>
+    void Update();
+}
+
+/// <summary>A component that wants a call every fixed tick of 0.02 s (phase 2 of the frame).</summary>
+public interface IFixedUpdate
+{
+    /// <summary>Called once per fixed tick while the component is enabled and its object active.</summary>
+    void FixedUpdate();
+}
+
+/// <summary>
+/// A behaviour attached to one screen object. The engine calls <see cref="OnCreated"/> once when the object
+/// is first active in the hierarchy, <see cref="OnEnabled"/>/<see cref="OnDisabled"/> whenever the component
+/// becomes live or stops being live, and <see cref="OnStart"/> once before any frame-loop callback reaches it.
+/// Components need a public parameterless constructor: copies are made with it.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+
+    /// <summary>The object this component belongs to.</summary>
+    public GameObject GameObject { get; internal set; } = null!;
+
+    /// <summary>The world this component lives in.</summary>
+    public World World => GameObject.World;
+
+    /// <summary>The placement of this component's object.</summary>
+    public RectTransform Rect => GameObject.Rect;
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    /// <summary>Whether the engine last told this component it is live (created, enabled, active).</summary>
+    internal bool Live { get; set; }
+
+    /// <summary>
+    /// The component's own switch. Switching it off stops its per-frame and fixed callbacks, but not the timed
+    /// routines it owns.
+    /// </summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (IsAlive(this) && GameObject is not null)
+            {
+                GameObject.World.RefreshLiveness(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled, created and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsAlive(this) && Created && enabled && GameObject.ActiveInHierarchy;
+
+    /// <summary>
+    /// When true the component is created and started with its scene even while its object is inactive.
+    /// </summary>
+    public virtual bool CreateWithScene => false;
+
+    /// <summary>Once, when the object is first active (or at scene load for <see cref="CreateWithScene"/>).</summary>
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    /// <summary>Whenever the component becomes live: created, enabled and its object active.</summary>
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    /// <summary>Whenever the component stops being live, and before destruction.</summary>
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>Once, after creation, before any frame-loop callback reaches the component.</summary>
+    protected internal virtual void OnStart()
+    {
+    }
+
+    /// <summary>When the component's object is destroyed, after <see cref="OnDisabled"/>.</summary>
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    /// <summary>Once, when the program is about to end, before anything is torn down.</summary>
+    protected internal virtual void OnQuitting()
+    {
+    }
+
+    /// <summary>Starts a timed routine owned by this component; its first step runs inside this call.</summary>
+    public Routine StartRoutine(IEnumerator routine) => GameObject.World.Routines.Start(this, routine);
+
+    /// <summary>Calls the named method of this component once, <paramref name="seconds"/> from now.</summary>
+    public void Invoke(string methodName, float seconds) => GameObject.World.DelayedCalls.Schedule(this, methodName, seconds);
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this component's object.</summary>
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Destroys an object at once (a null or dead reference is ignored).</summary>
+    protected static void Destroy(GameObject? obj)
+    {
+        if (IsAlive(obj))
+        {
+            obj.World.Destroy(obj);
+        }
+    }
+
+    /// <summary>Copies a model object (see <see cref="World.Instantiate"/>).</summary>
+    protected GameObject Instantiate(GameObject model) => GameObject.World.Instantiate(model);
+
+    /// <summary>Copies a model object and returns the component of the copy that corresponds to the model's.</summary>
+    protected T Instantiate<T>(T model)
+        where T : Component => GameObject.World.Instantiate(model);
+
+    /// <inheritdoc />
+    public override string ToString() => $"{GetType().Name} on {(GameObject is null ? "?" : GameObject.Name)}";
+}

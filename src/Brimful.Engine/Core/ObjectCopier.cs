@@ -1,0 +1,153 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Brimful.Engine;
+
+/// <summary>
+/// Copies a subtree of screen objects with every component and field. Fields that refer to an object or
+/// component inside the copied subtree (also inside arrays and lists) point to the copy afterwards; every
+/// other reference is kept. Arrays and lists are copied, so a copy never shares a mutable collection with
+/// its model.
+/// </summary>
+internal static class ObjectCopier
+{
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = [];
+
+    public static GameObject Copy(World world, GameObject model)
+    {
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        GameObject copy = CopyNode(world, model, null, map, pairs);
+        foreach ((Component from, Component to) in pairs)
+        {
+            CopyFields(from, to, map);
+        }
+
+        return copy;
+    }
+
+    private static GameObject CopyNode(
+        World world,
+        GameObject model,
+        GameObject? parent,
+        Dictionary<EngineObject, EngineObject> map,
+        List<(Component, Component)> pairs)
+    {
+        GameObject copy = world.NewDetachedObject(model.Name, model.IsOverlay);
+        copy.SetActiveRaw(model.ActiveSelf);
+        copy.Rect.CopyFrom(model.Rect);
+        copy.SetParentRaw(parent);
+        parent?.ChildList.Add(copy);
+        map[model] = copy;
+
+        foreach (Component c in model.ComponentList)
+        {
+            if (c.IsDestroyed)
+            {
+                continue;
+            }
+
+            var clone = (Component)Activator.CreateInstance(c.GetType())!;
+            clone.GameObject = copy;
+            copy.ComponentList.Add(clone);
+            map[c] = clone;
+            pairs.Add((c, clone));
+        }
+
+        foreach (GameObject child in model.ChildList)
+        {
+            if (!child.IsDestroyed)
+            {
+                CopyNode(world, child, copy, map, pairs);
+            }
+        }
+
+        return copy;
+    }
+
+    private static void CopyFields(Component from, Component to, Dictionary<EngineObject, EngineObject> map)
+    {
+        // The enabled flag is engine state that a copy takes over; the other engine fields start fresh.
+        to.Enabled = from.Enabled;
+        foreach (FieldInfo field in FieldsOf(from.GetType()))
+        {
+            object? value = field.GetValue(from);
+            field.SetValue(to, Remap(value, map));
+        }
+
+        to.GameObject.World.OnComponentAddedByCopy(to);
+    }
+
+    private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject engineObject:
+                return map.TryGetValue(engineObject, out EngineObject? mapped) ? mapped : engineObject;
+            case string:
+                return value;
+            case Array array:
+                {
+                    var clone = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
+                    {
+                        for (int i = 0; i < clone.Length; i++)
+                        {
+                            clone.SetValue(Remap(clone.GetValue(i), map), i);
+                        }
+                    }
+
+                    return clone;
+                }
+
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (object? item in list)
+                    {
+                        clone.Add(Remap(item, map));
+                    }
+
+                    return clone;
+                }
+
+            default:
+                return value;
+        }
+    }
+
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(type, out FieldInfo[]? cached))
+            {
+                return cached;
+            }
+
+            var fields = new List<FieldInfo>();
+            for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            {
+                foreach (FieldInfo f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    if (!f.IsInitOnly && !f.IsDefined(typeof(NotCopiedAttribute)))
+                    {
+                        fields.Add(f);
+                    }
+                }
+            }
+
+            cached = [.. fields];
+            FieldCache[type] = cached;
+            return cached;
+        }
+    }
+}
+
+/// <summary>Marks a component field that a copy does not take over (caches, per-instance runtime state).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute
+{
+}

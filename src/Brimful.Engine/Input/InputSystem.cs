@@ -1,0 +1,249 @@
+using System.Numerics;
+
+namespace Brimful.Engine;
+
+/// <summary>Keys the game reads.</summary>
+public enum Key
+{
+    /// <summary>The up arrow.</summary>
+    UpArrow,
+
+    /// <summary>The down arrow.</summary>
+    DownArrow,
+
+    /// <summary>The right arrow.</summary>
+    RightArrow,
+
+    /// <summary>The left arrow.</summary>
+    LeftArrow,
+}
+
+/// <summary>Kinds of raw input events.</summary>
+public enum InputEventKind
+{
+    /// <summary>The primary touch (or left mouse button) went down.</summary>
+    PointerDown,
+
+    /// <summary>The primary touch moved.</summary>
+    PointerMove,
+
+    /// <summary>The primary touch went up.</summary>
+    PointerUp,
+
+    /// <summary>A key went down.</summary>
+    KeyDown,
+
+    /// <summary>A key went up.</summary>
+    KeyUp,
+}
+
+/// <summary>One raw event from the host: screen position in pixels (y upward) and time on the input clock.</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key, double Time);
+
+/// <summary>
+/// Raw input of the world: the host queues events, and phase 1 of each frame delivers the ones whose time has
+/// come, in order. For each pointer event the position control is updated before the press control, so press
+/// and release callbacks read the new position. A press also goes to the topmost object under the pointer
+/// that accepts presses; a button clicks when the release lands on the object that took the press.
+/// </summary>
+public sealed class InputSystem
+{
+    private readonly World world;
+    private readonly List<InputEvent> queue = [];
+    private readonly List<InputEvent> dueBuffer = [];
+    private readonly Dictionary<string, InputControl> controls = new(StringComparer.Ordinal);
+    private readonly bool[] keysHeld = new bool[4];
+    private readonly bool[] keysLatched = new bool[4];
+    private GameObject? pressTarget;
+
+    internal InputSystem(World world)
+    {
+        this.world = world;
+        TouchPress = AddControl("<Touchscreen>/primaryTouch/press", InputControlType.Button);
+        TouchPosition = AddControl("<Touchscreen>/primaryTouch/position", InputControlType.Vector2);
+        KeyControls =
+        [
+            AddControl("<Keyboard>/upArrow", InputControlType.Key),
+            AddControl("<Keyboard>/downArrow", InputControlType.Key),
+            AddControl("<Keyboard>/rightArrow", InputControlType.Key),
+            AddControl("<Keyboard>/leftArrow", InputControlType.Key),
+        ];
+    }
+
+    /// <summary>The press of the primary touch (1 pressed, 0 released).</summary>
+    public InputControl TouchPress { get; }
+
+    /// <summary>The position of the primary touch in screen pixels, y upward.</summary>
+    public InputControl TouchPosition { get; }
+
+    internal InputControl[] KeyControls { get; }
+
+    /// <summary>Whether a keyboard is present.</summary>
+    public bool KeyboardPresent { get; set; } = true;
+
+    /// <summary>
+    /// Converts screen pixels (y upward) to canvas units. The headless screen is the canvas itself; the window
+    /// sets its letterbox mapping here.
+    /// </summary>
+    public Func<Vector2, Vector2> ScreenToCanvas { get; set; } = p => p;
+
+    /// <summary>
+    /// While true (a full-window advert shows) the game receives no touches, no clicks and no held keys;
+    /// presses reach only the service overlay.
+    /// </summary>
+    public bool Modal { get; set; }
+
+    /// <summary>The time of the most recent event delivered, on the input clock.</summary>
+    public double LastEventTime { get; private set; }
+
+    /// <summary>All known controls by path.</summary>
+    public IReadOnlyDictionary<string, InputControl> Controls => controls;
+
+    /// <summary>Number of events queued and not yet delivered.</summary>
+    public int QueuedEvents => queue.Count;
+
+    /// <summary>Queues an event; it is delivered in the first frame whose time has reached its time.</summary>
+    public void Queue(InputEvent e) => queue.Add(e);
+
+    /// <summary>Queues a pointer press at a screen position, at a time on the input clock.</summary>
+    public void PointerDown(Vector2 screen, double time) => Queue(new InputEvent(InputEventKind.PointerDown, screen, default, time));
+
+    /// <summary>Queues a pointer move.</summary>
+    public void PointerMove(Vector2 screen, double time) => Queue(new InputEvent(InputEventKind.PointerMove, screen, default, time));
+
+    /// <summary>Queues a pointer release.</summary>
+    public void PointerUp(Vector2 screen, double time) => Queue(new InputEvent(InputEventKind.PointerUp, screen, default, time));
+
+    /// <summary>Queues a key press or release.</summary>
+    public void SetKey(Key key, bool down, double time) =>
+        Queue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, default, key, time));
+
+    /// <summary>Whether a key is held now (false while <see cref="Modal"/>).</summary>
+    public bool IsKeyHeld(Key key) => !Modal && KeyboardPresent && keysHeld[(int)key];
+
+    /// <summary>
+    /// Whether a key is held now or was pressed at any moment since the last <see cref="ClearKeyLatches"/>:
+    /// a tap shorter than the reading interval still counts once.
+    /// </summary>
+    public bool WasKeyHeldSinceLastRead(Key key) => !Modal && KeyboardPresent && (keysHeld[(int)key] || keysLatched[(int)key]);
+
+    /// <summary>Forgets key presses that were already released (after a reading of the keys).</summary>
+    public void ClearKeyLatches() => Array.Clear(keysLatched);
+
+    /// <summary>Whether the primary touch is pressed now.</summary>
+    public bool PointerPressed => TouchPress.ButtonValue > 0.5f;
+
+    internal void ResetForSceneLoad() => pressTarget = null;
+
+    /// <summary>Phase 1: delivers every queued event whose time has come.</summary>
+    internal void DeliverEvents()
+    {
+        if (queue.Count == 0)
+        {
+            return;
+        }
+
+        dueBuffer.Clear();
+        for (int i = 0; i < queue.Count; i++)
+        {
+            if (queue[i].Time <= world.Time + 1e-9)
+            {
+                dueBuffer.Add(queue[i]);
+                queue.RemoveAt(i--);
+            }
+        }
+
+        foreach (InputEvent e in dueBuffer)
+        {
+            if (world.LoadPending)
+            {
+                // Events after a load request belong to the next scene; put them back in front.
+                queue.Insert(0, e);
+                continue;
+            }
+
+            Deliver(e);
+        }
+
+        dueBuffer.Clear();
+    }
+
+    private void Deliver(InputEvent e)
+    {
+        LastEventTime = e.Time;
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerMove:
+                TouchPosition.SetVector(e.Position, e.Time, notify: !Modal);
+                break;
+            case InputEventKind.PointerDown:
+                TouchPosition.SetVector(e.Position, e.Time, notify: !Modal);
+                pressTarget = world.HitTest(ScreenToCanvas(e.Position), overlayOnly: Modal);
+                if (!Modal)
+                {
+                    TouchPress.SetButton(1, e.Time);
+                }
+                else
+                {
+                    TouchPress.SetButtonSilently(1);
+                }
+
+                break;
+            case InputEventKind.PointerUp:
+                TouchPosition.SetVector(e.Position, e.Time, notify: !Modal);
+                GameObject? target = pressTarget;
+                pressTarget = null;
+                if (!Modal)
+                {
+                    TouchPress.SetButton(0, e.Time);
+                }
+                else
+                {
+                    TouchPress.SetButtonSilently(0);
+                }
+
+                if (EngineObject.IsAlive(target) && target.ActiveInHierarchy &&
+                    world.HitTest(ScreenToCanvas(e.Position), overlayOnly: Modal) == target)
+                {
+                    Click(target);
+                }
+
+                break;
+            case InputEventKind.KeyDown:
+                keysHeld[(int)e.Key] = true;
+                keysLatched[(int)e.Key] = true;
+                KeyControls[(int)e.Key].SetButton(1, e.Time);
+                break;
+            case InputEventKind.KeyUp:
+                keysHeld[(int)e.Key] = false;
+                KeyControls[(int)e.Key].SetButton(0, e.Time);
+                break;
+        }
+    }
+
+    private void Click(GameObject target)
+    {
+        foreach (Component c in target.Components)
+        {
+            if (c is IClickable clickable && c.IsActiveAndEnabled)
+            {
+                clickable.OnClick();
+                return;
+            }
+        }
+    }
+
+    private InputControl AddControl(string path, InputControlType type)
+    {
+        var control = new InputControl(path, type);
+        controls[path] = control;
+        return control;
+    }
+}
+
+/// <summary>A component that reacts to a press that lands on its object (a button).</summary>
+public interface IClickable
+{
+    /// <summary>The press was released on this object.</summary>
+    void OnClick();
+}

@@ -1,0 +1,33 @@
+namespace Brimful.Engine;
+
+/// <summary>The services a world runs on. Tests and the headless mode use the in-memory ones.</summary>
+public sealed class EngineServices
+{
+    /// <summary>The text log.</summary>
+    public required ILog Log { get; init; }
+
+    /// <summary>The preference store.</summary>
+    public required IPreferenceStore Prefs { get; init; }
+
+    /// <summary>The source of the game's generators.</summary>
+    public required RandomSource Random { get; init; }
+
+    /// <summary>Device services.</summary>
+    public required IDeviceServices Device { get; init; }
+
+    /// <summary>Sound.</summary>
+    public required ISoundService Sound { get; init; }
+
+    /// <summary>The advertising service, or null where none is set up.</summary>
+    public IAdvertService? Ads { get; set; }
+
+    /// <summary>In-memory services: a memory log and store, a seeded generator, a headless device and sound.</summary>
+    public static EngineServices Headless(int seed = 1, ILog? log = null, IPreferenceStore? prefs = null) => new()
+    {
+        Log = log ?? new MemoryLog(),
+        Prefs = prefs ?? new MemoryPreferenceStore(),
+        Random = new RandomSource(seed),
+        Device = new HeadlessDevice(),
+        Sound = new RecordingSound(),
+    };
+}

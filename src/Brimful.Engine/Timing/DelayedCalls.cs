@@ -1,0 +1,100 @@
+using System.Reflection;
+
+namespace Brimful.Engine;
+
+/// <summary>
+/// Calls of a component's own method, named by a text, once after a number of seconds (phase 5 of the
+/// frame). Later requests never cancel earlier ones; destroying the component's object drops its calls.
+/// </summary>
+public sealed class DelayedCalls
+{
+    private readonly World world;
+    private readonly List<Pending> pending = [];
+    private readonly List<Pending> dueBuffer = [];
+    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = [];
+
+    internal DelayedCalls(World world) => this.world = world;
+
+    /// <summary>Number of calls still waiting.</summary>
+    public int Count => pending.Count;
+
+    /// <summary>Schedules <paramref name="methodName"/> of <paramref name="target"/> for later.</summary>
+    public void Schedule(Component target, string methodName, float seconds)
+    {
+        MethodInfo? method = Find(target.GetType(), methodName);
+        if (method is null)
+        {
+            world.Log.Log($"Invoke: {target.GetType().Name} has no method named '{methodName}' without arguments.");
+            return;
+        }
+
+        pending.Add(new Pending(target, method, world.Time + seconds, world.FrameCount));
+    }
+
+    internal void RunDue()
+    {
+        dueBuffer.Clear();
+        for (int i = 0; i < pending.Count; i++)
+        {
+            Pending call = pending[i];
+            if (call.Target.IsDestroyed)
+            {
+                pending.RemoveAt(i--);
+            }
+            else if (call.Frame < world.FrameCount && call.Due <= world.Time)
+            {
+                dueBuffer.Add(call);
+                pending.RemoveAt(i--);
+            }
+        }
+
+        foreach (Pending call in dueBuffer)
+        {
+            if (world.LoadPending)
+            {
+                break;
+            }
+
+            if (call.Target.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                call.Method.Invoke(call.Target, null);
+            }
+            catch (TargetInvocationException ex)
+            {
+                world.Log.Log($"Exception in delayed call {call.Method.Name} of {call.Target}: {ex.InnerException}");
+            }
+        }
+
+        dueBuffer.Clear();
+    }
+
+    internal void DropDeadTargets() => pending.RemoveAll(p => p.Target.IsDestroyed);
+
+    internal void Clear() => pending.Clear();
+
+    private static MethodInfo? Find(Type type, string name)
+    {
+        lock (Methods)
+        {
+            if (!Methods.TryGetValue((type, name), out MethodInfo? method))
+            {
+                method = type.GetMethod(
+                    name,
+                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
+                    binder: null,
+                    types: Type.EmptyTypes,
+                    modifiers: null);
+                Methods[(type, name)] = method;
+            }
+
+            return method;
+        }
+    }
+
+    private readonly record struct Pending(Component Target, MethodInfo Method, double Due, long Frame);
+}

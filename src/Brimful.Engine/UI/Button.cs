@@ -1,0 +1,55 @@
+using System.Reflection;
+
+namespace Brimful.Engine;
+
+/// <summary>
+/// Calls a bound handler (a public method without arguments of a component) when a press lands on its
+/// object. The target is a component reference, so a copied button calls the copy's component.
+/// </summary>
+public sealed class Button : Component, IPressTarget, IClickable
+{
+    /// <summary>The component whose method is called.</summary>
+    public Component? target;
+
+    /// <summary>The name of the method.</summary>
+    public string method = "";
+
+    /// <summary>Whether the button takes presses.</summary>
+    public bool interactable = true;
+
+    /// <inheritdoc />
+    public bool AcceptsPress => interactable;
+
+    /// <summary>Binds the button to a handler of a component.</summary>
+    public Button Bind(Component handlerOwner, string handlerName)
+    {
+        target = handlerOwner;
+        method = handlerName;
+        return this;
+    }
+
+    /// <inheritdoc />
+    public void OnClick()
+    {
+        if (!IsAlive(target) || method.Length == 0)
+        {
+            return;
+        }
+
+        MethodInfo? m = target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        if (m is null)
+        {
+            World.Log.Log($"Button {GameObject.Name}: {target.GetType().Name} has no handler {method}().");
+            return;
+        }
+
+        try
+        {
+            m.Invoke(target, null);
+        }
+        catch (TargetInvocationException ex)
+        {
+            World.Log.Log($"Exception in handler {method} of {target}: {ex.InnerException}");
+        }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Brimful.Engine;
+
+/// <summary>Where a text sits inside its rectangle.</summary>
+public enum TextAlign
+{
+    /// <summary>Centred on both axes.</summary>
+    Center,
+
+    /// <summary>Left, centred vertically.</summary>
+    Left,
+
+    /// <summary>Right, centred vertically.</summary>
+    Right,
+}
+
+/// <summary>
+/// A text drawn in its object's rectangle. Setting the same content again costs nothing;
+/// <see cref="SetNumber"/> formats a number only when it changed, so per-tick writes do not allocate.
+/// </summary>
+public sealed class Text : Component
+{
+    private string content = "";
+    private long lastNumber = long.MinValue;
+    private string? lastSuffix;
+
+    /// <summary>The colour.</summary>
+    public Color color = Color.White;
+
+    /// <summary>Font size in canvas units.</summary>
+    public float fontSize = 48;
+
+    /// <summary>Alignment in the rectangle.</summary>
+    public TextAlign alignment = TextAlign.Center;
+
+    /// <summary>Bold face.</summary>
+    public bool bold;
+
+    /// <summary>Bumped at every change of the content, so renderers can cache what they made of it.</summary>
+    [NotCopied]
+    public int version;
+
+    /// <summary>The content.</summary>
+    public string text
+    {
+        get => content;
+        set
+        {
+            value ??= "";
+            if (string.Equals(content, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            content = value;
+            lastNumber = long.MinValue;
+            version++;
+        }
+    }
+
+    /// <summary>Shows a number in decimal, followed by an optional suffix; formats only when it changed.</summary>
+    public void SetNumber(long value, string? suffix = null)
+    {
+        if (value == lastNumber && ReferenceEquals(suffix, lastSuffix))
+        {
+            return;
+        }
+
+        text = suffix is null
+            ? value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture) + suffix;
+        lastNumber = value;
+        lastSuffix = suffix;
+    }
+}

@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+using Brimful.Engine;
+
+namespace Brimful.Tests.Engine.Prefs;
+
+public sealed class DefaultFolderTests
+{
+    private const string Home = "/home/ada";
+    private const string AppData = "/users/ada/roaming";
+
+    [Theory]
+    [InlineData("linux", "/data/xdg", "/data/xdg/brimful")]
+    [InlineData("linux", null, "/home/ada/.local/share/brimful")]
+    [InlineData("linux", "", "/home/ada/.local/share/brimful")]
+    [InlineData("linux", "relative/xdg", "/home/ada/.local/share/brimful")]
+    [InlineData("windows", "/data/xdg", "/users/ada/roaming/Brimful")]
+    [InlineData("osx", "/data/xdg", "/home/ada/Library/Application Support/Brimful")]
+    public void FolderFollowsThePlatformsConvention(string platform, string? xdgDataHome, string expected)
+    {
+        OSPlatform os = OSPlatform.Create(platform.ToUpperInvariant());
+        string folder = FilePreferenceStore.DefaultFolder(
+            os,
+            name => name == "XDG_DATA_HOME" ? xdgDataHome : null,
+            Home,
+            AppData);
+
+        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), folder.Replace('/', Path.DirectorySeparatorChar));
+    }
+
+    [Fact]
+    public void FolderOnThisMachineIsAbsoluteAndNamedAfterTheGame()
+    {
+        string folder = FilePreferenceStore.DefaultFolder();
+
+        Assert.True(Path.IsPathRooted(folder), folder);
+        Assert.Equal("brimful", Path.GetFileName(folder), StringComparer.OrdinalIgnoreCase);
+    }
+}

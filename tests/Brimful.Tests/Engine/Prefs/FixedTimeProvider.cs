@@ -1,0 +1,7 @@
+namespace Brimful.Tests.Engine.Prefs;
+
+/// <summary>A clock that always says the same instant.</summary>
+internal sealed class FixedTimeProvider(DateTimeOffset now) : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow() => now;
+}

@@ -1,0 +1,33 @@
+namespace Brimful.Tests.Engine.Prefs;
+
+/// <summary>A fresh folder under the system's temporary folder, deleted with its content on dispose.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "brimful-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+    }
+
+    public string Root { get; }
+
+    public string Prefs => Path.Combine(Root, "prefs.json");
+
+    /// <summary>The files kept aside after a broken preference file, sorted by name.</summary>
+    public string[] KeptFiles() => [.. Directory.GetFiles(Root, "prefs.json.corrupt-*").Order(StringComparer.Ordinal)];
+
+    /// <summary>Names of every file in the folder, sorted.</summary>
+    public string[] FileNames() => [.. Directory.GetFiles(Root).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is not worth failing a test for.
+        }
+    }
+}
