@@ -1,0 +1,45 @@
+using Brimful.Engine;
+
+namespace Brimful.Game;
+
+/// <summary>
+/// The game's process-wide values and how a process starts. Tests and the headless mode call
+/// <see cref="ResetProcessValues"/> so that every run starts from the values of a fresh process.
+/// </summary>
+public static class GameProcess
+{
+    /// <summary>Puts every process-wide value of the game back to its value at process start.</summary>
+    public static void ResetProcessValues()
+    {
+        GameController.rowSize = 3;
+        GameController.cellSpace = 12;
+        GameController.score = 0;
+        GameController.highScore = 0;
+        GameController.highestValue = 2;
+        GameController.bottlesFilled = 0;
+        GameController.onGame = true;
+        SquareController.boxSize = 0;
+        TutorialController.tutorial = 0;
+        AdDisplayer.RewardAction = null;
+        SoundController.sound = 0;
+        SoundController.music = 0;
+        SoundController.backgroundMusic = null;
+        Translator.lang = 0;
+    }
+
+    /// <summary>
+    /// Registers the game's scenes and picks the first one: the game screen with that board size when
+    /// <paramref name="size"/> is given, otherwise the program's first scene.
+    /// </summary>
+    public static string Prepare(World world, int? size)
+    {
+        GameScenes.RegisterAll(world);
+        if (size is { } n)
+        {
+            GameController.rowSize = n;
+            return GameScenes.Main;
+        }
+
+        return GameScenes.First(world);
+    }
+}
