@@ -4,7 +4,7 @@ using Brimful.Engine;
 namespace Brimful.Game;
 
 /// <summary>The board: grid of bottle cells, game globals, game start, slides, the fixed-tick loop.</summary>
-public sealed class GameController : Component, IFixedUpdate
+public sealed partial class GameController : Component, IFixedUpdate
 {
     public const int U = 0;
     public const int D = 1;
