@@ -54,6 +54,7 @@ public sealed class InputSystem
     private readonly Dictionary<string, InputControl> controls = new(StringComparer.Ordinal);
     private readonly bool[] keysHeld = new bool[4];
     private readonly bool[] keysLatched = new bool[4];
+    private readonly int[] heldReads = new int[4];
     private GameObject? pressTarget;
 
     internal InputSystem(World world)
@@ -119,13 +120,21 @@ public sealed class InputSystem
         Queue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, default, key, time));
 
     /// <summary>Whether a key is held now (false while <see cref="Modal"/>).</summary>
-    public bool IsKeyHeld(Key key) => !Modal && KeyboardPresent && keysHeld[(int)key];
+    public bool IsKeyHeld(Key key) => CountRead(key, !Modal && KeyboardPresent && keysHeld[(int)key]);
 
     /// <summary>
     /// Whether a key is held now or was pressed at any moment since the last <see cref="ClearKeyLatches"/>:
     /// a tap shorter than the reading interval still counts once.
     /// </summary>
-    public bool WasKeyHeldSinceLastRead(Key key) => !Modal && KeyboardPresent && (keysHeld[(int)key] || keysLatched[(int)key]);
+    public bool WasKeyHeldSinceLastRead(Key key) =>
+        CountRead(key, !Modal && KeyboardPresent && (keysHeld[(int)key] || keysLatched[(int)key]));
+
+    /// <summary>
+    /// How many times the game has read a key (<see cref="IsKeyHeld"/> or <see cref="WasKeyHeldSinceLastRead"/>)
+    /// and found it held down: a driver without a clock of its own (the headless mode) releases a key once the
+    /// game has seen it.
+    /// </summary>
+    public int HeldReadCount(Key key) => heldReads[(int)key];
 
     /// <summary>Forgets key presses that were already released (after a reading of the keys).</summary>
     public void ClearKeyLatches() => Array.Clear(keysLatched);
@@ -134,6 +143,16 @@ public sealed class InputSystem
     public bool PointerPressed => TouchPress.ButtonValue > 0.5f;
 
     internal void ResetForSceneLoad() => pressTarget = null;
+
+    private bool CountRead(Key key, bool seen)
+    {
+        if (seen && keysHeld[(int)key])
+        {
+            heldReads[(int)key]++;
+        }
+
+        return seen;
+    }
 
     /// <summary>Phase 1: delivers every queued event whose time has come.</summary>
     internal void DeliverEvents()
