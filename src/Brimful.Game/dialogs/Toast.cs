@@ -1,11 +1,65 @@
+using System.Collections;
 using Brimful.Engine;
 
 namespace Brimful.Game;
 
-/// <summary>A one-line notice that fades out by itself.</summary>
-public sealed class Toast : Component
+/// <summary>
+/// A one-line notice that fades out by itself: white text on its object's black image, hidden by the alphas
+/// alone, so the object stays active all the time. The message text is on child 0.
+/// </summary>
+public sealed class Toast : Component, IUpdate
 {
+    public const int maxAlpha = 127;
+
+    // One wait object for every fade step; it holds no state.
+    private static readonly WaitForSeconds FadeStep = new(0.00001f);
+
+    public Color32 backgroundColor = new(0, 0, 0, 0);
+    public Color32 textColor = new(255, 255, 255, 0);
+
     public void Show(string message)
     {
+        Text? text = MessageText();
+        if (IsAlive(text))
+        {
+            text.text = message;
+        }
+
+        textColor = textColor.WithAlpha(255);
+        backgroundColor = backgroundColor.WithAlpha(maxAlpha);
+
+        // Earlier calls are not cancelled: a second notice within two seconds fades on the first one's clock.
+        Invoke(nameof(InvokableFadeOut), 2f);
     }
+
+    public void InvokableFadeOut() => StartRoutine(FadeOut());
+
+    public IEnumerator FadeOut()
+    {
+        while (backgroundColor.a != 0)
+        {
+            backgroundColor = backgroundColor.WithAlpha((byte)(backgroundColor.a - 1));
+            yield return FadeStep;
+        }
+
+        textColor = textColor.WithAlpha(0);
+    }
+
+    public void Update()
+    {
+        Text? text = MessageText();
+        if (IsAlive(text))
+        {
+            text.color = textColor;
+        }
+
+        Image? image = GetComponent<Image>();
+        if (IsAlive(image))
+        {
+            image.color = backgroundColor;
+        }
+    }
+
+    private Text? MessageText() =>
+        GameObject.ChildCount > 0 ? GameObject.GetChild(0).GetComponent<Text>() : null;
 }
