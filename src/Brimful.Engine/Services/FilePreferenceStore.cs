@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Brimful.Engine;
 
@@ -208,40 +209,57 @@ public sealed class FilePreferenceStore : IPreferenceStore
             return;
         }
 
-        JsonDocument document;
-        try
+        // The parser checks the structure only; a key that is not UTF-8 would throw later, when it is read.
+        if (!Utf8.IsValid(json.Span))
         {
-            document = JsonDocument.Parse(json);
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException)
-        {
-            KeepAside($"is not valid JSON ({e.Message})");
+            KeepAside("is not valid JSON (it is not UTF-8 text)");
             return;
         }
 
-        using (document)
+        List<string> badKeys;
+        try
         {
+            using JsonDocument document = JsonDocument.Parse(json);
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                KeepAside($"holds a JSON {Describe(root.ValueKind)} instead of an object");
+                KeepAside($"holds {Describe(root.ValueKind)} where a JSON object belongs");
                 return;
             }
-            foreach (JsonProperty property in root.EnumerateObject())
-            {
-                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
-                {
-                    values[property.Name] = value;
-                    continue;
-                }
-                // A later duplicate that is bad must not leave an earlier good value behind.
-                values.Remove(property.Name);
-                string found = property.Value.ValueKind == JsonValueKind.Number
-                    ? property.Value.GetRawText()
-                    : "a " + Describe(property.Value.ValueKind);
-                log.Log($"Preference \"{property.Name}\" in {FilePath} is not a whole number from {int.MinValue} to {int.MaxValue} (found {found}); it reads as missing.");
-            }
+            badKeys = ReadValues(root);
         }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            // InvalidOperationException: a key with an escaped lone surrogate cannot become a string.
+            values.Clear();
+            KeepAside($"is not valid JSON ({e.Message})");
+            return;
+        }
+        foreach (string line in badKeys)
+        {
+            log.Log(line);
+        }
+    }
+
+    // Fills the values and returns one log line per key whose value is unusable.
+    private List<string> ReadValues(JsonElement root)
+    {
+        var badKeys = new List<string>();
+        foreach (JsonProperty property in root.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
+            {
+                values[property.Name] = value;
+                continue;
+            }
+            // A later duplicate that is bad must not leave an earlier good value behind.
+            values.Remove(property.Name);
+            string found = property.Value.ValueKind == JsonValueKind.Number
+                ? property.Value.GetRawText()
+                : Describe(property.Value.ValueKind);
+            badKeys.Add($"Preference \"{property.Name}\" in {FilePath} is not a whole number from {int.MinValue} to {int.MaxValue} (found {found}); it reads as missing.");
+        }
+        return badKeys;
     }
 
     // Moves the unusable file out of the way so that the next write cannot destroy what the player had.
@@ -293,12 +311,12 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     private static string Describe(JsonValueKind kind) => kind switch
     {
-        JsonValueKind.Array => "array",
-        JsonValueKind.String => "string",
-        JsonValueKind.Number => "number",
-        JsonValueKind.True or JsonValueKind.False => "boolean",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
         JsonValueKind.Null => "null",
-        JsonValueKind.Object => "object",
+        JsonValueKind.Object => "an object",
         _ => kind.ToString(),
     };
 

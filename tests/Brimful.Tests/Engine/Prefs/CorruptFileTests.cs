@@ -1,4 +1,3 @@
-using System.Text;
 using Brimful.Engine;
 
 namespace Brimful.Tests.Engine.Prefs;
@@ -23,10 +22,12 @@ public sealed class CorruptFileTests : IDisposable
         { [0x00, 0xFF, 0xFE, 0x7B, 0x80, 0x00], "not valid JSON" },
         // A Latin-1 "é" inside a key: not UTF-8.
         { [0x7B, 0x22, 0x63, 0x61, 0x66, 0xE9, 0x22, 0x3A, 0x31, 0x7D], "not valid JSON" },
-        { "[1, 2]"u8.ToArray(), "array" },
-        { "42"u8.ToArray(), "number" },
+        // An escaped lone surrogate: valid UTF-8, but the key has no string value.
+        { "{\"\\ud800\": 1}"u8.ToArray(), "not valid JSON" },
+        { "[1, 2]"u8.ToArray(), "an array" },
+        { "42"u8.ToArray(), "a number" },
         { "null"u8.ToArray(), "null" },
-        { "\"score4\""u8.ToArray(), "string" },
+        { "\"score4\""u8.ToArray(), "a string" },
     };
 
     [Theory]
