@@ -1,0 +1,258 @@
+using System.Numerics;
+using Brimful.Engine;
+using Brimful.Game;
+
+namespace Brimful.Headless;
+
+/// <summary>
+/// Plays the real game on headless services with virtual time: every frame lasts <see cref="FrameSeconds"/>,
+/// the screen is the 1080 x 1920 canvas with y upward. It is what the headless line protocol drives, and
+/// tests and bots can drive it directly. Nothing here knows a rule of the game: input goes in as a player's
+/// would, through the engine's input queue.
+/// </summary>
+public sealed class HeadlessDriver
+{
+    /// <summary>Length of one virtual frame, in seconds.</summary>
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>The most frames a single command may step.</summary>
+    public const int MaxFrames = 1_000_000;
+
+    /// <summary>How long <see cref="Settle"/> waits when no limit is given.</summary>
+    public const int DefaultSettleFrames = 10_000;
+
+    /// <summary>How long a key stays held at most while waiting for the game to read it.</summary>
+    public const int KeyReadFrames = 60;
+
+    /// <summary>The longest swipe, in seconds.</summary>
+    public const double MaxSwipeSeconds = 3600;
+
+    private readonly RecordingSound sound = new();
+
+    /// <summary>Builds the world, resets the game's process values and loads the first scene.</summary>
+    /// <param name="settings">Seed, size, scene, data folder, language and advert service.</param>
+    /// <param name="prepare">
+    /// Registers the scenes and returns the first one's name. When omitted the game's values are reset to
+    /// those of a fresh process and the game's own scenes are registered; a caller with scenes of its own
+    /// leaves the game's values alone.
+    /// </param>
+    /// <exception cref="ArgumentException">The scene to open does not exist.</exception>
+    public HeadlessDriver(HeadlessSettings settings, Func<World, string>? prepare = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        Settings = settings;
+        Log = new MemoryLog();
+        IPreferenceStore prefs = settings.DataDir is { } folder
+            ? new FilePreferenceStore(folder, Log)
+            : new MemoryPreferenceStore();
+        var services = new EngineServices
+        {
+            Log = Log,
+            Prefs = prefs,
+            Random = new RandomSource(settings.Seed ?? HeadlessSettings.DefaultSeed),
+            Device = new HeadlessDevice(settings.Language),
+            Sound = sound,
+        };
+        World = new World(services);
+        services.Ads = settings.Ads?.Invoke(World);
+
+        string first;
+        if (prepare is null)
+        {
+            GameProcess.ResetProcessValues();
+            first = GameProcess.Prepare(World, settings.Size);
+        }
+        else
+        {
+            first = prepare(World);
+        }
+
+        if (settings.Scene is { } scene)
+        {
+            if (!World.HasScene(scene))
+            {
+                throw new ArgumentException($"There is no scene named \"{scene}\".", nameof(settings));
+            }
+
+            first = scene;
+        }
+
+        World.LoadSceneNow(first);
+    }
+
+    /// <summary>The settings the run started with.</summary>
+    public HeadlessSettings Settings { get; }
+
+    /// <summary>The world being played.</summary>
+    public World World { get; }
+
+    /// <summary>The game's log; the protocol drains it into each answer.</summary>
+    public MemoryLog Log { get; }
+
+    /// <summary>Size of the headless screen in pixels: the reference canvas.</summary>
+    public Vector2 ScreenSize => World.CanvasSize;
+
+    /// <summary>True once <see cref="Quit"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Whether a point lies on the screen (edges included).</summary>
+    public bool IsOnScreen(Vector2 point) =>
+        point.X >= 0 && point.Y >= 0 && point.X <= ScreenSize.X && point.Y <= ScreenSize.Y;
+
+    /// <summary>Steps <paramref name="count"/> frames.</summary>
+    public void Frames(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        for (int i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>
+    /// Whether anything is still going on that more frames would change by themselves: a timed routine, a
+    /// delayed call, a scene load or an input event not yet delivered.
+    /// </summary>
+    public bool IsBusy => World.IsBusy || World.LoadPending || World.Input.QueuedEvents > 0;
+
+    /// <summary>Steps frames until nothing is busy, at most <paramref name="maxFrames"/> of them.</summary>
+    public SettleResult Settle(int maxFrames = DefaultSettleFrames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
+        int ran = 0;
+        while (ran < maxFrames && IsBusy)
+        {
+            Step();
+            ran++;
+        }
+
+        return new SettleResult(ran, !IsBusy);
+    }
+
+    /// <summary>
+    /// Presses an arrow key and holds it until the game has read it held (at most <see cref="KeyReadFrames"/>
+    /// frames), or for exactly <paramref name="holdFrames"/> frames; then releases it and steps the frame that
+    /// delivers the release.
+    /// </summary>
+    public KeyResult Key(Key key, int? holdFrames = null)
+    {
+        InputSystem input = World.Input;
+        int readsBefore = input.HeldReadCount(key);
+        input.SetKey(key, true, World.Time);
+        int ran = 0;
+        if (holdFrames is { } hold)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(hold);
+            for (; ran < hold; ran++)
+            {
+                Step();
+            }
+        }
+        else
+        {
+            while (ran < KeyReadFrames && input.HeldReadCount(key) == readsBefore)
+            {
+                Step();
+                ran++;
+            }
+        }
+
+        bool read = input.HeldReadCount(key) != readsBefore;
+        input.SetKey(key, false, World.Time);
+        ran += StepUntilDelivered();
+        return new KeyResult(ran, read);
+    }
+
+    /// <summary>
+    /// Presses the primary touch at <paramref name="from"/> at the current frame's time and releases it at
+    /// <paramref name="to"/> with an event time of exactly the press time plus <paramref name="seconds"/>,
+    /// delivered in the first frame that reaches that time; then steps one more frame. Returns the frames stepped.
+    /// </summary>
+    public int Swipe(Vector2 from, Vector2 to, double seconds)
+    {
+        if (!(seconds >= 0 && seconds <= MaxSwipeSeconds))
+        {
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A swipe lasts from 0 to 3600 seconds.");
+        }
+
+        double pressTime = World.Time;
+        World.Input.PointerDown(from, pressTime);
+        World.Input.PointerUp(to, pressTime + seconds);
+        int ran = StepUntilDelivered();
+        Step();
+        return ran + 1;
+    }
+
+    /// <summary>
+    /// Presses the primary touch at a point and releases it there one frame later (a touch must last longer
+    /// than zero), then steps one more frame. Returns the frames stepped.
+    /// </summary>
+    public int Tap(Vector2 at) => Swipe(at, at, FrameSeconds);
+
+    /// <summary>
+    /// The active object with this name (or path of names from a root, joined by '/'), or null. Its centre is
+    /// where <see cref="Click"/> presses.
+    /// </summary>
+    public GameObject? FindActive(string nameOrPath)
+    {
+        GameObject? found = World.Find(nameOrPath);
+        return EngineObject.IsAlive(found) && found.ActiveInHierarchy ? found : null;
+    }
+
+    /// <summary>The centre of an object's rectangle on the canvas (which is the headless screen).</summary>
+    public static Vector2 CentreOf(GameObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        (Vector2 min, Vector2 size) = obj.Rect.CanvasRect();
+        return min + (size / 2);
+    }
+
+    /// <summary>
+    /// Taps the centre of an active object as a player would: whatever covers it receives the press. Returns
+    /// the frames stepped, or null (and does nothing) when no active object has that name.
+    /// </summary>
+    public int? Click(string nameOrPath)
+    {
+        GameObject? target = FindActive(nameOrPath);
+        if (target is null)
+        {
+            return null;
+        }
+
+        return Tap(CentreOf(target));
+    }
+
+    /// <summary>Raises the quitting notification (once), as the end of the input does.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        HasQuit = true;
+        World.NotifyQuitting();
+    }
+
+    // Steps until every queued input event has been delivered; a scene load can hold events back a frame.
+    private int StepUntilDelivered()
+    {
+        int ran = 0;
+        do
+        {
+            Step();
+            ran++;
+        }
+        while (World.Input.QueuedEvents > 0 && ran <= MaxFrames);
+
+        return ran;
+    }
+
+    private void Step()
+    {
+        World.Step(FrameSeconds);
+        sound.Update();
+        // Nothing reads the record of played clips here; dropping it keeps long runs at a constant size.
+        sound.Played.Clear();
+    }
+}

@@ -1,0 +1,191 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Brimful.Engine;
+
+namespace Brimful.Headless;
+
+/// <summary>
+/// The headless line protocol: one command a line in, one line of JSON out for each, in order. Every answer
+/// is an object that starts with <c>"ok"</c>, carries the command's fields (or an <c>"error"</c>), and ends
+/// with <c>"log"</c>, the lines the game logged since the previous answer.
+/// </summary>
+public sealed class HeadlessProtocol
+{
+    // Readable accents and Hangul in texts and log lines; the output is a data stream, never HTML.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly ArrayBufferWriter<byte> buffer = new();
+
+    /// <summary>A protocol on a driver.</summary>
+    public HeadlessProtocol(HeadlessDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        Driver = driver;
+    }
+
+    /// <summary>The driver the commands go to.</summary>
+    public HeadlessDriver Driver { get; }
+
+    /// <summary>True once a <c>quit</c> line has been answered.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Reads commands until <c>quit</c> or the end of the input, writing one answer line for each.</summary>
+    public void Run(TextReader input, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(output);
+        while (!QuitRequested && input.ReadLine() is { } line)
+        {
+            // '\n' on every platform, so that answers compare byte for byte.
+            output.Write(Execute(line));
+            output.Write('\n');
+            output.Flush();
+        }
+
+        Driver.Quit();
+    }
+
+    /// <summary>Carries out one line and returns its answer (one line of JSON, without the line end).</summary>
+    public string Execute(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            json.WriteStartObject();
+            HeadlessCommand? command = HeadlessCommand.Parse(line, out string error);
+            if (command is null)
+            {
+                WriteError(json, error);
+            }
+            else
+            {
+                ExecuteCommand(json, command);
+            }
+
+            json.WriteStartArray("log");
+            foreach (string logged in Driver.Log.Drain())
+            {
+                json.WriteStringValue(logged);
+            }
+
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    private void ExecuteCommand(Utf8JsonWriter json, HeadlessCommand command)
+    {
+        // Everything that can refuse a line is checked before anything runs, so a refused line changes nothing.
+        string? refusal = Refuse(command);
+        if (refusal is not null)
+        {
+            WriteError(json, refusal);
+            return;
+        }
+
+        // The fields go to a separate writer so that a command that fails halfway leaves no partial answer.
+        var fields = new ArrayBufferWriter<byte>();
+        try
+        {
+            using (var inner = new Utf8JsonWriter(fields, WriterOptions))
+            {
+                inner.WriteStartObject();
+                Perform(inner, command);
+                inner.WriteEndObject();
+            }
+        }
+        catch (Exception ex)
+        {
+            // The game's own callbacks are guarded by the engine; this is a fault of the driver or the report.
+            Driver.Log.Log($"Headless command \"{command.Verb.ToString().ToLowerInvariant()}\" failed: {ex}");
+            WriteError(json, $"the command failed: {ex.Message}");
+            return;
+        }
+
+        json.WriteBoolean("ok", true);
+        using JsonDocument document = JsonDocument.Parse(fields.WrittenMemory);
+        foreach (JsonProperty property in document.RootElement.EnumerateObject())
+        {
+            property.WriteTo(json);
+        }
+    }
+
+    private string? Refuse(HeadlessCommand command)
+    {
+        switch (command.Verb)
+        {
+            case HeadlessVerb.Swipe:
+                return OffScreen(command.From) ?? OffScreen(command.To);
+            case HeadlessVerb.Tap:
+                return OffScreen(command.From);
+            case HeadlessVerb.Click:
+                return Driver.FindActive(command.Name) is null ? $"no active object named \"{command.Name}\"" : null;
+            default:
+                return null;
+        }
+    }
+
+    private string? OffScreen(System.Numerics.Vector2 point) =>
+        Driver.IsOnScreen(point)
+            ? null
+            : string.Create(CultureInfo.InvariantCulture, $"the point ({point.X}, {point.Y}) is off the {Driver.ScreenSize.X} x {Driver.ScreenSize.Y} screen");
+
+    private void Perform(Utf8JsonWriter json, HeadlessCommand command)
+    {
+        switch (command.Verb)
+        {
+            case HeadlessVerb.Frames:
+                Driver.Frames(command.Count!.Value);
+                json.WriteNumber("frames", command.Count.Value);
+                break;
+            case HeadlessVerb.Settle:
+                SettleResult settle = Driver.Settle(command.Count ?? HeadlessDriver.DefaultSettleFrames);
+                json.WriteNumber("frames", settle.Frames);
+                json.WriteBoolean("settled", settle.Settled);
+                break;
+            case HeadlessVerb.Key:
+                KeyResult key = Driver.Key(command.Key, command.Count);
+                json.WriteNumber("frames", key.Frames);
+                json.WriteBoolean("read", key.Read);
+                break;
+            case HeadlessVerb.Swipe:
+                json.WriteNumber("frames", Driver.Swipe(command.From, command.To, command.Seconds));
+                break;
+            case HeadlessVerb.Tap:
+                json.WriteNumber("frames", Driver.Tap(command.From));
+                break;
+            case HeadlessVerb.Click:
+                GameObject target = Driver.FindActive(command.Name)!;
+                System.Numerics.Vector2 at = HeadlessDriver.CentreOf(target);
+                json.WriteNumber("x", Math.Round(at.X, 2));
+                json.WriteNumber("y", Math.Round(at.Y, 2));
+                json.WriteNumber("frames", Driver.Tap(at));
+                break;
+            case HeadlessVerb.State:
+                HeadlessReport.WriteState(json, Driver);
+                break;
+            case HeadlessVerb.Tree:
+                HeadlessReport.WriteTree(json, Driver);
+                break;
+            case HeadlessVerb.Prefs:
+                HeadlessReport.WritePrefs(json, Driver);
+                break;
+            case HeadlessVerb.Quit:
+                Driver.Quit();
+                QuitRequested = true;
+                break;
+        }
+    }
+
+    private static void WriteError(Utf8JsonWriter json, string error)
+    {
+        json.WriteBoolean("ok", false);
+        json.WriteString("error", error);
+    }
+}

@@ -1,0 +1,185 @@
+using System.Text.Json;
+using Brimful.Engine;
+using Brimful.Game;
+
+namespace Brimful.Headless;
+
+/// <summary>
+/// Writes what the headless protocol reports: the game's state, the screen tree and the preference store.
+/// Keys come in a fixed order so that the same run always gives the same bytes.
+/// </summary>
+public static class HeadlessReport
+{
+    /// <summary>
+    /// The game's state: the scene, the game's process-wide values and, on the game screen, the board.
+    /// </summary>
+    public static void WriteState(Utf8JsonWriter json, HeadlessDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(driver);
+        World world = driver.World;
+        json.WriteString("scene", world.SceneName);
+        json.WriteNumber("frame", world.FrameCount);
+        json.WriteNumber("rowSize", GameController.rowSize);
+        json.WriteNumber("score", GameController.score);
+        json.WriteNumber("highScore", GameController.highScore);
+        json.WriteNumber("highestValue", GameController.highestValue);
+        json.WriteNumber("bottlesFilled", GameController.bottlesFilled);
+        json.WriteBoolean("onGame", GameController.onGame);
+        json.WriteNumber("sound", SoundController.sound);
+        json.WriteNumber("music", SoundController.music);
+        json.WriteNumber("lang", Translator.lang);
+
+        GameController? board = FindBoard(world);
+        if (board is null)
+        {
+            return;
+        }
+
+        json.WriteBoolean("sliding", board.sliding);
+        WriteGrid(json, "board", board, cell => cell.value, 0);
+        WriteGrid(json, "ids", board, cell => cell.id, -1);
+    }
+
+    /// <summary>The board component of the game screen, or null on any other screen.</summary>
+    public static GameController? FindBoard(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.SceneName != GameScenes.Main)
+        {
+            return null;
+        }
+
+        foreach (GameObject root in world.Roots)
+        {
+            GameController? found = root.GetComponentInChildren<GameController>();
+            if (EngineObject.IsAlive(found))
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The cell in a slot, or null when the slot is empty: <paramref name="column"/> from the left,
+    /// <paramref name="row"/> from the top.
+    /// </summary>
+    public static SquareController? CellAt(GameController board, int column, int row)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        if (column < 0 || column >= board.squares.Count)
+        {
+            return null;
+        }
+
+        List<SquareController?> slots = board.squares[column];
+        if (row < 0 || row >= slots.Count)
+        {
+            return null;
+        }
+
+        SquareController? cell = slots[row];
+        return EngineObject.IsAlive(cell) ? cell : null;
+    }
+
+    // Rows from the top, each from the left; the board's list is by column first.
+    private static void WriteGrid(Utf8JsonWriter json, string name, GameController board, Func<SquareController, int> read, int empty)
+    {
+        int size = GameController.rowSize;
+        json.WriteStartArray(name);
+        for (int row = 0; row < size; row++)
+        {
+            json.WriteStartArray();
+            for (int column = 0; column < size; column++)
+            {
+                SquareController? cell = CellAt(board, column, row);
+                json.WriteNumberValue(cell is null ? empty : read(cell));
+            }
+
+            json.WriteEndArray();
+        }
+
+        json.WriteEndArray();
+    }
+
+    /// <summary>
+    /// The screen tree as nested objects: every active object with its name, the text of its text component
+    /// and its rectangle on the canvas (lower-left corner and size); an inactive object appears with its name
+    /// and <c>"active": false</c> only.
+    /// </summary>
+    public static void WriteTree(Utf8JsonWriter json, HeadlessDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(driver);
+        json.WriteStartArray("tree");
+        foreach (GameObject root in driver.World.Roots)
+        {
+            WriteNode(json, root);
+        }
+
+        json.WriteEndArray();
+        json.WriteStartArray("overlay");
+        foreach (GameObject root in driver.World.OverlayRoots)
+        {
+            WriteNode(json, root);
+        }
+
+        json.WriteEndArray();
+    }
+
+    private static void WriteNode(Utf8JsonWriter json, GameObject obj)
+    {
+        if (obj.IsDestroyed)
+        {
+            return;
+        }
+
+        json.WriteStartObject();
+        json.WriteString("name", obj.Name);
+        json.WriteBoolean("active", obj.ActiveSelf);
+        if (obj.ActiveSelf)
+        {
+            Text? text = obj.GetComponent<Text>();
+            if (text is not null)
+            {
+                json.WriteString("text", text.text);
+            }
+
+            (System.Numerics.Vector2 min, System.Numerics.Vector2 size) = obj.Rect.CanvasRect();
+            json.WriteStartArray("rect");
+            json.WriteNumberValue(Math.Round(min.X, 2));
+            json.WriteNumberValue(Math.Round(min.Y, 2));
+            json.WriteNumberValue(Math.Round(size.X, 2));
+            json.WriteNumberValue(Math.Round(size.Y, 2));
+            json.WriteEndArray();
+            if (obj.ChildCount > 0)
+            {
+                json.WriteStartArray("children");
+                foreach (GameObject child in obj.Children)
+                {
+                    WriteNode(json, child);
+                }
+
+                json.WriteEndArray();
+            }
+        }
+
+        json.WriteEndObject();
+    }
+
+    /// <summary>Every key and value of the preference store, sorted by key.</summary>
+    public static void WritePrefs(Utf8JsonWriter json, HeadlessDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(driver);
+        json.WriteStartObject("prefs");
+        foreach (KeyValuePair<string, int> pair in driver.World.Prefs.All())
+        {
+            json.WriteNumber(pair.Key, pair.Value);
+        }
+
+        json.WriteEndObject();
+    }
+}

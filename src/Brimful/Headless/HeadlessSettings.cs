@@ -1,0 +1,31 @@
+using Brimful.Engine;
+
+namespace Brimful.Headless;
+
+/// <summary>What a headless run starts with: the parts of the command line that shape the world.</summary>
+public sealed record HeadlessSettings
+{
+    /// <summary>The seed used when none is given, so that every run is reproducible.</summary>
+    public const int DefaultSeed = 1;
+
+    /// <summary>Seed of the game's generators; <see cref="DefaultSeed"/> when null.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Board size: opens the game screen with that many bottles a side.</summary>
+    public int? Size { get; init; }
+
+    /// <summary>The scene to open instead of the program's first scene.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Folder of the preference file; null keeps the preferences in memory.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The system language the device reports.</summary>
+    public SystemLanguage Language { get; init; } = SystemLanguage.English;
+
+    /// <summary>
+    /// Makes the advert service for the world (null: the game runs without one). It is called once the world
+    /// exists, before the first scene is built, so the service can post its notifications to the world.
+    /// </summary>
+    public Func<World, IAdvertService?>? Ads { get; init; }
+}
