@@ -1,0 +1,9 @@
+using Brimful;
+using Brimful.Desktop;
+using Brimful.Headless;
+
+return LaunchCommand.Run(args, Launch, Console.Out, Console.Error);
+
+static int Launch(LaunchOptions options) => options.Headless
+    ? HeadlessMode.Run(options, Console.In, Console.Out)
+    : GameWindow.Run(options);
