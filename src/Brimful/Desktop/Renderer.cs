@@ -1,0 +1,364 @@
+using System.Numerics;
+using Brimful.Engine;
+using Raylib_cs;
+using EngineColor = Brimful.Engine.Color;
+using Image = Brimful.Engine.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Brimful.Desktop;
+
+/// <summary>
+/// Draws the active tree: the scene's roots, then the service overlay, depth first, each object's images and
+/// texts before its children. Canvas rectangles (y upward) are mapped through the letterbox to window pixels.
+/// A frame allocates nothing once every text is laid out.
+/// </summary>
+public sealed unsafe class Renderer
+{
+    private const float LineSpacing = 1.2f;
+    private const int PruneEvery = 120;
+
+    private readonly FontSet fonts;
+    private readonly ShapePainter painter = new();
+    private readonly TextLayout layout = new();
+    private readonly Dictionary<Text, TextCache> caches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> dead = [];
+    private readonly Action<int> requestGlyph;
+    private Letterbox box;
+    private long frames;
+
+    /// <summary>A renderer drawing texts with <paramref name="fonts"/>.</summary>
+    public Renderer(FontSet fonts)
+    {
+        this.fonts = fonts;
+        requestGlyph = fonts.Request;
+    }
+
+    /// <summary>Colour of the canvas behind the scene.</summary>
+    public RColor CanvasColor { get; init; } = new(22, 35, 63, 255);
+
+    /// <summary>Colour of the letterbox bars: a shade darker than the game's background.</summary>
+    public RColor BarColor { get; init; } = new(10, 17, 33, 255);
+
+    /// <summary>Number of texts with a cached layout (for tests of the cache).</summary>
+    public int CachedTexts => caches.Count;
+
+    /// <summary>
+    /// Lays out texts that changed and loads missing glyphs. Runs between frames, outside drawing, because
+    /// loading the font again replaces its texture.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        PrepareAll(world);
+        if (fonts.ReloadPending)
+        {
+            fonts.Reload();
+            PrepareAll(world);
+        }
+
+        if (++frames % PruneEvery == 0)
+        {
+            PruneDeadTexts();
+        }
+    }
+
+    /// <summary>Draws the world into the current frame, inside the letterbox.</summary>
+    public void Draw(World world, Letterbox letterbox)
+    {
+        box = letterbox;
+        Raylib.ClearBackground(BarColor);
+        int left = (int)MathF.Round(box.Left);
+        int top = (int)MathF.Round(box.Top);
+        int width = (int)MathF.Round(box.Width);
+        int height = (int)MathF.Round(box.Height);
+        Raylib.DrawRectangle(left, top, width, height, CanvasColor);
+        // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
+        Raylib.BeginScissorMode(left, top, width, height);
+        IReadOnlyList<GameObject> roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            DrawNode(roots[i]);
+        }
+
+        IReadOnlyList<GameObject> overlay = world.OverlayRoots;
+        for (int i = 0; i < overlay.Count; i++)
+        {
+            DrawNode(overlay[i]);
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    private void PrepareAll(World world)
+    {
+        IReadOnlyList<GameObject> roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            PrepareNode(roots[i]);
+        }
+
+        IReadOnlyList<GameObject> overlay = world.OverlayRoots;
+        for (int i = 0; i < overlay.Count; i++)
+        {
+            PrepareNode(overlay[i]);
+        }
+    }
+
+    private void PrepareNode(GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Text text && text.Enabled && !text.IsDestroyed)
+            {
+                CacheOf(text);
+            }
+        }
+
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            PrepareNode(obj.GetChild(i));
+        }
+    }
+
+    private TextCache CacheOf(Text text)
+    {
+        if (!caches.TryGetValue(text, out TextCache? cache))
+        {
+            cache = new TextCache();
+            caches[text] = cache;
+        }
+
+        float width = text.Rect.Size.X;
+        if (!cache.IsCurrent(text, width, fonts.Generation))
+        {
+            cache.Rebuild(text, width, fonts.Generation, fonts.Face(text.bold), layout, requestGlyph);
+        }
+
+        return cache;
+    }
+
+    private void PruneDeadTexts()
+    {
+        foreach (KeyValuePair<Text, TextCache> pair in caches)
+        {
+            if (pair.Key.IsDestroyed)
+            {
+                dead.Add(pair.Key);
+            }
+        }
+
+        for (int i = 0; i < dead.Count; i++)
+        {
+            caches.Remove(dead[i]);
+        }
+
+        dead.Clear();
+    }
+
+    private void DrawNode(GameObject obj)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed)
+        {
+            return;
+        }
+
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Enabled || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (c is Image image)
+            {
+                DrawImage(image);
+            }
+            else if (c is Text text)
+            {
+                DrawText(text);
+            }
+        }
+
+        for (int i = 0; i < obj.ChildCount; i++)
+        {
+            DrawNode(obj.GetChild(i));
+        }
+    }
+
+    private void DrawImage(Image image)
+    {
+        EngineColor tint = image.color;
+        if (tint.a <= 0)
+        {
+            return;
+        }
+
+        var placement = new Placement(image.Rect, box);
+        Picture? picture = image.sprite;
+        if (picture is null)
+        {
+            painter.RoundedRect(placement.Box(0, 0, 1, 1), image.cornerRadius * placement.UnitScale, ToRaylib(tint));
+            return;
+        }
+
+        IReadOnlyList<Shape> shapes = picture.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            DrawShape(shapes[i], placement, tint);
+        }
+    }
+
+    private void DrawShape(Shape shape, in Placement placement, EngineColor tint)
+    {
+        EngineColor c = shape.Color;
+        var color = new EngineColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+        if (color.a <= 0)
+        {
+            return;
+        }
+
+        RColor rc = ToRaylib(color);
+        Rectangle r = placement.Box(shape.X, shape.Y, shape.W, shape.H);
+        float radius = shape.Radius * placement.MinSide;
+        float thickness = shape.Thickness * placement.MinSide;
+        switch (shape.Kind)
+        {
+            case ShapeKind.RoundedRect:
+                painter.RoundedRect(r, radius, rc);
+                break;
+            case ShapeKind.RoundedRectOutline:
+                painter.RoundedRectOutline(r, radius, thickness, rc);
+                break;
+            case ShapeKind.Ellipse:
+                painter.Ellipse(r, rc);
+                break;
+            case ShapeKind.EllipseOutline:
+                painter.EllipseOutline(r, thickness, rc);
+                break;
+            case ShapeKind.Polygon:
+            case ShapeKind.Triangle:
+            case ShapeKind.Line:
+                Vector2[]? points = shape.Points;
+                if (points is null)
+                {
+                    return;
+                }
+
+                Span<Vector2> screen = painter.Buffer(points.Length);
+                for (int i = 0; i < points.Length; i++)
+                {
+                    screen[i] = placement.Point(shape.X + (points[i].X * shape.W), shape.Y + (points[i].Y * shape.H));
+                }
+
+                if (shape.Kind == ShapeKind.Line)
+                {
+                    painter.Line(screen, thickness, rc);
+                }
+                else if (shape.Kind == ShapeKind.Triangle)
+                {
+                    painter.Polygon(screen[..Math.Min(3, screen.Length)], rc);
+                }
+                else
+                {
+                    painter.Polygon(screen, rc);
+                }
+
+                break;
+        }
+    }
+
+    private void DrawText(Text text)
+    {
+        if (text.color.a <= 0 || text.text.Length == 0 || !caches.TryGetValue(text, out TextCache? cache))
+        {
+            return;
+        }
+
+        var placement = new Placement(text.Rect, box);
+        Rectangle r = placement.Box(0, 0, 1, 1);
+        float unit = placement.UnitScaleY;
+        float size = text.fontSize * unit;
+        if (size < 1)
+        {
+            return;
+        }
+
+        float lineHeight = size * LineSpacing;
+        float y = r.Y + ((r.Height - (cache.LineCount * lineHeight)) / 2) + ((lineHeight - size) / 2);
+        Font font = fonts.Face(text.bold).Font;
+        RColor color = ToRaylib(text.color);
+        float widthScale = placement.UnitScale;
+        fixed (byte* bytes = cache.Bytes)
+        {
+            for (int i = 0; i < cache.LineCount; i++)
+            {
+                float lineWidth = cache.LineWidth(i) * widthScale;
+                float x = text.alignment switch
+                {
+                    TextAlign.Left => r.X,
+                    TextAlign.Right => r.X + r.Width - lineWidth,
+                    _ => r.X + ((r.Width - lineWidth) / 2),
+                };
+                // Whole pixels keep the glyphs crisp.
+                Raylib.DrawTextEx(font, (sbyte*)(bytes + cache.LineOffset(i)), new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+                y += lineHeight;
+            }
+        }
+    }
+
+    private static RColor ToRaylib(EngineColor c) => new(To8(c.r), To8(c.g), To8(c.b), To8(c.a));
+
+    private static byte To8(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>Maps fractions of an object's rectangle to window pixels.</summary>
+    private readonly struct Placement
+    {
+        private readonly Vector2 origin;
+        private readonly Vector2 scale;
+        private readonly Vector2 size;
+        private readonly Vector2 pivot;
+        private readonly Letterbox box;
+
+        public Placement(RectTransform rect, Letterbox box)
+        {
+            (origin, scale) = rect.CanvasPlacement();
+            size = rect.Size;
+            pivot = rect.Pivot;
+            this.box = box;
+            MinSide = MathF.Min(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * box.Scale;
+            UnitScale = MathF.Abs(scale.X) * box.Scale;
+            UnitScaleY = MathF.Abs(scale.Y) * box.Scale;
+        }
+
+        /// <summary>The smaller side of the rectangle, in pixels.</summary>
+        public float MinSide { get; }
+
+        /// <summary>Pixels per unit of the object's own width.</summary>
+        public float UnitScale { get; }
+
+        /// <summary>Pixels per unit of the object's own height.</summary>
+        public float UnitScaleY { get; }
+
+        public Vector2 Point(float u, float v)
+        {
+            var local = new Vector2((u - pivot.X) * size.X, (v - pivot.Y) * size.Y);
+            return box.ToScreen(origin + (scale * local));
+        }
+
+        public Rectangle Box(float x, float y, float w, float h)
+        {
+            Vector2 a = Point(x, y);
+            Vector2 b = Point(x + w, y + h);
+            float minX = MathF.Min(a.X, b.X);
+            float minY = MathF.Min(a.Y, b.Y);
+            return new Rectangle(minX, minY, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        }
+    }
+}
