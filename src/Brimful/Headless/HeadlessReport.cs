@@ -39,6 +39,63 @@ public static class HeadlessReport
         json.WriteBoolean("sliding", board.sliding);
         WriteGrid(json, "board", board, cell => cell.value, 0);
         WriteGrid(json, "ids", board, cell => cell.id, -1);
+        WritePopups(json, world);
+    }
+
+    /// <summary>
+    /// The names of what covers the game: the active children of the popup layer while it is open, then the
+    /// tutorial overlay while it shows.
+    /// </summary>
+    public static List<string> ActivePopups(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var names = new List<string>();
+        PopupController? layer = FindComponent<PopupController>(world);
+        if (layer is not null && layer.GameObject.ActiveInHierarchy)
+        {
+            foreach (GameObject child in layer.GameObject.Children)
+            {
+                if (child.ActiveSelf)
+                {
+                    names.Add(child.Name);
+                }
+            }
+        }
+
+        TutorialController? tutorial = FindComponent<TutorialController>(world);
+        if (tutorial is not null && tutorial.GameObject.ActiveInHierarchy)
+        {
+            names.Add(tutorial.GameObject.Name);
+        }
+
+        return names;
+    }
+
+    private static void WritePopups(Utf8JsonWriter json, World world)
+    {
+        json.WriteStartArray("popups");
+        foreach (string name in ActivePopups(world))
+        {
+            json.WriteStringValue(name);
+        }
+
+        json.WriteEndArray();
+    }
+
+    // The first live component of a type in the scene, active or not.
+    private static T? FindComponent<T>(World world)
+        where T : Component
+    {
+        foreach (GameObject root in world.Roots)
+        {
+            T? found = root.GetComponentInChildren<T>();
+            if (EngineObject.IsAlive(found))
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The board component of the game screen, or null on any other screen.</summary>
@@ -50,16 +107,7 @@ public static class HeadlessReport
             return null;
         }
 
-        foreach (GameObject root in world.Roots)
-        {
-            GameController? found = root.GetComponentInChildren<GameController>();
-            if (EngineObject.IsAlive(found))
-            {
-                return found;
-            }
-        }
-
-        return null;
+        return FindComponent<GameController>(world);
     }
 
     /// <summary>
