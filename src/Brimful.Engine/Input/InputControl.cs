@@ -45,6 +45,9 @@ public sealed class InputControl(string path, InputControlType type)
     /// <summary>Whether the button is held.</summary>
     public bool IsPressed => ButtonValue > 0.5f;
 
+    /// <summary>Number of observers following the control now.</summary>
+    internal int ObserverCount => observers.Length;
+
     /// <summary>Starts following the control.</summary>
     public void AddObserver(IInputControlObserver observer) => observers = [.. observers, observer];
 

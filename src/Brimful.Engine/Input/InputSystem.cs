@@ -79,6 +79,9 @@ public sealed class InputSystem
 
     internal InputControl[] KeyControls { get; }
 
+    /// <summary>The world's log, for input callbacks that fail.</summary>
+    internal ILog Log => world.Log;
+
     /// <summary>Whether a keyboard is present.</summary>
     public bool KeyboardPresent { get; set; } = true;
 
@@ -231,12 +234,25 @@ public sealed class InputSystem
             case InputEventKind.KeyDown:
                 keysHeld[(int)e.Key] = true;
                 keysLatched[(int)e.Key] = true;
-                KeyControls[(int)e.Key].SetButton(1, e.Time);
+                SetKeyControl(KeyControls[(int)e.Key], 1, e.Time);
                 break;
             case InputEventKind.KeyUp:
                 keysHeld[(int)e.Key] = false;
-                KeyControls[(int)e.Key].SetButton(0, e.Time);
+                SetKeyControl(KeyControls[(int)e.Key], 0, e.Time);
                 break;
+        }
+    }
+
+    // Like touches, keys reach no action while the input is withheld; the control still tracks the key.
+    private void SetKeyControl(InputControl control, float value, double time)
+    {
+        if (Modal)
+        {
+            control.SetButtonSilently(value);
+        }
+        else
+        {
+            control.SetButton(value, time);
         }
     }
 
