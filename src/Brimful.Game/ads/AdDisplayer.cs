@@ -2,21 +2,60 @@ using Brimful.Engine;
 
 namespace Brimful.Game;
 
-/// <summary>Shows adverts on request: the banner, the interstitial and the rewarded advert.</summary>
-public sealed class AdDisplayer : Component
+/// <summary>
+/// Shows adverts on request: the banner at game start, the interstitial on restart and the rewarded advert for
+/// more boosters. When a rewarded advert ends, however it ended, the stored reward runs.
+/// </summary>
+public sealed class AdDisplayer : Component, IAdShowListener
 {
+    public const string _interstialId = "Interstitial_Android";
+    public const string _bannerId = "Banner_Android";
+    public const string _rewardedId = "Rewarded_Android";
+
     public static Action? RewardAction;
 
-    public void ShowBanner()
-    {
-    }
+    private IAdvertService? Ads => World.Services.Ads;
 
-    public void ShowInterstial()
-    {
-    }
+    public void ShowBanner() =>
+        Ads?.ShowBanner(_bannerId, new BannerShowOptions(OnBannerClicked, OnBannerHidden, OnBannerShown));
+
+    public void ShowInterstial() => Ads?.Show(_interstialId, this);
 
     public void ShowRewarded(Action action)
     {
         RewardAction = action;
+        Ads?.Show(_rewardedId, this);
+    }
+
+    public void OnBannerClicked()
+    {
+    }
+
+    public void OnBannerHidden()
+    {
+    }
+
+    public void OnBannerShown()
+    {
+    }
+
+    public void OnShowFailure(string unitId, AdShowError error, string message) =>
+        World.Log.Log($"Error showing Ad Unit {unitId}: {error} - {message}");
+
+    public void OnShowStart(string unitId)
+    {
+    }
+
+    public void OnShowClick(string unitId)
+    {
+    }
+
+    public void OnShowComplete(string unitId, AdShowCompletionState state)
+    {
+        // The completion state is not consulted: a skipped rewarded advert still grants its reward.
+        if (string.Equals(unitId, _rewardedId, StringComparison.Ordinal))
+        {
+            RewardAction?.Invoke();
+        }
     }
 }
