@@ -1,0 +1,12 @@
+using Brimful.Engine;
+
+namespace Brimful.Game;
+
+public static partial class GameScenes
+{
+    static partial void RegisterShell(World world)
+    {
+        world.RegisterScene(Intro, IntroScene.Build);
+        world.RegisterScene(Home, HomeScene.Build);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Brimful.Engine;
+using static Brimful.Game.ShellWidgets;
+
+namespace Brimful.Game;
+
+/// <summary>
+/// The home screen "Home": the title, the board-size picker, the play button, the row of round buttons
+/// (sound, music, leaderboard, rate, share), the notice, and a new background-music object.
+/// </summary>
+public static class HomeScene
+{
+    // The round buttons: object name, caption, French and Korean captions, handler.
+    private static readonly (string Name, string Caption, string French, string Korean, string Handler)[] RoundButtons =
+    [
+        ("SoundButton", "Sound", "Son", "효과음", nameof(HomeController.OnSound)),
+        ("MusicButton", "Music", "Musique", "음악", nameof(HomeController.OnMusic)),
+        ("LeaderboardButton", "Ranking", "Classement", "순위", nameof(HomeController.OnLeaderBoard)),
+        ("RateButton", "Rate", "Noter", "평가하기", nameof(HomeController.OnRate)),
+        ("ShareButton", "Share", "Partager", "공유하기", nameof(HomeController.OnShare)),
+    ];
+
+    /// <summary>Builds the scene into the world.</summary>
+    public static void Build(World world)
+    {
+        Backdrop(world);
+
+        GameObject homeObject = world.CreateObject("Home");
+        homeObject.Rect.Stretch();
+        HomeController home = homeObject.AddComponent<HomeController>();
+
+        Text title = Label(Child(homeObject, "Title", 0, 720, 1000, 220), "Brimful", 150, ShellArt.Gold, bold: true);
+        Translate(title, "Brimful", "브림풀");
+        Text tagline = Label(Child(homeObject, "Tagline", 0, 585, 1000, 80), "Fill every bottle to the brim", 46, ShellArt.SoftWhite);
+        Translate(tagline, "Remplis chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
+
+        BuildPicker(homeObject, home);
+
+        GameObject play = Child(homeObject, "PlayButton", 0, -390, 600, 180);
+        PillButton(play, ShellArt.PlayGreen, home, nameof(HomeController.OnPlay));
+        Text playLabel = FillLabel(play, "Label", "Play", 84, ShellArt.Navy, bold: true);
+        Translate(playLabel, "Jouer", "시작");
+
+        GameObject row = Child(homeObject, "Buttons", 0, -690, 1000, 260);
+        for (int i = 0; i < RoundButtons.Length; i++)
+        {
+            (string name, string caption, string french, string korean, string handler) = RoundButtons[i];
+            float x = (i - 2) * 195;
+            GameObject button = Child(row, name, x, 35, 150, 150);
+            PictureButton(button, ShellArt.Circle, home, handler);
+            switch (name)
+            {
+                case "SoundButton":
+                    Look(button, "On", ShellArt.SoundOn);
+                    Look(button, "Off", ShellArt.SoundOff).SetActive(false);
+                    home.soundBtn = button;
+                    break;
+                case "MusicButton":
+                    Look(button, "On", ShellArt.MusicOn);
+                    Look(button, "Off", ShellArt.MusicOff).SetActive(false);
+                    home.musicBtn = button;
+                    break;
+                case "LeaderboardButton":
+                    Look(button, "Icon", ShellArt.Podium);
+                    break;
+                case "RateButton":
+                    Look(button, "Icon", ShellArt.Star);
+                    break;
+                default:
+                    Look(button, "Icon", ShellArt.Share);
+                    break;
+            }
+
+            Text label = Label(Child(row, name + "Caption", x, -85, 190, 60), caption, 34, ShellArt.Muted);
+            Translate(label, french, korean);
+        }
+
+        home.toast = Notice(world, -535);
+        BuildMusic(world);
+    }
+
+    private static void BuildPicker(GameObject homeObject, HomeController home)
+    {
+        GameObject panel = Child(homeObject, "ModePanel", 0, 150, 980, 780);
+        Draw(panel, ShellArt.RoundedPanel);
+
+        Text heading = Label(Child(panel, "ModeHeading", 0, 320, 900, 80), "Board size", 52, ShellArt.Gold, bold: true);
+        Translate(heading, "Taille du plateau", "보드 크기");
+
+        GameObject picture = Child(panel, "ModePicture", 0, 20, 500, 500);
+        home.modeImg = Draw(picture, ShellArt.Boards[1]);
+        home.modeSprites = [.. ShellArt.Boards];
+
+        PictureButton(Child(panel, "PrevMode", -380, 20, 150, 150), ShellArt.ArrowLeft, home, nameof(HomeController.OnLeft));
+        PictureButton(Child(panel, "NextMode", 380, 20, 150, 150), ShellArt.ArrowRight, home, nameof(HomeController.OnRight));
+
+        // The mode names are written by the controller and stay in English in every language.
+        home.modeText = Label(Child(panel, "ModeName", 0, -300, 900, 100), home.modesEn[home.modeIndex], 64, ShellArt.SoftWhite, bold: true);
+    }
+
+    // Going home destroys the music object the game screen kept, so each visit brings its own.
+    private static void BuildMusic(World world)
+    {
+        GameObject music = world.CreateObject("BackgroundMusic");
+        music.Rect.SizeDelta = Vector2.Zero;
+        SoundSource source = music.AddComponent<SoundSource>();
+        source.clip = SoundClips.Music;
+        source.loop = true;
+        music.AddComponent<SoundController>().musicScript = true;
+    }
+}

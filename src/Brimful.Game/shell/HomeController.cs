@@ -1,0 +1,112 @@
+using Brimful.Engine;
+
+namespace Brimful.Game;
+
+/// <summary>
+/// The home screen: picks the board size, starts a game, flips the sound and music switches, and offers the
+/// leaderboard, rate and share buttons.
+/// </summary>
+public sealed class HomeController : Component, IUpdate
+{
+    public const string ShareMessage = "Try this addictive game and tell me how much bottles have you been able to fill: ";
+    public const string ComingSoon = "Coming soon!";
+    public const string CopiedToClipboard = "Copied to clipboard";
+
+    private static readonly int[] RowSizes = [3, 4, 6, 8];
+
+    public GameObject musicBtn = null!;
+    public GameObject soundBtn = null!;
+    public Image modeImg = null!;
+    public List<Picture> modeSprites = [];
+    public Toast toast = null!;
+    public Text modeText = null!;
+    public string[] modesEn = ["3x3(Narrow)", "4x4(Normal)", "6x6(Wide)", "8x8(Huge)"];
+    public int modeIndex = 1;
+
+    protected override void OnStart()
+    {
+        // The game screen keeps the screen awake; coming home gives that back to the system.
+        World.Services.Device.SleepTimeout = SleepTimeout.SystemSetting;
+        GameController.rowSize = 4;
+    }
+
+    public void Update()
+    {
+        ShowLook(musicBtn, SoundController.music != 0);
+        ShowLook(soundBtn, SoundController.sound != 0);
+        if (IsAlive(modeText))
+        {
+            modeText.text = modesEn[modeIndex];
+        }
+
+        if (IsAlive(modeImg) && modeIndex < modeSprites.Count)
+        {
+            modeImg.sprite = modeSprites[modeIndex];
+        }
+    }
+
+    public void OnSound()
+    {
+        SoundController.sound = SoundController.sound != 0 ? 0 : 1;
+        ShowLook(soundBtn, SoundController.sound != 0);
+    }
+
+    public void OnMusic()
+    {
+        SoundController.music = SoundController.music != 0 ? 0 : 1;
+        ShowLook(musicBtn, SoundController.music != 0);
+    }
+
+    public void OnRight() => modeIndex = modeIndex == 3 ? 0 : modeIndex + 1;
+
+    public void OnLeft() => modeIndex = modeIndex == 0 ? 3 : modeIndex - 1;
+
+    public void OnPlay()
+    {
+        GameController.rowSize = RowSizes[modeIndex];
+        World.LoadScene(GameScenes.Main);
+    }
+
+    public void OnLeaderBoard()
+    {
+        if (IsAlive(toast))
+        {
+            toast.Show(ComingSoon);
+        }
+    }
+
+    public void OnRate()
+    {
+        if (World.Services.Device.Platform == RuntimePlatform.Android)
+        {
+            World.Services.Device.OpenUrl(GameLinks.StorePage);
+        }
+    }
+
+    public void OnShare()
+    {
+        IDeviceServices device = World.Services.Device;
+        device.ShareText(ShareMessage + GameLinks.StorePage);
+
+        // A desktop has no share sheet: the text went to the clipboard, and the player should know where.
+        if (IsDesktop(device.Platform) && IsAlive(toast))
+        {
+            toast.Show(CopiedToClipboard);
+        }
+    }
+
+    private static bool IsDesktop(RuntimePlatform platform) =>
+        platform is RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer;
+
+    // Child 0 is the button's look when its switch is on, child 1 when it is off.
+    private static void ShowLook(GameObject? button, bool on)
+    {
+        if (!IsAlive(button) || button.ChildCount < 2)
+        {
+            return;
+        }
+
+        button.GetChild(0).SetActive(on);
+        button.GetChild(1).SetActive(!on);
+    }
+}
