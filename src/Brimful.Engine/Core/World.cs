@@ -21,6 +21,11 @@ public sealed class World
     /// <summary>Length of one fixed tick, in seconds.</summary>
     public const float FixedDeltaTime = 0.02f;
 
+    // Waits are given in float seconds and the clock sums frame lengths in double: 0.05f is a little more than
+    // three 60 Hz frames add up to. A microsecond of slack keeps such waits to the frame the player expects,
+    // and is far below any frame's length.
+    private const double TimeTolerance = 1e-6;
+
     private readonly List<GameObject> sceneRoots = [];
     private readonly List<GameObject> overlayRoots = [];
     private readonly Dictionary<string, Action<World>> scenes = new(StringComparer.Ordinal);
@@ -68,6 +73,9 @@ public sealed class World
 
     /// <summary>The clock: seconds since the world started, frozen for the whole of a frame.</summary>
     public double Time { get; private set; }
+
+    /// <summary>Whether the clock has reached a moment, allowing for the rounding of float waits.</summary>
+    internal bool HasReached(double moment) => moment <= Time + TimeTolerance;
 
     /// <summary>Length of the current frame, in seconds.</summary>
     public float DeltaTime { get; private set; }

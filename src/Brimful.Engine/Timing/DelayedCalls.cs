@@ -41,7 +41,7 @@ public sealed class DelayedCalls
             {
                 pending.RemoveAt(i--);
             }
-            else if (call.Frame < world.FrameCount && call.Due <= world.Time)
+            else if (call.Frame < world.FrameCount && world.HasReached(call.Due))
             {
                 dueBuffer.Add(call);
                 pending.RemoveAt(i--);

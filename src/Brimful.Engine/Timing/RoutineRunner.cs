@@ -45,7 +45,7 @@ public sealed class RoutineRunner
                 return;
             }
 
-            if (!routine.IsRunning || routine.WaitStartFrame >= world.FrameCount || routine.ResumeAt > world.Time)
+            if (!routine.IsRunning || routine.WaitStartFrame >= world.FrameCount || !world.HasReached(routine.ResumeAt))
             {
                 continue;
             }
