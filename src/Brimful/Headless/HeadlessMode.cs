@@ -62,7 +62,6 @@ public static class HeadlessMode
         };
     }
 
-    // The built-in advert service plugs in here, built for the --ads mode; until it exists the game runs
-    // without one, as it does where no advert service is set up.
-    private static IAdvertService? CreateAdverts(AdsMode mode, World world) => null;
+    // The built-in advert service, built for the --ads mode; it runs on the world's virtual clock.
+    private static IAdvertService? CreateAdverts(AdsMode mode, World world) => BuiltInAdvertService.Create(world, mode.ToString());
 }

@@ -29,6 +29,7 @@ public static class HeadlessReport
         json.WriteNumber("sound", SoundController.sound);
         json.WriteNumber("music", SoundController.music);
         json.WriteNumber("lang", Translator.lang);
+        WriteAdvert(json, world.Services.Ads as BuiltInAdvertService);
 
         GameController? board = FindBoard(world);
         if (board is null)
@@ -40,6 +41,19 @@ public static class HeadlessReport
         WriteGrid(json, "board", board, cell => cell.value, 0);
         WriteGrid(json, "ids", board, cell => cell.id, -1);
         WritePopups(json, world);
+    }
+
+    // The full-window advert on screen and its countdown in whole seconds (0 when none counts down).
+    private static void WriteAdvert(Utf8JsonWriter json, BuiltInAdvertService? adverts)
+    {
+        AdvertOnScreen onScreen = adverts is null ? AdvertOnScreen.None : adverts.OnScreen;
+        json.WriteString("advert", onScreen switch
+        {
+            AdvertOnScreen.Interstitial => "interstitial",
+            AdvertOnScreen.Rewarded => "rewarded",
+            _ => "none",
+        });
+        json.WriteNumber("countdown", adverts is null ? 0 : adverts.CountdownSeconds);
     }
 
     /// <summary>
