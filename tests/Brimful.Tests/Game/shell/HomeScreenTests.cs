@@ -1,0 +1,114 @@
+using Brimful.Engine;
+using Brimful.Game;
+using Brimful.Tests.Headless;
+
+namespace Brimful.Tests.Game.Shell;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class HomeScreenTests
+{
+    [Theory]
+    [InlineData("", "4x4(Normal)", 1, 4)]
+    [InlineData(">", "6x6(Wide)", 2, 6)]
+    [InlineData(">>", "8x8(Huge)", 3, 8)]
+    [InlineData(">>>", "3x3(Narrow)", 0, 3)]
+    [InlineData("<", "3x3(Narrow)", 0, 3)]
+    [InlineData("<<", "8x8(Huge)", 3, 8)]
+    [InlineData(">>>>>", "6x6(Wide)", 2, 6)]
+    [InlineData("<<<<<<", "8x8(Huge)", 3, 8)]
+    [InlineData("><<>", "4x4(Normal)", 1, 4)]
+    public void TheModePickerWrapsRoundAndPlayStartsTheChosenSize(string presses, string name, int picture, int size)
+    {
+        ShellRig rig = new ShellRig().Open(GameScenes.Home);
+        rig.Step();
+        foreach (char p in presses)
+        {
+            rig.Tap(p == '>' ? "NextMode" : "PrevMode");
+        }
+
+        rig.Step();
+        Assert.Equal(name, rig.Get<Text>("ModeName").text);
+        Assert.Same(ShellArt.Boards[picture], rig.Get<Image>("ModePicture").sprite);
+        Assert.Equal(GameScenes.Home, rig.Scene);
+
+        rig.Tap("PlayButton");
+
+        Assert.Equal(GameScenes.Main, rig.Scene);
+        Assert.Equal(size, GameController.rowSize);
+    }
+
+    [Fact]
+    public void EveryVisitStartsAt4x4AndLetsTheScreenSleepAgain()
+    {
+        var rig = new ShellRig();
+        GameController.rowSize = 8;
+        rig.Device.SleepTimeout = SleepTimeout.NeverSleep;
+        rig.Open(GameScenes.Home);
+        rig.Step();
+
+        Assert.Equal(4, GameController.rowSize);
+        Assert.Equal(SleepTimeout.SystemSetting, rig.Device.SleepTimeout);
+
+        rig.Tap("NextMode");
+        rig.Tap("PlayButton");
+        Assert.Equal(6, GameController.rowSize);
+        rig.World.LoadScene(GameScenes.Home);
+        rig.Step(2);
+
+        Assert.Equal("4x4(Normal)", rig.Get<Text>("ModeName").text);
+        Assert.Equal(4, GameController.rowSize);
+    }
+
+    public static TheoryData<RuntimePlatform, string, string[], string[], string> ExtraButtons => new()
+    {
+        { RuntimePlatform.Android, "RateButton", [GameLinks.StorePage], [], "" },
+        { RuntimePlatform.IPhonePlayer, "RateButton", [], [], "" },
+        { RuntimePlatform.LinuxPlayer, "RateButton", [], [], "" },
+        { RuntimePlatform.WindowsPlayer, "RateButton", [], [], "" },
+        { RuntimePlatform.Android, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "" },
+        { RuntimePlatform.IPhonePlayer, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "" },
+        { RuntimePlatform.LinuxPlayer, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "Copied to clipboard" },
+        { RuntimePlatform.OSXPlayer, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "Copied to clipboard" },
+        { RuntimePlatform.Android, "LeaderboardButton", [], [], "Coming soon!" },
+        { RuntimePlatform.WindowsPlayer, "LeaderboardButton", [], [], "Coming soon!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtraButtons))]
+    public void RateShareAndLeaderboardDoOnlyWhatThePlatformAllows(RuntimePlatform platform, string button, string[] opened, string[] shared, string notice)
+    {
+        ShellRig rig = new ShellRig(platform: platform).Open(GameScenes.Home);
+        rig.Step();
+        var storeBefore = rig.Prefs.All().ToList();
+        (int sound, int music) = (SoundController.sound, SoundController.music);
+
+        rig.Tap(button);
+        rig.Step();
+
+        Assert.Equal(opened, rig.Device.OpenedUrls);
+        Assert.Equal(shared, rig.Device.SharedTexts);
+        Text message = rig.Get("Toast").GetChild(0).GetComponent<Text>()!;
+        if (notice.Length > 0)
+        {
+            Assert.Equal(notice, message.text);
+            Assert.Equal(255, ((Color32)message.color).a);
+        }
+        else
+        {
+            Assert.Equal(0, ((Color32)message.color).a);
+        }
+
+        Assert.Equal(GameScenes.Home, rig.Scene);
+        Assert.Equal(storeBefore, rig.Prefs.All());
+        Assert.Equal((sound, music), (SoundController.sound, SoundController.music));
+        Assert.Equal(1, rig.Get<HomeController>("Home").modeIndex);
+    }
+
+    [Fact]
+    public void TheStorePageIsAnAbsoluteHttpsAddress()
+    {
+        Assert.True(Uri.TryCreate(GameLinks.StorePage, UriKind.Absolute, out Uri? uri));
+        Assert.Equal(Uri.UriSchemeHttps, uri.Scheme);
+        Assert.EndsWith(": " + GameLinks.StorePage, HomeController.ShareMessage + GameLinks.StorePage, StringComparison.Ordinal);
+    }
+}
