@@ -180,6 +180,12 @@ public sealed class World
 
     private void RunFramePhases()
     {
+        // A request made between frames gives this whole frame to the load.
+        if (LoadPending)
+        {
+            return;
+        }
+
         RunPendingStarts();
         Input.DeliverEvents();
         if (LoadPending)
@@ -257,10 +263,18 @@ public sealed class World
             notifications.Clear();
         }
 
-        foreach ((EngineObject? listener, Action action) in notificationBuffer)
+        for (int i = 0; i < notificationBuffer.Count; i++)
         {
+            (EngineObject? listener, Action action) = notificationBuffer[i];
             if (LoadPending)
             {
+                // The rest go to the next frame: the load kills the old scene's listeners, whose notifications
+                // are then dropped, but those of survivors and the overlay must still arrive.
+                lock (notifications)
+                {
+                    notifications.InsertRange(0, notificationBuffer.GetRange(i, notificationBuffer.Count - i));
+                }
+
                 break;
             }
 

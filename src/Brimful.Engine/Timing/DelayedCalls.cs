@@ -48,10 +48,18 @@ public sealed class DelayedCalls
             }
         }
 
-        foreach (Pending call in dueBuffer)
+        for (int i = 0; i < dueBuffer.Count; i++)
         {
+            Pending call = dueBuffer[i];
             if (world.LoadPending)
             {
+                // The rest wait for the next frame: the load drops those of the old scene, but a survivor's
+                // call must not be lost.
+                for (int j = dueBuffer.Count - 1; j >= i; j--)
+                {
+                    pending.Insert(0, dueBuffer[j]);
+                }
+
                 break;
             }
 
