@@ -12,6 +12,16 @@ public sealed class SquareController : Component, IFixedUpdate
     public const float indHeight = 90.4f;
     public const float indWidth = 33.0f;
 
+    private const int MaxPower = 11;
+    private const float GlideStep = 100f;
+    private const float JoinStep = 35f;
+    private const string PercentSuffix = "%";
+    private const string OneBottleFilled = " bottle filled!";
+    private const string BottlesFilled = " bottles filled!";
+
+    private static readonly WaitForSeconds PulseWait = new(0.05f);
+    private static readonly WaitForSeconds GlideWait = new(0.01f);
+
     public static float boxSize;
 
     public Color32[] colors = [];
@@ -30,21 +40,302 @@ public sealed class SquareController : Component, IFixedUpdate
     public GameObject bubble = null!;
     public Vector3 orgBottleScale;
 
-    public void AddValue()
+    /// <summary>Optional: the value written on the cell, so sizes close in colour read apart at a glance.</summary>
+    public Text? valueText;
+
+    /// <summary>Optional: the glow shown around a full bottle.</summary>
+    public GameObject? fullGlow;
+
+    [NotCopied]
+    private Image? boxImage;
+
+    [NotCopied]
+    private Image? liquid;
+
+    [NotCopied]
+    private GameObject? pulseMarker;
+
+    /// <summary>When the cell starts: captures its children, colour, scale and the cell height.</summary>
+    protected override void OnStart()
     {
+        bubble = GameObject.GetChild(1);
+        bottle = GameObject.GetChild(0);
+        boxImage = GetComponent<Image>();
+        if (IsAlive(boxImage))
+        {
+            orgBoxColor = boxImage.color;
+        }
+
+        boxSize = Rect.Height;
+        orgBottleScale = bottle.Rect.LocalScale;
+        liquid = bottle.ChildCount > 0 ? bottle.GetChild(0).GetComponent<Image>() : null;
+        pulseMarker = GameObject.ChildCount > 2 ? GameObject.GetChild(2) : null;
     }
 
-    public IEnumerator Slide(int key)
-    {
-        yield break;
-    }
-
-    public IEnumerator AnimateJoinBox(SquareController toBox)
-    {
-        yield break;
-    }
-
+    /// <summary>The display: liquid colour and height, and the shared indicator, percentage and counter.</summary>
     public void FixedUpdate()
     {
+        int p = GetPower(value);
+        if (p < 1 || colors.Length < p)
+        {
+            return;
+        }
+
+        Color32 color = colors[p - 1];
+        if (IsAlive(liquid))
+        {
+            liquid.color = color;
+        }
+
+        if (value >= GameController.highestValue && IsAlive(bottleIndicator))
+        {
+            bottleIndicator.color = color;
+            if (IsAlive(percentText))
+            {
+                percentText.SetNumber((int)(p * 100f / MaxPower), PercentSuffix);
+            }
+
+            bottleIndicator.Rect.SizeDelta = new Vector2(indWidth, p / (float)MaxPower * indHeight);
+        }
+
+        if (IsAlive(liquid))
+        {
+            liquid.Rect.SizeDelta = new Vector2(liqWidth, p / (float)MaxPower * liqHeight);
+        }
+
+        if (IsAlive(fullText))
+        {
+            fullText.SetNumber(GameController.bottlesFilled);
+        }
+
+        // Both formatting and activation do nothing while the value stays the same.
+        if (IsAlive(valueText))
+        {
+            valueText.SetNumber(value);
+        }
+
+        if (IsAlive(fullGlow))
+        {
+            fullGlow.SetActive(p == MaxPower);
+        }
+    }
+
+    /// <summary>The merge step: the value doubles, the cell pulses, a full bottle is counted and shown.</summary>
+    public void AddValue()
+    {
+        wasAdded = true;
+        value *= 2;
+        StartRoutine(AnimateNewBox());
+        if (value == GameController.FullValue)
+        {
+            GameController.bottlesFilled++;
+            ShowFullBottleCard();
+        }
+    }
+
+    private void ShowFullBottleCard()
+    {
+        int n = GameController.bottlesFilled;
+        if (IsAlive(filledBottleText))
+        {
+            filledBottleText.SetNumber(n, n == 1 ? OneBottleFilled : BottlesFilled);
+        }
+
+        if (IsAlive(fullBottleCard))
+        {
+            fullBottleCard.SetActive(true);
+            GameObject? layer = fullBottleCard.Parent;
+            if (IsAlive(layer))
+            {
+                layer.SetActive(true);
+            }
+        }
+
+        if (IsAlive(inputManager))
+        {
+            inputManager.Enabled = false;
+        }
+    }
+
+    /// <summary>The power p of a value 2^p from 2 to 2048, or -1.</summary>
+    private static int GetPower(int value)
+    {
+        for (int p = 1; p <= MaxPower; p++)
+        {
+            if (Math.Pow(2, p) == value)
+            {
+                return p;
+            }
+        }
+
+        return -1;
+    }
+
+    public void SetValue(int _value) => value = _value;
+
+    public int GetValue() => value;
+
+    public void SetId(int _id) => id = _id;
+
+    public int GetId() => id;
+
+    public bool WasAdded() => wasAdded;
+
+    public void ResetAdd() => wasAdded = false;
+
+    /// <summary>The new-box pulse: the background flashes, the marker shows, the bottle bounces its scale.</summary>
+    private IEnumerator AnimateNewBox()
+    {
+        if (!IsAlive(bottle))
+        {
+            yield break;
+        }
+
+        SetBoxColor(newBoxColor);
+        SetPulseMarker(true);
+        for (int i = 0; i < 6; i++)
+        {
+            Vector3 s = bottle.Rect.LocalScale;
+            float d = i < 3 ? 0.1f : -0.1f;
+            bottle.Rect.LocalScale = new Vector3(s.X + d, s.Y + d, 0);
+            yield return PulseWait;
+        }
+
+        // Absolute values captured at start: an overlapping pulse cannot leave the bottle grown.
+        bottle.Rect.LocalScale = orgBottleScale;
+        SetBoxColor(orgBoxColor);
+        SetPulseMarker(false);
+    }
+
+    private void SetBoxColor(Color32 color)
+    {
+        if (IsAlive(boxImage))
+        {
+            boxImage.color = color;
+        }
+    }
+
+    private void SetPulseMarker(bool shown)
+    {
+        if (IsAlive(pulseMarker))
+        {
+            pulseMarker.SetActive(shown);
+        }
+    }
+
+    /// <summary>Glides the cell one slot pitch in a direction; ends when it has arrived.</summary>
+    public IEnumerator Slide(int key)
+    {
+        yield return AnimateMovingBox(key);
+    }
+
+    private IEnumerator AnimateMovingBox(int direction)
+    {
+        float scale = Rect.LocalScale.X;
+        Vector3 origin = Rect.LocalPosition;
+        float originX = origin.X;
+        float originY = origin.Y;
+        float step = GlideStep;
+        bool vertical;
+        float sign;
+        switch (direction)
+        {
+            case GameController.U:
+                (vertical, sign) = (true, 1f);
+                break;
+            case GameController.D:
+                (vertical, sign) = (true, -1f);
+                break;
+            case GameController.R:
+                (vertical, sign) = (false, 1f);
+                break;
+            case GameController.L:
+                (vertical, sign) = (false, -1f);
+                break;
+            default:
+                yield break;
+        }
+
+        // A cell destroyed under the glide ends it: nothing else is read from a dead cell.
+        while (IsAlive(this))
+        {
+            Vector3 position = Rect.LocalPosition;
+            float c = vertical ? position.Y : position.X;
+            float dist = MathF.Abs(c - (vertical ? originY : originX));
+            float pitch = boxSize * scale;
+            if (!(dist < pitch))
+            {
+                yield break;
+            }
+
+            if (pitch - dist < step)
+            {
+                step = pitch - dist;
+            }
+
+            float moved = c + (sign * step);
+            Rect.LocalPosition = vertical
+                ? new Vector3(position.X, moved, 0)
+                : new Vector3(moved, position.Y, 0);
+            yield return GlideWait;
+        }
+    }
+
+    /// <summary>Travels in a straight line onto another cell, which then takes the merge; this cell is destroyed.</summary>
+    public IEnumerator AnimateJoinBox(SquareController toBox)
+    {
+        if (!IsAlive(this) || !IsAlive(toBox))
+        {
+            yield break;
+        }
+
+        Vector3 start = Rect.LocalPosition;
+        Vector3 target = toBox.Rect.LocalPosition;
+        float dx = target.X - start.X;
+        float dy = target.Y - start.Y;
+        float stepX = 0;
+        float stepY = 0;
+        if (MathF.Abs(dx) > MathF.Abs(dy))
+        {
+            stepX = dx / MathF.Abs(dx) * JoinStep;
+            stepY = dy / (MathF.Abs(dx) / JoinStep);
+        }
+        else if (dy != 0)
+        {
+            stepX = dx / (MathF.Abs(dy) / JoinStep);
+            stepY = dy / MathF.Abs(dy) * JoinStep;
+        }
+
+        while (IsAlive(this))
+        {
+            if (!IsAlive(toBox))
+            {
+                // The target went away under the join: back to where the cell came from, nothing merges.
+                Rect.LocalPosition = start;
+                yield break;
+            }
+
+            Vector3 p = Rect.LocalPosition;
+            Vector3 t = toBox.Rect.LocalPosition;
+            if (p.Y == t.Y && p.X == t.X)
+            {
+                toBox.AddValue();
+                Destroy(GameObject);
+                yield break;
+            }
+
+            if (MathF.Abs(p.Y - t.Y) < MathF.Abs(stepY))
+            {
+                stepY = t.Y - p.Y;
+            }
+
+            if (MathF.Abs(p.X - t.X) < MathF.Abs(stepX))
+            {
+                stepX = t.X - p.X;
+            }
+
+            Rect.LocalPosition = new Vector3(p.X + stepX, p.Y + stepY, 0);
+            yield return GlideWait;
+        }
     }
 }
