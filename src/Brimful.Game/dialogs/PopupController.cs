@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brimful.Engine;
 
 namespace Brimful.Game;
@@ -105,9 +104,6 @@ public sealed class PopupController : Component
 
     public void SetAction(Action ua) => PendingAction = ua;
 
-    /// <summary>Where the best score of a board size is stored.</summary>
-    public static string ScoreKey(int size) => "score" + size.ToString(CultureInfo.InvariantCulture);
-
     private void Ask(string[] questions, Action action)
     {
         if (IsAlive(dialog) && dialog.ChildCount > 0 && lang >= 0 && lang < questions.Length)
@@ -134,7 +130,7 @@ public sealed class PopupController : Component
         GameObject.SetActive(false);
     }
 
-    private void StoreBestScore() => World.Prefs.SetInt(ScoreKey(GameController.rowSize), GameController.highScore);
+    private void StoreBestScore() => World.Prefs.SetInt(GameController.ScoreKey(GameController.rowSize), GameController.highScore);
 
     private static void ResetValues()
     {

@@ -1,0 +1,127 @@
+using System.Collections;
+using Brimful.Engine;
+
+namespace Brimful.Game;
+
+// The board operations of the boosters, and keeping the best score when the window closes mid-game.
+// While a slide or an add-up moves bottles (sliding), the operations do nothing: destroying or joining a
+// bottle under a running glide would touch a dead cell, and a second add-up would clear the flag early.
+public sealed partial class GameController
+{
+    public const string JoinLogLine = "Animating Join box";
+
+    // The adder joins values below this one, so it can make at most a 1024 and never a full bottle.
+    private const int AdderCeiling = 1024;
+
+    /// <summary>The hammer: destroys every bottle of <paramref name="smallest"/> or less, at once.</summary>
+    public void RemoveSmalls(int smallest)
+    {
+        if (sliding)
+        {
+            return;
+        }
+
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                SquareController? square = squares[x][y];
+                if (IsAlive(square) && square.value <= smallest)
+                {
+                    DestroySquare(x, y);
+                }
+            }
+        }
+    }
+
+    /// <summary>The adder: starts the add-up routine on the board.</summary>
+    public void AddUpBottles()
+    {
+        if (sliding)
+        {
+            return;
+        }
+
+        StartRoutine(AddUp());
+    }
+
+    /// <summary>
+    /// The add-up routine: for each value from 2 to 512, joins equal bottles pairwise in scan order (columns
+    /// from the left, each from the top); the later bottle of a pair travels to the earlier one, which doubles.
+    /// </summary>
+    public IEnumerator AddUp()
+    {
+        sliding = true;
+        try
+        {
+            for (int value = 2; value < AdderCeiling; value *= 2)
+            {
+                // The target is never kept across a wait: the join may have destroyed or changed bottles.
+                SquareController? target = null;
+                for (int x = 0; x < rowSize; x++)
+                {
+                    for (int y = 0; y < rowSize; y++)
+                    {
+                        SquareController? square = squares[x][y];
+                        if (!IsAlive(square) || square.value != value)
+                        {
+                            continue;
+                        }
+
+                        if (!IsAlive(target))
+                        {
+                            target = square;
+                            continue;
+                        }
+
+                        World.Log.Log(JoinLogLine);
+                        yield return square.AnimateJoinBox(target);
+                        if (IsAlive(newSquareSound))
+                        {
+                            newSquareSound.Play();
+                        }
+
+                        target = null;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            sliding = false;
+        }
+    }
+
+    /// <summary>Step back: replaces every bottle by the snapshot's, as new cells with fresh ids.</summary>
+    public void StepBack()
+    {
+        if (sliding)
+        {
+            return;
+        }
+
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                DestroySquare(x, y);
+            }
+        }
+
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                int value = squaresCopy[x][y].value;
+                if (value != 0)
+                {
+                    CloneSquare(x, y, value);
+                }
+            }
+        }
+    }
+
+    // Closing the window mid-game must not lose a best score that only lives in memory so far.
+    protected override void OnQuitting() =>
+        World.Prefs.SetInt(ScoreKey(rowSize), highScore);
+}

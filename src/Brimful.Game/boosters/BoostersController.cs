@@ -1,0 +1,241 @@
+using Brimful.Engine;
+
+namespace Brimful.Game;
+
+/// <summary>
+/// The booster stock (hammer, step back, adder): shows the counts, uses a booster on the board, and offers a
+/// rewarded advert when one is out of stock. The stock is process-wide and written to the store at every
+/// change.
+/// </summary>
+public sealed class BoostersController : Component, IUpdate
+{
+    public const string HammerKey = "hammer";
+    public const string StepBackKey = "stepBack";
+    public const string AdderKey = "adder";
+    public const string TooSmallMessage = "Bottles are too small to be broken!";
+
+    // The largest bottle value the hammer breaks.
+    public const int HammerLimit = 8;
+
+    public const int RequestAdder = 0;
+    public const int RequestHammer = 1;
+    public const int RequestStepBack = 2;
+
+    public static int hammer;
+    public static int stepBack;
+    public static int adder;
+
+    public GameController gameController = null!;
+    public GameObject getBoosterObject = null!;
+    public PopupController popupController = null!;
+    public Text stepBackText = null!;
+    public Text hammerText = null!;
+    public Text adderText = null!;
+    public Toast toast = null!;
+    public SoundSource bottleSmash = null!;
+    public int request;
+
+    protected override void OnStart()
+    {
+        hammer = World.Prefs.GetInt(HammerKey, 2);
+        stepBack = World.Prefs.GetInt(StepBackKey, 3);
+        adder = World.Prefs.GetInt(AdderKey, 1);
+        GameObject? toastObject = World.Find("Toast");
+        if (IsAlive(toastObject))
+        {
+            toast = toastObject.GetComponent<Toast>()!;
+        }
+    }
+
+    public void Update()
+    {
+        ShowCount(stepBackText, stepBack);
+        ShowCount(hammerText, hammer);
+        ShowCount(adderText, adder);
+    }
+
+    public void OnHammer()
+    {
+        if (hammer > 0)
+        {
+            if (BoardIsMoving())
+            {
+                return;
+            }
+
+            popupController.OnClose();
+            if (GameController.highestValue <= HammerLimit)
+            {
+                if (IsAlive(toast))
+                {
+                    toast.Show(TooSmallMessage);
+                }
+
+                return;
+            }
+
+            if (IsAlive(bottleSmash))
+            {
+                bottleSmash.Play();
+            }
+
+            gameController.RemoveSmalls(HammerLimit);
+            SetHammer(hammer - 1);
+        }
+        else
+        {
+            OfferAdvert(RequestHammer);
+        }
+    }
+
+    public void OnAdder()
+    {
+        if (adder > 0)
+        {
+            if (BoardIsMoving())
+            {
+                return;
+            }
+
+            popupController.OnClose();
+            gameController.AddUpBottles();
+            SetAdder(adder - 1);
+        }
+        else
+        {
+            OfferAdvert(RequestAdder);
+        }
+    }
+
+    public void OnStepBack()
+    {
+        if (stepBack > 0)
+        {
+            if (BoardIsMoving())
+            {
+                return;
+            }
+
+            popupController.OnClose();
+            gameController.StepBack();
+            SetStepBack(stepBack - 1);
+        }
+        else
+        {
+            OfferAdvert(RequestStepBack);
+        }
+    }
+
+    public void OnWatchRewarded()
+    {
+        if (IsAlive(getBoosterObject))
+        {
+            getBoosterObject.SetActive(false);
+        }
+
+        Action? followUp = request switch
+        {
+            RequestAdder => OnAdderLater,
+            RequestHammer => OnHammerLater,
+            RequestStepBack => OnStepBackLater,
+            _ => null,
+        };
+        if (followUp is null)
+        {
+            return;
+        }
+
+        GameObject? parent = GameObject.Parent;
+        GameObject? grandparent = IsAlive(parent) ? parent.Parent : null;
+        AdDisplayer? ads = IsAlive(grandparent) ? grandparent.GetComponent<AdDisplayer>() : null;
+        if (IsAlive(ads))
+        {
+            ads.ShowRewarded(followUp);
+        }
+    }
+
+    /// <summary>The get-booster panel's close control: hides the offer and leaves the boosters panel open.</summary>
+    public void OnGetBoosterClose()
+    {
+        if (IsAlive(popupController) && IsAlive(getBoosterObject))
+        {
+            popupController.OnClose(getBoosterObject);
+        }
+    }
+
+    public void OnHammerLater()
+    {
+        SetHammer(hammer + 1);
+        OnHammer();
+    }
+
+    public void OnAdderLater()
+    {
+        SetAdder(adder + 1);
+        OnAdder();
+    }
+
+    public void OnStepBackLater()
+    {
+        SetStepBack(stepBack + 10);
+        OnStepBack();
+    }
+
+    public void SetHammer(int _hammer)
+    {
+        hammer = _hammer;
+        World.Prefs.SetInt(HammerKey, hammer);
+    }
+
+    public void SetAdder(int _adder)
+    {
+        adder = _adder;
+        World.Prefs.SetInt(AdderKey, adder);
+    }
+
+    public void SetStepBack(int _stepBack)
+    {
+        stepBack = _stepBack;
+        World.Prefs.SetInt(StepBackKey, stepBack);
+    }
+
+    // A hammer or step back during a slide or an add-up would pull bottles out from under a running glide,
+    // and a second add-up would fight the first: the press is ignored and nothing is used.
+    private bool BoardIsMoving()
+    {
+        if (!gameController.sliding)
+        {
+            return false;
+        }
+
+        World.Log.Log("Booster ignored while the bottles move");
+        return true;
+    }
+
+    private void OfferAdvert(int which)
+    {
+        if (IsAlive(getBoosterObject))
+        {
+            getBoosterObject.SetActive(true);
+        }
+
+        request = which;
+    }
+
+    private static void ShowCount(Text text, int count)
+    {
+        if (!IsAlive(text))
+        {
+            return;
+        }
+
+        if (count == 0)
+        {
+            text.text = "+";
+        }
+        else
+        {
+            text.SetNumber(count);
+        }
+    }
+}
