@@ -72,7 +72,11 @@ public sealed class FontSet : IDisposable
         var set = new FontSet(coverage is null ? null : regular, coverage is null || !File.Exists(bold) ? null : bold, coverage, log);
         foreach (int c in codePoints)
         {
-            set.Request(c);
+            // The starting set is generous (whole Latin blocks); only what a text shows is worth a log line.
+            if (coverage is not null && coverage.Covers(c))
+            {
+                set.loaded.Add(c);
+            }
         }
 
         set.Reload();

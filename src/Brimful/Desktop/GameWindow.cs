@@ -1,12 +1,186 @@
+using System.Diagnostics;
+using Brimful.Engine;
+using Brimful.Game;
+using Raylib_cs;
+
 namespace Brimful.Desktop;
 
-/// <summary>The game in a desktop window.</summary>
-public static class GameWindow
+/// <summary>
+/// The game in a desktop window: a resizable portrait window with the canvas scaled to fit and letterboxed,
+/// a frame loop driven by real time, the window's mouse and keys as the game's input, and the desktop services.
+/// </summary>
+public sealed class GameWindow
 {
-    /// <summary>Opens the window and runs the game until it closes; returns the exit code.</summary>
-    public static int Run(LaunchOptions options)
+    /// <summary>Exit code when the window cannot open or the screenshot cannot be saved.</summary>
+    public const int WindowError = 1;
+
+    /// <summary>Width of the window at start, in pixels.</summary>
+    public const int StartWidth = 540;
+
+    /// <summary>Height of the window at start, in pixels.</summary>
+    public const int StartHeight = 960;
+
+    /// <summary>The longest step the clock takes in one frame, in seconds: a stall is not made up for.</summary>
+    public const double MaxStep = 0.1;
+
+    private readonly LaunchOptions options;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly WriterLog log = new(Console.Out);
+    private Letterbox letterbox;
+
+    private GameWindow(LaunchOptions options) => this.options = options;
+
+    /// <summary>Opens the window and runs the game until the window closes; returns the exit code.</summary>
+    public static int Run(LaunchOptions options) => new GameWindow(options).Run();
+
+    private int Run()
     {
-        Console.Error.WriteLine("brimful: the window is not built yet");
-        return 1;
+        if (options.Scene is { } wanted && !SceneExists(wanted))
+        {
+            Console.Error.WriteLine($"brimful: there is no scene named '{wanted}'.");
+            return LaunchCommand.UsageError;
+        }
+
+        // Before anything opens: without a display there is nothing to do.
+        if (!DisplayProbe.DisplayAvailable())
+        {
+            NoWindow();
+            return WindowError;
+        }
+
+        var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText);
+        // The audio device does not need the window.
+        using RaylibSound sound = RaylibSound.Open(log);
+        var services = new EngineServices
+        {
+            Log = log,
+            Prefs = new FilePreferenceStore(options.DataDir ?? FilePreferenceStore.DefaultFolder(), log),
+            Random = new RandomSource(options.Seed),
+            Device = device,
+            Sound = sound,
+        };
+        var world = new World(services);
+        services.Ads = BuiltInAdvertService.Create(world, options.Ads.ToString());
+        string first = GameProcess.Prepare(world, options.Size);
+        if (options.Scene is { } scene)
+        {
+            first = scene;
+        }
+
+        if (!OpenWindow())
+        {
+            return WindowError;
+        }
+
+        string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        FontSet fonts = FontSet.Load(fontsFolder, CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
+        var renderer = new Renderer(fonts);
+        var input = new WindowInput();
+        world.Input.ScreenToCanvas = p => letterbox.PointerToCanvas(p);
+        UpdateLetterbox(world);
+        world.LoadSceneNow(first);
+
+        int exitCode = 0;
+        long frame = 0;
+        double last = clock.Elapsed.TotalSeconds;
+        while (!Raylib.WindowShouldClose())
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double step = Math.Clamp(now - last, 0, MaxStep);
+            last = now;
+            UpdateLetterbox(world);
+
+            // The input clock is the game's clock: the time this frame will have once it is stepped.
+            input.Poll(world.Input, world.Time + step);
+            world.Step(step);
+            sound.Update();
+            renderer.Prepare(world);
+
+            Raylib.BeginDrawing();
+            renderer.Draw(world, letterbox);
+            frame++;
+            bool lastFrame = options.Frames is { } frames && frame >= frames;
+            if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
+            {
+                exitCode = WindowError;
+            }
+
+            Raylib.EndDrawing();
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+
+        world.NotifyQuitting();
+        // The font atlases live in the window's graphics context: they go before it.
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static bool OpenWindow()
+    {
+        // The library's own log lines would mix with the game's on standard output; warnings still matter.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(StartWidth, StartHeight, "Brimful");
+        // Without a display the library returns without a window instead of failing.
+        if (!Raylib.IsWindowReady() || Raylib.GetRenderWidth() <= 0 || Raylib.GetRenderHeight() <= 0)
+        {
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+
+            return NoWindow();
+        }
+
+        Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
+        Raylib.SetTargetFPS(60);
+        // Pictures give their polygons in either winding; none of them may disappear.
+        Rlgl.DisableBackfaceCulling();
+        return true;
+    }
+
+    private static bool SceneExists(string name)
+    {
+        var scratch = new World(EngineServices.Headless());
+        GameScenes.RegisterAll(scratch);
+        return scratch.HasScene(name);
+    }
+
+    private static bool NoWindow()
+    {
+        Console.Error.WriteLine("brimful: could not open a window: no graphical display answers (DISPLAY); run it on an X11 or Wayland desktop, or use --headless.");
+        return false;
+    }
+
+    private void UpdateLetterbox(World world) =>
+        letterbox = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), world.CanvasSize);
+
+    private unsafe bool SaveCanvas(string path)
+    {
+        // Everything drawn so far must reach the screen before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        float scaleX = image.Width / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float scaleY = image.Height / (float)Math.Max(1, Raylib.GetScreenHeight());
+        var canvas = new Rectangle(
+            MathF.Round(letterbox.Left * scaleX),
+            MathF.Round(letterbox.Top * scaleY),
+            MathF.Round(letterbox.Width * scaleX),
+            MathF.Round(letterbox.Height * scaleY));
+        Raylib.ImageCrop(&image, canvas);
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!saved)
+        {
+            Console.Error.WriteLine($"brimful: could not save the screenshot to {path}.");
+            return false;
+        }
+
+        log.Log($"Saved a screenshot to {path}.");
+        return true;
     }
 }
