@@ -4,10 +4,10 @@ using System.Reflection;
 namespace Brimful.Engine;
 
 /// <summary>
-/// Copies a subtree of screen objects with every component and field. Fields that refer to an object or
-/// component inside the copied subtree (also inside arrays and lists) point to the copy afterwards; every
-/// other reference is kept. Arrays and lists are copied, so a copy never shares a mutable collection with
-/// its model.
+/// Copies a subtree of screen objects with every component and field. Fields that refer to an object, a
+/// component or a rect transform inside the copied subtree (also inside arrays and lists) point to the copy
+/// afterwards; every other reference is kept. Arrays and lists are copied, so a copy never shares a mutable
+/// collection with its model.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -86,6 +86,9 @@ internal static class ObjectCopier
                 return null;
             case EngineObject engineObject:
                 return map.TryGetValue(engineObject, out EngineObject? mapped) ? mapped : engineObject;
+            case RectTransform rect:
+                // A rect is part of its object: one inside the subtree means the copy's.
+                return map.TryGetValue(rect.Owner, out EngineObject? owner) ? ((GameObject)owner).Rect : rect;
             case string:
                 return value;
             case Array array:
