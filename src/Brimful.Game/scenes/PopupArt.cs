@@ -1,0 +1,98 @@
+using System.Numerics;
+using Brimful.Engine;
+
+namespace Brimful.Game;
+
+/// <summary>
+/// The vector pictures of the game screen's controls and popups: icons drawn in white (tinted by their image)
+/// and the popups' veil with their card.
+/// </summary>
+internal static class PopupArt
+{
+    public static readonly Color Veil = new(0.02f, 0.03f, 0.08f, 0.72f);
+    public static readonly Color Card = Color.FromHex("#16284A");
+    public static readonly Color CardEdge = Color.FromHex("#2C4777");
+    public static readonly Color ButtonFace = Color.FromHex("#2B4C7E");
+    public static readonly Color Gold = Color.FromHex("#F6D58E");
+    public static readonly Color Green = Color.FromHex("#3DDC97");
+    public static readonly Color Red = Color.FromHex("#FF5E6C");
+    public static readonly Color Ink = Color.FromHex("#0B1530");
+    public static readonly Color PaleText = Color.FromHex("#E8F1FF");
+
+    private static readonly Color White = Color.White;
+
+    /// <summary>A rounded card with a lighter rim, for a card of the given size (canvas units).</summary>
+    public static Picture CardPicture(string name, Vector2 size)
+    {
+        float radius = 56 / MathF.Min(size.X, size.Y);
+        float rim = 8 / MathF.Min(size.X, size.Y);
+        return new Picture(
+            name,
+            new Shape(ShapeKind.RoundedRect, 0, 0, 1, 1, Card, radius),
+            new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, CardEdge, radius, rim));
+    }
+
+    public static readonly Picture Home = new(
+        "home",
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.14f, 0.52f), new(0.5f, 0.86f), new(0.86f, 0.52f)]),
+        new Shape(ShapeKind.RoundedRect, 0.25f, 0.16f, 0.5f, 0.42f, White, 0.04f),
+        new Shape(ShapeKind.RoundedRect, 0.43f, 0.16f, 0.14f, 0.22f, ButtonFace, 0.03f));
+
+    public static readonly Picture Restart = new(
+        "restart",
+        new Shape(ShapeKind.EllipseOutline, 0.2f, 0.18f, 0.6f, 0.6f, White, Thickness: 0.1f),
+        new Shape(ShapeKind.RoundedRect, 0.5f, 0.62f, 0.3f, 0.2f, ButtonFace),
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.5f, 0.94f), new(0.5f, 0.62f), new(0.74f, 0.78f)]));
+
+    public static readonly Picture Boosters = new(
+        "boosters",
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.6f, 0.94f), new(0.24f, 0.44f), new(0.56f, 0.5f)]),
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.44f, 0.52f), new(0.76f, 0.56f), new(0.4f, 0.06f)]));
+
+    public static readonly Picture Hammer = new(
+        "hammer",
+        new Shape(ShapeKind.Polygon, 0, 0, 1, 1, White, Points: RotatedRect(new Vector2(0.42f, 0.36f), 0.62f, 0.12f, MathF.PI / 4)),
+        new Shape(ShapeKind.Polygon, 0, 0, 1, 1, White, Points: RotatedRect(new Vector2(0.64f, 0.62f), 0.5f, 0.22f, -MathF.PI / 4)));
+
+    public static readonly Picture Adder = new(
+        "adder",
+        new Shape(ShapeKind.Ellipse, 0.08f, 0.08f, 0.32f, 0.32f, White),
+        new Shape(ShapeKind.Ellipse, 0.6f, 0.08f, 0.32f, 0.32f, White),
+        new Shape(ShapeKind.RoundedRect, 0.28f, 0.62f, 0.44f, 0.12f, White, 0.05f),
+        new Shape(ShapeKind.RoundedRect, 0.44f, 0.46f, 0.12f, 0.44f, White, 0.05f));
+
+    public static readonly Picture StepBack = new(
+        "stepBack",
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.1f, 0.55f), new(0.44f, 0.85f), new(0.44f, 0.25f)]),
+        new Shape(ShapeKind.RoundedRect, 0.4f, 0.45f, 0.34f, 0.2f, White),
+        new Shape(ShapeKind.RoundedRect, 0.66f, 0.18f, 0.2f, 0.47f, White, 0.06f),
+        new Shape(ShapeKind.RoundedRect, 0.34f, 0.18f, 0.52f, 0.18f, White, 0.06f));
+
+    public static readonly Picture Close = new(
+        "close",
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, White, Thickness: 0.14f, Points: [new(0.26f, 0.26f), new(0.74f, 0.74f)]),
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, White, Thickness: 0.14f, Points: [new(0.26f, 0.74f), new(0.74f, 0.26f)]));
+
+    public static readonly Picture Watch = new(
+        "watch",
+        new Shape(ShapeKind.RoundedRectOutline, 0.08f, 0.18f, 0.84f, 0.64f, White, 0.1f, 0.08f),
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.4f, 0.32f), new(0.4f, 0.68f), new(0.68f, 0.5f)]));
+
+    public static readonly Picture Check = new(
+        "check",
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, White, Thickness: 0.14f, Points: [new(0.2f, 0.5f), new(0.42f, 0.28f), new(0.8f, 0.72f)]));
+
+    public static readonly Picture Swipe = new(
+        "swipe",
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.02f, 0.5f), new(0.2f, 0.66f), new(0.2f, 0.34f)]),
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.98f, 0.5f), new(0.8f, 0.66f), new(0.8f, 0.34f)]),
+        new Shape(ShapeKind.RoundedRect, 0.18f, 0.47f, 0.64f, 0.06f, White, 0.03f),
+        new Shape(ShapeKind.Ellipse, 0.38f, 0.32f, 0.24f, 0.36f, Gold));
+
+    private static Vector2[] RotatedRect(Vector2 centre, float length, float width, float angle)
+    {
+        var along = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (length / 2);
+        var across = new Vector2(-MathF.Sin(angle), MathF.Cos(angle)) * (width / 2);
+        return [centre - along - across, centre + along - across, centre + along + across, centre - along + across];
+    }
+}
