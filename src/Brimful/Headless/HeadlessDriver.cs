@@ -199,6 +199,22 @@ public sealed class HeadlessDriver
         return EngineObject.IsAlive(found) && found.ActiveInHierarchy ? found : null;
     }
 
+    /// <summary>Every active object with a button that takes presses now, scene first, in hierarchy order.</summary>
+    public List<GameObject> ActiveButtons()
+    {
+        var found = new List<GameObject>();
+        foreach (GameObject obj in World.AllObjects())
+        {
+            Button? button = obj.GetComponent<Button>();
+            if (EngineObject.IsAlive(button) && button.IsActiveAndEnabled && button.interactable)
+            {
+                found.Add(obj);
+            }
+        }
+
+        return found;
+    }
+
     /// <summary>The centre of an object's rectangle on the canvas (which is the headless screen).</summary>
     public static Vector2 CentreOf(GameObject obj)
     {
@@ -214,7 +230,7 @@ public sealed class HeadlessDriver
     public int? Click(string nameOrPath)
     {
         GameObject? target = FindActive(nameOrPath);
-        if (target is null)
+        if (!EngineObject.IsAlive(target))
         {
             return null;
         }

@@ -125,7 +125,7 @@ public sealed class HeadlessProtocol
             case HeadlessVerb.Tap:
                 return OffScreen(command.From);
             case HeadlessVerb.Click:
-                return Driver.FindActive(command.Name) is null ? $"no active object named \"{command.Name}\"" : null;
+                return !EngineObject.IsAlive(Driver.FindActive(command.Name)) ? $"no active object named \"{command.Name}\"" : null;
             default:
                 return null;
         }

@@ -32,7 +32,7 @@ public static class HeadlessReport
         WriteAdvert(json, world.Services.Ads as BuiltInAdvertService);
 
         GameController? board = FindBoard(world);
-        if (board is null)
+        if (!EngineObject.IsAlive(board))
         {
             return;
         }
@@ -64,10 +64,10 @@ public static class HeadlessReport
     {
         ArgumentNullException.ThrowIfNull(world);
         var names = new List<string>();
-        PopupController? layer = FindComponent<PopupController>(world);
-        if (layer is not null && layer.GameObject.ActiveInHierarchy)
+        GameObject? layer = PopupLayer(world);
+        if (EngineObject.IsAlive(layer) && layer.ActiveInHierarchy)
         {
-            foreach (GameObject child in layer.GameObject.Children)
+            foreach (GameObject child in layer.Children)
             {
                 if (child.ActiveSelf)
                 {
@@ -77,12 +77,26 @@ public static class HeadlessReport
         }
 
         TutorialController? tutorial = FindComponent<TutorialController>(world);
-        if (tutorial is not null && tutorial.GameObject.ActiveInHierarchy)
+        if (EngineObject.IsAlive(tutorial) && tutorial.GameObject.ActiveInHierarchy)
         {
             names.Add(tutorial.GameObject.Name);
         }
 
         return names;
+    }
+
+    /// <summary>The game screen's popup layer (open or closed), or null on any other screen.</summary>
+    public static GameObject? PopupLayer(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameController? board = FindBoard(world);
+        if (EngineObject.IsAlive(board) && EngineObject.IsAlive(board.popupController))
+        {
+            return board.popupController;
+        }
+
+        PopupController? layer = FindComponent<PopupController>(world);
+        return EngineObject.IsAlive(layer) ? layer.GameObject : null;
     }
 
     private static void WritePopups(Utf8JsonWriter json, World world)
@@ -157,7 +171,7 @@ public static class HeadlessReport
             for (int column = 0; column < size; column++)
             {
                 SquareController? cell = CellAt(board, column, row);
-                json.WriteNumberValue(cell is null ? empty : read(cell));
+                json.WriteNumberValue(EngineObject.IsAlive(cell) ? read(cell) : empty);
             }
 
             json.WriteEndArray();
@@ -204,7 +218,7 @@ public static class HeadlessReport
         if (obj.ActiveSelf)
         {
             Text? text = obj.GetComponent<Text>();
-            if (text is not null)
+            if (EngineObject.IsAlive(text))
             {
                 json.WriteString("text", text.text);
             }

@@ -1,0 +1,27 @@
+using Brimful.Game;
+using Brimful.Headless;
+
+namespace Brimful.Tests.Headless;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class RandomBotTests
+{
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(4, 2)]
+    [InlineData(4, 3)]
+    public void PlaysWholeGamesToTheGameOverCard(int size, int seed)
+    {
+        var driver = new HeadlessDriver(new HeadlessSettings { Seed = seed, Size = size });
+
+        BotGame game = new RandomBot(driver, seed).Play();
+
+        Assert.True(game.Over);
+        Assert.True(game.Moves > 10, $"{game.Moves} moves");
+        Assert.Equal(GameController.score, game.Score);
+        Assert.Contains(HeadlessReport.ActivePopups(driver.World), name => name == "GameOverCard");
+        // The end of the game stored the best score of the size, as a player's game would.
+        Assert.Equal(GameController.highScore, driver.World.Prefs.GetInt(GameController.ScoreKey(size)));
+        Assert.True(game.Score > 0);
+    }
+}
