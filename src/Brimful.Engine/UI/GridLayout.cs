@@ -20,8 +20,11 @@ public sealed class GridLayout : Component, ILayoutElement
         Vector2 size = Rect.Size;
         int columns = Math.Max(1, (int)MathF.Floor((size.X + spacing.X + 0.001f) / (cellSize.X + spacing.X)));
         int index = 0;
-        foreach (GameObject child in GameObject.Children)
+
+        // By index: this runs every frame, and a foreach over the read-only list would box its enumerator.
+        for (int i = 0; i < GameObject.ChildCount; i++)
         {
+            GameObject child = GameObject.GetChild(i);
             if (!child.ActiveSelf || child.IsDestroyed)
             {
                 continue;
