@@ -40,6 +40,11 @@ public static class HeadlessReport
         json.WriteBoolean("sliding", board.sliding);
         WriteGrid(json, "board", board, cell => cell.value, 0);
         WriteGrid(json, "ids", board, cell => cell.id, -1);
+        json.WriteStartObject("boosters");
+        json.WriteNumber("hammer", BoostersController.hammer);
+        json.WriteNumber("adder", BoostersController.adder);
+        json.WriteNumber("stepBack", BoostersController.stepBack);
+        json.WriteEndObject();
         WritePopups(json, world);
     }
 
