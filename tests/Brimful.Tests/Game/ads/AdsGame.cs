@@ -1,0 +1,81 @@
+using Brimful.Engine;
+using Brimful.Game;
+
+namespace Brimful.Tests.Game.Ads;
+
+/// <summary>
+/// The real game screen, headless, with the built-in advert service in a mode (the tutorial counts as seen).
+/// Frames last a 60th of a second.
+/// </summary>
+internal sealed class AdsGame
+{
+    public AdsGame(AdvertServiceMode mode, int rowSize = 4)
+    {
+        GameProcess.ResetProcessValues();
+        GameController.rowSize = rowSize;
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(TutorialController.TutorialKey, 1);
+        EngineServices services = EngineServices.Headless(7, Log, prefs);
+        World = new World(services);
+        Ads = new BuiltInAdvertService(World, mode);
+        services.Ads = Ads;
+        GameScenes.RegisterAll(World);
+        World.LoadSceneNow(GameScenes.Main);
+    }
+
+    public MemoryLog Log { get; } = new();
+
+    public World World { get; }
+
+    public BuiltInAdvertService Ads { get; }
+
+    public GameController Board => World.Find("Canvas/BoardPanel/Board")!.GetComponent<GameController>()!;
+
+    public PopupController Popups => Board.popupController.GetComponent<PopupController>()!;
+
+    public BoostersController Boosters => World.Find("Canvas/Controls/Boosters")!.GetComponent<BoostersController>()!;
+
+    public void Wait(double seconds)
+    {
+        for (int i = 0; i < (int)Math.Ceiling(seconds * 60); i++)
+        {
+            World.Step(1.0 / 60);
+        }
+    }
+
+    /// <summary>Leaves one bottle of 2 in the top-left slot.</summary>
+    public void OneBottle()
+    {
+        GameController board = Board;
+        for (int x = 0; x < GameController.rowSize; x++)
+        {
+            for (int y = 0; y < GameController.rowSize; y++)
+            {
+                board.DestroySquare(x, y);
+            }
+        }
+
+        board.CloneSquare(0, 0, 2);
+        Wait(0.1);
+    }
+
+    /// <summary>Taps the right arrow and lets the slide, if any, run; returns whether the top-left bottle moved.</summary>
+    public bool RightArrowMovesTheBottle()
+    {
+        SquareController? before = Board.squares[0][0];
+        World.Input.SetKey(Key.RightArrow, true, World.Time);
+        Wait(0.1);
+        World.Input.SetKey(Key.RightArrow, false, World.Time);
+        Wait(1);
+        return EngineObject.IsAlive(before) && !ReferenceEquals(Board.squares[0][0], before);
+    }
+
+    public void Tap(string name)
+    {
+        (System.Numerics.Vector2 min, System.Numerics.Vector2 size) = World.Find(name)!.Rect.CanvasRect();
+        System.Numerics.Vector2 centre = min + (size / 2);
+        World.Input.PointerDown(centre, World.Time);
+        World.Input.PointerUp(centre, World.Time + 0.05);
+        Wait(0.2);
+    }
+}
