@@ -30,7 +30,7 @@ internal static class ScreenTexts
         foreach (Text text in rig.Components<Text>())
         {
             var chain = new List<GameObject>();
-            for (GameObject? o = text.GameObject; o is not null; o = o.Parent)
+            for (GameObject? o = text.GameObject; EngineObject.IsAlive(o); o = o.Parent)
             {
                 chain.Add(o);
             }
@@ -45,7 +45,8 @@ internal static class ScreenTexts
     public static string PathOf(GameObject obj)
     {
         string own = obj.Name;
-        if (obj.Parent is { } parent)
+        GameObject? parent = obj.Parent;
+        if (EngineObject.IsAlive(parent))
         {
             for (int i = 0; i < parent.ChildCount; i++)
             {

@@ -14,6 +14,7 @@ public sealed class TranslationTests
     {
         [GameScenes.Intro] = ["Percent"],
         [GameScenes.Home] = ["ModeName", "Message"],
+        [GameScenes.Main] = ["ScoreText", "HighScoreText", "PercentText", "FullText", "FilledBottleText", "FinalScore", "ValueText", "Question", "ToastMessage"],
     };
 
     public static TheoryData<string, SystemLanguage, int> Translated => new()
@@ -22,6 +23,8 @@ public sealed class TranslationTests
         { GameScenes.Intro, SystemLanguage.Korean, Translator.Korean },
         { GameScenes.Home, SystemLanguage.French, Translator.French },
         { GameScenes.Home, SystemLanguage.Korean, Translator.Korean },
+        { GameScenes.Main, SystemLanguage.French, Translator.French },
+        { GameScenes.Main, SystemLanguage.Korean, Translator.Korean },
     };
 
     [Theory]
@@ -38,9 +41,10 @@ public sealed class TranslationTests
         {
             Translator? translator = text.GetComponent<Translator>();
             string englishText = english[path].text;
-            if (translator is null)
+            if (!EngineObject.IsAlive(translator))
             {
-                Assert.True(englishText.Length == 0 || CodeWritten[scene].Contains(text.GameObject.Name), $"'{englishText}' at {path} has no translation");
+                bool wordless = !englishText.Any(char.IsLetter);
+                Assert.True(wordless || CodeWritten[scene].Contains(text.GameObject.Name), $"'{englishText}' at {path} has no translation");
                 Assert.Equal(englishText, text.text);
                 continue;
             }
@@ -61,6 +65,7 @@ public sealed class TranslationTests
     [InlineData(GameScenes.Intro, SystemLanguage.German)]
     [InlineData(GameScenes.Home, SystemLanguage.Other)]
     [InlineData(GameScenes.Home, SystemLanguage.English)]
+    [InlineData(GameScenes.Main, SystemLanguage.German)]
     public void OtherLanguagesKeepTheEnglishTexts(string scene, SystemLanguage language)
     {
         (_, Dictionary<string, Text> english) = ScreenTexts.Open(scene, SystemLanguage.English);
@@ -110,7 +115,8 @@ public sealed class TranslationTests
                 foreach (Text text in texts.Values)
                 {
                     var shown = new List<string> { text.text };
-                    if (text.GetComponent<Translator>() is { } translator)
+                    Translator? translator = text.GetComponent<Translator>();
+                    if (EngineObject.IsAlive(translator))
                     {
                         shown.AddRange(translator.content);
                     }
