@@ -67,10 +67,16 @@ public sealed class GameObject : EngineObject
     /// <summary>The child at an index.</summary>
     public GameObject GetChild(int index) => children[index];
 
-    /// <summary>Creates a child object (active) at the end of the children.</summary>
+    /// <summary>Creates a child object (active) at the end of the children; a dead object gets a dead child.</summary>
     public GameObject CreateChild(string name)
     {
         var child = new GameObject(World, name) { IsOverlay = IsOverlay };
+        if (IsDestroyed)
+        {
+            child.IsDestroyed = true;
+            return child;
+        }
+
         child.Parent = this;
         children.Add(child);
         World.OnObjectCreated(child);
@@ -123,11 +129,21 @@ public sealed class GameObject : EngineObject
         World.OnActivationChanged(this);
     }
 
-    /// <summary>Adds a component; if the object is active and the scene is built, it is created at once.</summary>
+    /// <summary>
+    /// Adds a component; if the object is active and the scene is built, it is created at once. A dead object
+    /// takes no components: the one returned is dead.
+    /// </summary>
     public T AddComponent<T>()
         where T : Component, new()
     {
         var component = new T();
+        if (IsDestroyed)
+        {
+            component.GameObject = this;
+            component.IsDestroyed = true;
+            return component;
+        }
+
         AttachComponent(component);
         return component;
     }

@@ -592,10 +592,10 @@ public sealed class World
                 continue;
             }
 
-            bool active = o.ActiveInHierarchy;
             foreach (Component c in o.ComponentList.ToArray())
             {
-                if (active && !c.Created && !c.IsDestroyed)
+                // Asked per component: a created callback may switch its own object off again.
+                if (!c.Created && !c.IsDestroyed && o.ActiveInHierarchy)
                 {
                     CreateComponent(c);
                 }
@@ -818,9 +818,9 @@ public sealed class World
 
         foreach (GameObject o in created)
         {
-            bool active = o.ActiveInHierarchy;
             foreach (Component c in o.ComponentList.ToArray())
             {
+                bool active = o.ActiveInHierarchy;
                 if (!c.Created && !c.IsDestroyed && (active || c.CreateWithScene))
                 {
                     CreateComponent(c);

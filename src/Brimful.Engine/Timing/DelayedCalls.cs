@@ -21,6 +21,11 @@ public sealed class DelayedCalls
     /// <summary>Schedules <paramref name="methodName"/> of <paramref name="target"/> for later.</summary>
     public void Schedule(Component target, string methodName, float seconds)
     {
+        if (!EngineObject.IsAlive(target))
+        {
+            return;
+        }
+
         MethodInfo? method = Find(target.GetType(), methodName);
         if (method is null)
         {

@@ -379,12 +379,98 @@ public sealed class LifecycleTests
         probe.Enabled = true;
         Routine routine = probe.StartRoutine(Never());
         probe.Invoke(nameof(Probe.Ping), 0);
+        Assert.False(rig.World.IsBusy);
+        Probe late = rig.AddProbe(obj, "late");
+        GameObject child = obj.CreateChild("child");
+        Probe childProbe = rig.AddProbe(child, "child");
         rig.Step(3);
 
         Assert.Empty(rig.Journal);
         Assert.False(routine.IsRunning);
         Assert.Equal(0, other!.ChildCount);
         Assert.Equal(0, rig.World.DelayedCalls.Count);
+        Assert.False(EngineObject.IsAlive(late));
+        Assert.False(EngineObject.IsAlive(child));
+        Assert.False(EngineObject.IsAlive(childProbe));
+        Assert.Empty(obj.Children);
+        Assert.Empty(rig.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ObjectSwitchedOffByItsOwnCreatedCallbackDoesNotCreateItsOtherComponents(bool atLoad)
+    {
+        GameObject? obj = null;
+        rig.Load(w =>
+        {
+            obj = w.CreateObject("popup");
+            rig.AddProbe(obj, "first").onCreated = p => p.GameObject.SetActive(false);
+            rig.AddProbe(obj, "second");
+            if (!atLoad)
+            {
+                obj.SetActive(false);
+            }
+        });
+        if (!atLoad)
+        {
+            obj!.SetActive(true);
+        }
+
+        Assert.False(obj!.ActiveSelf);
+        Assert.Equal(["first:created"], rig.Journal);
+
+        obj.SetActive(true);
+        rig.Step();
+        Assert.Equal(["first:created", "first:enabled", "second:created", "second:enabled", "first:start", "second:start"], rig.Journal.Where(l => !l.EndsWith("update", StringComparison.Ordinal) && !l.EndsWith("fixed", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("routine")]
+    [InlineData("delayed call")]
+    [InlineData("notification")]
+    public void DestroyingDuringTheLaterPhasesNeverBreaksTheirIteration(string phase)
+    {
+        var probes = new Probe[4];
+        rig.Load(w =>
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                probes[i] = rig.AddProbe(w.CreateObject($"p{i}"), $"p{i}");
+                probes[i].noteTicks = false;
+            }
+        });
+        rig.Take();
+        foreach (Probe p in probes)
+        {
+            Action act = () =>
+            {
+                rig.Note(p.label);
+                if (p == probes[1])
+                {
+                    // Itself and the next one in line.
+                    rig.World.Destroy(probes[1].GameObject);
+                    rig.World.Destroy(probes[2].GameObject);
+                }
+            };
+            switch (phase)
+            {
+                case "routine":
+                    p.StartRoutine(OnceNextFrame(act));
+                    break;
+                case "delayed call":
+                    p.onDelayed = _ => act();
+                    p.Invoke(nameof(Probe.Ping), 0);
+                    break;
+                default:
+                    rig.World.Post(p, act);
+                    break;
+            }
+        }
+
+        rig.Step(2);
+
+        Assert.Equal(["p0", "p1", "p3"], rig.Journal.Where(l => !l.Contains(':', StringComparison.Ordinal)));
         Assert.Empty(rig.Log.Lines);
     }
 
@@ -409,6 +495,12 @@ public sealed class LifecycleTests
     {
         rig.Note("a routine on a dead component ran");
         yield break;
+    }
+
+    private static System.Collections.IEnumerator OnceNextFrame(Action act)
+    {
+        yield return null;
+        act();
     }
 
     private void AddQuiet(GameObject obj)
