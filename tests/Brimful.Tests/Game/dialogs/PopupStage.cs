@@ -13,8 +13,6 @@ internal sealed class PopupStage
     public PopupStage(GameHarness game)
     {
         Game = game;
-        GameObject layer = All("PopupLayer").Single();
-        Popups = layer.GetComponent<PopupController>()!;
         Assert.NotNull(Popups);
     }
 
@@ -25,12 +23,40 @@ internal sealed class PopupStage
 
     public World World => Game.World;
 
-    public PopupController Popups { get; }
+    /// <summary>The popup layer of the scene loaded now (a reload makes a new one).</summary>
+    public PopupController Popups => Component<PopupController>("PopupLayer");
 
     public GameObject Layer => Popups.GameObject;
 
     public static PopupStage Start(int rowSize = 4, bool tutorialSeen = true, Action<IPreferenceStore>? prefs = null) =>
         new(GameHarness.Start(rowSize, tutorialSeen: tutorialSeen, prefs: prefs));
+
+    /// <summary>The game screen opened by a device in another language, as a player's first game would be.</summary>
+    public static PopupStage StartIn(SystemLanguage language)
+    {
+        PopupStage stage = Start();
+        stage.Game.Device.SystemLanguage = language;
+        stage.World.LoadScene(GameScenes.Main);
+        stage.Step();
+        return stage;
+    }
+
+    /// <summary>Opens the layer with some of its children, as the game or the boosters would.</summary>
+    public void Open(params string[] children)
+    {
+        Layer.SetActive(true);
+        foreach (string child in children)
+        {
+            Named(child).SetActive(true);
+        }
+    }
+
+    /// <summary>Where a control sits on the canvas, shown or not.</summary>
+    public Vector2 CentreOf(string name)
+    {
+        (Vector2 min, Vector2 size) = Named(name).Rect.CanvasRect();
+        return min + (size / 2);
+    }
 
     public void Step(int frames = 1)
     {
@@ -80,7 +106,7 @@ internal sealed class PopupStage
 
     public List<GameObject> All(string name) => World.AllObjects().FindAll(o => o.Name == name);
 
-    public GameObject Named(string name) => All(name).Single();
+    public GameObject Named(string name) => All(name).Single(o => !o.IsDestroyed);
 
     public T Component<T>(string name)
         where T : class => Named(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");
