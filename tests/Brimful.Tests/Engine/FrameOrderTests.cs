@@ -155,6 +155,50 @@ public sealed class FrameOrderTests
         Assert.Equal(0, closed!.GetComponent<Probe>()!.created);
     }
 
+    [Theory]
+    [InlineData("live listener", true)]
+    [InlineData("no listener", true)]
+    [InlineData("switched-off listener", true)]
+    [InlineData("destroyed listener", false)]
+    [InlineData("posted from another thread", true)]
+    public void NotificationsArriveBetweenFramesUnlessTheirListenerIsDead(string listener, bool delivered)
+    {
+        Probe host = Trigger.LoadHost(rig);
+        int mainThread = Environment.CurrentManagedThreadId;
+        Action note = () => rig.NoteFrame($"notified on the main thread {Environment.CurrentManagedThreadId == mainThread}");
+        switch (listener)
+        {
+            case "no listener":
+                rig.World.Post(null, note);
+                break;
+            case "posted from another thread":
+                var poster = new Thread(() => rig.World.Post(host, note));
+                poster.Start();
+                poster.Join();
+                break;
+            default:
+                rig.World.Post(host, note);
+                break;
+        }
+
+        if (listener == "switched-off listener")
+        {
+            host.Enabled = false;
+            host.GameObject.SetActive(false);
+        }
+        else if (listener == "destroyed listener")
+        {
+            rig.World.Destroy(host.GameObject);
+        }
+
+        Assert.Equal(1, rig.World.PendingNotifications);
+        Assert.Empty(rig.Journal);
+        rig.Step(2);
+
+        Assert.Equal(delivered ? ["notified on the main thread True@1"] : [], rig.Journal);
+        Assert.Equal(0, rig.World.PendingNotifications);
+    }
+
     private Probe Counter()
     {
         Probe? counter = null;
