@@ -1,0 +1,158 @@
+using Brimful.Game;
+using Brimful.Tests.Headless;
+
+namespace Brimful.Tests.Game.Boosters;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class BoosterBoardTests
+{
+    [Theory]
+    [InlineData("2 4 8 16|. . . .|. . . .|. . . .", ". . . 16|. . . .|. . . .|. . . .")]
+    [InlineData("2 . 4 .|. 8 . .|8 . 2 .|. . . 4", ". . . .|. . . .|. . . .|. . . .")]
+    [InlineData("1024 2048 32 2|16 8 . 64|. . . .|9 . . .", "1024 2048 32 .|16 . . 64|. . . .|9 . . .")]
+    [InlineData(". . . .|. . . .|. . . .|. . . .", ". . . .|. . . .|. . . .|. . . .")]
+    public void RemoveSmallsBreaksEveryBottleOfEightOrLessAndTouchesNothingElse(string before, string after)
+    {
+        GameHarness game = GameHarness.Start();
+        game.Set(before);
+        GameController.score = 40;
+        GameController.highestValue = 16;
+        int[] snapshot = Snapshot(game);
+        int nextId = game.Board.id;
+
+        game.Board.RemoveSmalls(8);
+        game.Step(3);
+
+        Assert.Equal(after, game.Read());
+        Assert.Equal(40, GameController.score);
+        Assert.True(GameController.highestValue >= 16);
+        Assert.Equal(snapshot, Snapshot(game));
+        Assert.Equal(nextId, game.Board.id);
+    }
+
+    // Boards as rows from the top; (x, y) is column, row.
+    [Theory]
+    // 2s at (0, 1), (0, 3) and (1, 0): the second found joins the first, the third stays.
+    [InlineData(". 2 . .|2 . . .|. . . .|2 . . .", ". 2 . .|4 . . .|. . . .|. . . .", 1)]
+    // Only 2s at (0, 3) and (1, 0): the pair spans two columns and the later one travels back.
+    [InlineData(". 2 . .|. . . .|. . . .|2 . . .", ". . . .|. . . .|. . . .|4 . . .", 1)]
+    // Four 2s cascade into one 8 at the slot of the first.
+    [InlineData("2 . . .|. 2 . .|. . 2 .|. . . 2", "8 . . .|. . . .|. . . .|. . . .", 3)]
+    [InlineData("512 . . .|. . . .|. . . .|. . . 512", "1024 . . .|. . . .|. . . .|. . . .", 1)]
+    [InlineData("1024 . . .|. . . .|. . . .|. . . 1024", "1024 . . .|. . . .|. . . .|. . . 1024", 0)]
+    [InlineData("2048 2048 . .|. . . .|. . . .|. . . .", "2048 2048 . .|. . . .|. . . .|. . . .", 0)]
+    // Five 4s and a 2: pairs in scan order, (0, 2) with (1, 0); the fifth 4 and the lone 2 are left.
+    [InlineData("4 4 . .|4 2 . .|4 . . .|. . . 4", "16 . . .|. 2 . .|. . . .|. . . 4", 3)]
+    public void TheAdderJoinsEqualBottlesPairwiseInScanOrderWithoutScoring(string before, string after, int joins)
+    {
+        GameHarness game = GameHarness.Start();
+        game.Set(before);
+        GameController.score = 40;
+        int[] snapshot = Snapshot(game);
+        game.Log.Drain();
+        int sounds = game.Sound.Played.Count(c => c == SoundClips.NewSquare);
+        int firstId = game.Cells()[0].id;
+
+        game.Board.AddUpBottles();
+        for (int i = 0; i < 2000 && game.Board.sliding; i++)
+        {
+            game.Step();
+        }
+
+        game.Step(3);
+        Assert.False(game.Board.sliding);
+        Assert.Equal(after, game.Read());
+        Assert.Equal(40, GameController.score);
+        Assert.Equal(snapshot, Snapshot(game));
+        Assert.Equal(joins, game.Log.Lines.Count(l => l == GameController.JoinLogLine));
+        Assert.Equal(joins, game.Sound.Played.Count(c => c == SoundClips.NewSquare) - sounds);
+        if (joins > 0)
+        {
+            // The earlier bottle of the first pair stays where it was and keeps its identity.
+            Assert.Contains(game.Cells(), c => c.id == firstId);
+        }
+    }
+
+    [Fact]
+    public void AnAdderWithNothingToJoinSetsAndClearsSlidingWithinTheCall()
+    {
+        GameHarness game = GameHarness.Start();
+        game.Set("2 4 8 16|. . . .|. . . .|. . . 1024");
+        game.Log.Drain();
+
+        game.Board.AddUpBottles();
+
+        Assert.False(game.Board.sliding);
+        Assert.Equal("2 4 8 16|. . . .|. . . .|. . . 1024", game.Read());
+        Assert.DoesNotContain(GameController.JoinLogLine, game.Log.Lines);
+    }
+
+    [Fact]
+    public void StepBackRestoresTheBoardBeforeTheLastSwipeAsNewCellsAndTwiceGivesTheSameBoard()
+    {
+        GameHarness game = GameHarness.Start();
+        const string before = "2 2 . .|. . . .|. . 4 .|. . . .";
+        game.Set(before);
+        game.Board.CopySquares();
+        game.RunSlide(GameController.L);
+        int score = GameController.score;
+        Assert.NotEqual(before, game.Read());
+
+        for (int round = 0; round < 2; round++)
+        {
+            int nextId = game.Board.id;
+            game.Board.StepBack();
+            game.Step(3);
+
+            Assert.Equal(before, game.Read());
+            Assert.Equal(new[] { nextId, nextId + 1, nextId + 2 }, game.Cells().Select(c => c.id));
+            Assert.Equal(score, GameController.score);
+        }
+    }
+
+    [Fact]
+    public void StepBackAfterAHammerBringsTheBrokenBottlesBackAndUndoesTheLastSwipe()
+    {
+        GameHarness game = GameHarness.Start();
+        const string before = ". . 2 16|. . . .|. . . .|. . . .";
+        game.Set(before);
+        game.Board.CopySquares();
+        game.RunSlide(GameController.L);
+        game.Board.RemoveSmalls(8);
+        // The slide gave "2 16 . ." and a new small bottle; the hammer broke both small ones.
+        Assert.Equal(". 16 . .|. . . .|. . . .|. . . .", game.Read());
+
+        game.Board.StepBack();
+        game.Step();
+
+        Assert.Equal(before, game.Read());
+    }
+
+    [Fact]
+    public void BoardOperationsDoNothingWhileASlideRunsAndTheSlideStillEnds()
+    {
+        GameHarness game = GameHarness.Start();
+        game.Set(". . . 2|. . . 4|. . . 8|. . . 2");
+        game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
+        Assert.True(game.Board.sliding);
+        int ids = game.Board.id;
+
+        game.Board.RemoveSmalls(8);
+        game.Board.StepBack();
+        game.Board.AddUpBottles();
+
+        Assert.Equal(4, game.Cells().Count);
+        Assert.Equal(ids, game.Board.id);
+        Assert.True(game.Board.sliding);
+        for (int i = 0; i < 600 && game.Board.sliding; i++)
+        {
+            game.Step();
+        }
+
+        Assert.False(game.Board.sliding);
+        game.AssertBoardWithSpawn("2 . . .|4 . . .|8 . . .|2 . . .");
+    }
+
+    private static int[] Snapshot(GameHarness game) =>
+        [.. game.Board.squaresCopy.SelectMany(column => column).Select(entry => entry.value)];
+}
