@@ -175,16 +175,16 @@ public sealed class InputSystem
             }
         }
 
-        foreach (InputEvent e in dueBuffer)
+        for (int i = 0; i < dueBuffer.Count; i++)
         {
             if (world.LoadPending)
             {
-                // Events after a load request belong to the next scene; put them back in front.
-                queue.Insert(0, e);
-                continue;
+                // Events after a load request belong to the next scene; put them back in front, in order.
+                queue.InsertRange(0, dueBuffer.GetRange(i, dueBuffer.Count - i));
+                break;
             }
 
-            Deliver(e);
+            Deliver(dueBuffer[i]);
         }
 
         dueBuffer.Clear();
