@@ -36,12 +36,12 @@ public static class HomeScene
 
         BuildPicker(homeObject, home);
 
-        GameObject play = Child(homeObject, "PlayButton", 0, -390, 600, 180);
+        GameObject play = Child(homeObject, "PlayButton", 0, -340, 600, 180);
         PillButton(play, ShellArt.PlayGreen, home, nameof(HomeController.OnPlay));
         Text playLabel = FillLabel(play, "Label", "Play", 84, ShellArt.Navy, bold: true);
         Translate(playLabel, "Jouer", "시작");
 
-        GameObject row = Child(homeObject, "Buttons", 0, -690, 1000, 260);
+        GameObject row = Child(homeObject, "Buttons", 0, -650, 1000, 260);
         for (int i = 0; i < RoundButtons.Length; i++)
         {
             (string name, string caption, string french, string korean, string handler) = RoundButtons[i];
@@ -75,27 +75,28 @@ public static class HomeScene
             Translate(label, french, korean);
         }
 
-        home.toast = Notice(world, -535);
+        // The bottom 150 units stay free: the game screen's advert banner stays on when the player comes home.
+        home.toast = Notice(world, -495);
         BuildMusic(world);
     }
 
     private static void BuildPicker(GameObject homeObject, HomeController home)
     {
-        GameObject panel = Child(homeObject, "ModePanel", 0, 150, 980, 780);
+        GameObject panel = Child(homeObject, "ModePanel", 0, 170, 980, 740);
         Draw(panel, ShellArt.RoundedPanel);
 
-        Text heading = Label(Child(panel, "ModeHeading", 0, 320, 900, 80), "Board size", 52, ShellArt.Gold, bold: true);
+        Text heading = Label(Child(panel, "ModeHeading", 0, 300, 900, 80), "Board size", 52, ShellArt.Gold, bold: true);
         Translate(heading, "Taille du plateau", "보드 크기");
 
-        GameObject picture = Child(panel, "ModePicture", 0, 20, 500, 500);
+        GameObject picture = Child(panel, "ModePicture", 0, 10, 460, 460);
         home.modeImg = Draw(picture, ShellArt.Boards[1]);
         home.modeSprites = [.. ShellArt.Boards];
 
-        PictureButton(Child(panel, "PrevMode", -380, 20, 150, 150), ShellArt.ArrowLeft, home, nameof(HomeController.OnLeft));
-        PictureButton(Child(panel, "NextMode", 380, 20, 150, 150), ShellArt.ArrowRight, home, nameof(HomeController.OnRight));
+        PictureButton(Child(panel, "PrevMode", -370, 10, 150, 150), ShellArt.ArrowLeft, home, nameof(HomeController.OnLeft));
+        PictureButton(Child(panel, "NextMode", 370, 10, 150, 150), ShellArt.ArrowRight, home, nameof(HomeController.OnRight));
 
         // The mode names are written by the controller and stay in English in every language.
-        home.modeText = Label(Child(panel, "ModeName", 0, -300, 900, 100), home.modesEn[home.modeIndex], 64, ShellArt.SoftWhite, bold: true);
+        home.modeText = Label(Child(panel, "ModeName", 0, -292, 900, 100), home.modesEn[home.modeIndex], 64, ShellArt.SoftWhite, bold: true);
     }
 
     // Going home destroys the music object the game screen kept, so each visit brings its own.

@@ -91,7 +91,7 @@ internal static class ShellWidgets
     /// <summary>The fading notice: a dark strip with its message on child 0.</summary>
     public static Toast Notice(World world, float y)
     {
-        GameObject obj = Root(world, "Toast", 0, y, 900, 120);
+        GameObject obj = Root(world, "Toast", 0, y, 900, 100);
         Image strip = obj.AddComponent<Image>();
         strip.color = Color.Clear;
         strip.cornerRadius = 30;
