@@ -252,4 +252,15 @@ public sealed class PopupControllerTests
         Assert.True(stage.Layer.ActiveSelf);
         Assert.False(GameController.onGame);
     }
+
+    [Fact]
+    public void ClosingTheWindowDuringAGameStoresTheBestScoreForTheBoardSize()
+    {
+        PopupStage stage = PopupStage.Start(rowSize: 8);
+        GameController.highScore = 1234;
+
+        stage.World.NotifyQuitting();
+
+        Assert.Equal(1234, stage.Game.Prefs.GetInt("score8"));
+    }
 }

@@ -1,0 +1,228 @@
+using Brimful.Engine;
+using Brimful.Game;
+using Brimful.Tests.Game.Dialogs;
+using Brimful.Tests.Headless;
+
+namespace Brimful.Tests.Game.Boosters;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class BoostersControllerTests
+{
+    private static PopupStage StartWith(int? hammer = null, int? stepBack = null, int? adder = null) =>
+        PopupStage.Start(prefs: p =>
+        {
+            if (hammer is { } h)
+            {
+                p.SetInt(BoostersController.HammerKey, h);
+            }
+
+            if (stepBack is { } s)
+            {
+                p.SetInt(BoostersController.StepBackKey, s);
+            }
+
+            if (adder is { } a)
+            {
+                p.SetInt(BoostersController.AdderKey, a);
+            }
+        });
+
+    private static int? Stored(GameHarness game, string key) => game.Prefs.HasKey(key) ? game.Prefs.GetInt(key) : null;
+
+    private static (string Hammer, string StepBack, string Adder) Badges(PopupStage stage) =>
+        (stage.Component<Text>("HammerCount").text, stage.Component<Text>("StepBackCount").text, stage.Component<Text>("AdderCount").text);
+
+    [Fact]
+    public void AnEmptyStoreGivesTwoHammersThreeStepBacksAndOneAdder()
+    {
+        PopupStage stage = StartWith();
+
+        stage.Tap("BoostersButton");
+
+        Assert.Equal((2, 3, 1), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal(("2", "3", "1"), Badges(stage));
+        Assert.Equal(["BoostersPanel"], stage.Shown());
+    }
+
+    [Fact]
+    public void StoredCountsAreShownAsTheyAreAndZeroAsAPlus()
+    {
+        PopupStage stage = StartWith(hammer: 0, stepBack: -3, adder: 12);
+
+        stage.Tap("BoostersButton");
+
+        Assert.Equal(("+", "-3", "12"), Badges(stage));
+        stage.Component<BoostersController>("Boosters").SetHammer(5);
+        stage.Step();
+        Assert.Equal("5", stage.Component<Text>("HammerCount").text);
+    }
+
+    [Theory]
+    [InlineData("HammerButton", 0, BoostersController.RequestHammer)]
+    [InlineData("AdderButton", 0, BoostersController.RequestAdder)]
+    [InlineData("StepBackButton", 0, BoostersController.RequestStepBack)]
+    [InlineData("HammerButton", -1, BoostersController.RequestHammer)]
+    [InlineData("StepBackButton", -4, BoostersController.RequestStepBack)]
+    public void AnEmptyBoosterOnlyOpensTheOffer(string button, int count, int request)
+    {
+        PopupStage stage = StartWith(hammer: count, stepBack: count, adder: count);
+        stage.Game.Set("2 2 4 8|. . . .|. . . .|. . . 16");
+        GameController.highestValue = 16;
+        string board = stage.Game.Read();
+        stage.Tap("BoostersButton");
+
+        stage.Tap(button);
+
+        Assert.Equal(["BoostersPanel", "GetBoosterPanel"], stage.Shown());
+        Assert.Equal(request, stage.Component<BoostersController>("Boosters").request);
+        Assert.Equal(board, stage.Game.Read());
+        Assert.Equal((count, count, count), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal(count, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
+    }
+
+    [Fact]
+    public void TheOffersCloseControlLeavesTheBoostersPanelOpen()
+    {
+        PopupStage stage = StartWith(hammer: 0);
+        stage.Tap("BoostersButton");
+        stage.Tap("HammerButton");
+
+        stage.Tap("GetBoosterClose");
+        stage.Step(2);
+
+        Assert.Equal(["BoostersPanel"], stage.Shown());
+        Assert.False(GameController.onGame);
+    }
+
+    [Theory]
+    [InlineData(8, false)]
+    [InlineData(2, false)]
+    [InlineData(16, true)]
+    public void TheHammerIsRefusedWhileNoBottleEverPassedEight(int highest, bool breaks)
+    {
+        PopupStage stage = StartWith();
+        GameHarness game = stage.Game;
+        game.Set("2 4 . .|8 . . .|. . . .|. . . .");
+        GameController.highestValue = highest;
+        stage.Tap("BoostersButton");
+        Toast toast = stage.Component<Toast>("Toast");
+
+        stage.Tap("HammerButton");
+
+        Assert.Empty(stage.Shown());
+        Assert.Equal(breaks ? ". . . .|. . . .|. . . .|. . . ." : "2 4 . .|8 . . .|. . . .|. . . .", game.Read());
+        Assert.Equal(breaks ? 1 : 2, BoostersController.hammer);
+        Assert.Equal(breaks ? 1 : null, Stored(game, BoostersController.HammerKey));
+        Assert.Equal(breaks ? 1 : 0, game.Sound.Played.Count(c => c == SoundClips.Smash));
+        Assert.Equal(breaks ? 0 : 255, toast.textColor.a);
+        if (!breaks)
+        {
+            Assert.Equal(BoostersController.TooSmallMessage, toast.GameObject.GetChild(0).GetComponent<Text>()!.text);
+        }
+    }
+
+    [Fact]
+    public void EveryUseClosesTheLayerAndStoresTheNewCountAtOnce()
+    {
+        PopupStage stage = StartWith();
+        GameHarness game = stage.Game;
+        game.Set("2 2 . .|. . . .|. . . .|. . . 16");
+        game.Board.CopySquares();
+        GameController.highestValue = 16;
+        var stored = new List<(int? Hammer, int? StepBack, int? Adder)>();
+
+        foreach (string button in new[] { "AdderButton", "StepBackButton", "HammerButton", "StepBackButton" })
+        {
+            stage.Tap("BoostersButton");
+            stage.Tap(button);
+            for (int i = 0; i < 600 && game.Board.sliding; i++)
+            {
+                stage.Step();
+            }
+
+            Assert.Empty(stage.Shown());
+            stored.Add((
+                Stored(game, BoostersController.HammerKey),
+                Stored(game, BoostersController.StepBackKey),
+                Stored(game, BoostersController.AdderKey)));
+        }
+
+        Assert.Equal([(null, null, 0), (null, 2, 0), (1, 2, 0), (1, 1, 0)], stored);
+        Assert.Equal((1, 1, 0), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal("2 2 . .|. . . .|. . . .|. . . 16", game.Read());
+    }
+
+    // The board is "2 2 . 8|. . . .|. . . .|. . . 16"; the snapshot lacks the 8.
+    [Theory]
+    // Step back out of stock: ten granted, one used at once.
+    [InlineData("StepBackButton", 16, 9, "2 2 . .|. . . .|. . . .|. . . 16")]
+    // The adder: one granted and used.
+    [InlineData("AdderButton", 16, 0, "4 . . 8|. . . .|. . . .|. . . 16")]
+    [InlineData("HammerButton", 16, 0, ". . . .|. . . .|. . . .|. . . 16")]
+    // A hammer granted while no bottle passed 8 is refused and stays in stock.
+    [InlineData("HammerButton", 8, 1, "2 2 . 8|. . . .|. . . .|. . . 16")]
+    public void AWatchedAdvertGrantsTheBoosterAndUsesItAtOnce(string button, int highest, int left, string after)
+    {
+        PopupStage stage = StartWith(hammer: 0, stepBack: 0, adder: 0);
+        GameHarness game = stage.Game;
+        game.Set("2 2 . .|. . . .|. . . .|. . . 16");
+        game.Board.CopySquares();
+        game.Place(3, 0, 8);
+        GameController.highestValue = highest;
+        stage.Tap("BoostersButton");
+        stage.Tap(button);
+
+        stage.Tap("WatchButton");
+
+        Assert.Equal(["BoostersPanel"], stage.Shown());
+        Assert.NotNull(AdDisplayer.RewardAction);
+        // However the advert ended, the reward is given.
+        stage.Component<AdDisplayer>("Canvas").OnShowComplete(AdDisplayer._rewardedId, AdShowCompletionState.Skipped);
+        for (int i = 0; i < 600 && game.Board.sliding; i++)
+        {
+            stage.Step();
+        }
+
+        stage.Step();
+        string key = button switch
+        {
+            "HammerButton" => BoostersController.HammerKey,
+            "AdderButton" => BoostersController.AdderKey,
+            _ => BoostersController.StepBackKey,
+        };
+        Assert.Equal(left, game.Prefs.GetInt(key));
+        Assert.Equal(left, BoostersController.hammer + BoostersController.stepBack + BoostersController.adder);
+        Assert.Equal(after, game.Read());
+        Assert.Empty(stage.Shown());
+    }
+
+    [Fact]
+    public void ABoosterPressedWhileTheBottlesMoveIsIgnoredAndNothingIsUsed()
+    {
+        PopupStage stage = StartWith();
+        GameHarness game = stage.Game;
+        game.Set("2 2 . .|. . . .|. . . .|. . . 16");
+        GameController.highestValue = 16;
+        game.Board.StartRoutine(game.Board.OnSlide(GameController.R));
+        stage.Tap("BoostersButton");
+        game.Log.Drain();
+
+        foreach (string button in new[] { "HammerButton", "AdderButton", "StepBackButton" })
+        {
+            Assert.True(game.Board.sliding);
+            stage.Tap(button);
+        }
+
+        Assert.Equal((2, 3, 1), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.False(game.Prefs.HasKey(BoostersController.HammerKey));
+        Assert.Equal(["BoostersPanel"], stage.Shown());
+        Assert.Equal(3, game.Log.Lines.Count(l => l == "Booster ignored while the bottles move"));
+        for (int i = 0; i < 600 && game.Board.sliding; i++)
+        {
+            stage.Step();
+        }
+
+        stage.Tap("HammerButton");
+        Assert.Equal(1, BoostersController.hammer);
+    }
+}
