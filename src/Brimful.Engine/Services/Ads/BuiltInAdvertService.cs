@@ -253,7 +253,6 @@ public sealed class BuiltInAdvertService : IAdvertService
             views.RewardedSkip.SetActive(true);
             views.RewardedClose.SetActive(false);
             views.CountdownRing.SetActive(true);
-            views.CountdownCaption.text = "Reward in";
             UpdateCountdown();
             views.Rewarded.SetActive(true);
         }
@@ -349,7 +348,10 @@ public sealed class BuiltInAdvertService : IAdvertService
         countdownShown = left;
         if (left > 0)
         {
-            views.CountdownText.text = left.ToString(CultureInfo.InvariantCulture);
+            // Formatted once a second, when the number changes.
+            string seconds = left.ToString(CultureInfo.InvariantCulture);
+            views.CountdownText.text = seconds;
+            views.CountdownCaption.text = "Reward in " + seconds + " s";
             return;
         }
 

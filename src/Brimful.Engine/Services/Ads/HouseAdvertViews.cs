@@ -24,14 +24,14 @@ internal sealed class HouseAdvertViews
         Banner = BuildBanner(root, handlers);
         Interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, out GameObject interstitialCard);
         InterstitialClose = CloseControl(interstitialCard, handlers);
-        Label(interstitialCard, "AdLine", "Pour, merge and fill every bottle to the brim.", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
+        Label(interstitialCard, "AdLine", "Pour, merge and fill to the brim!", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
         Label(interstitialCard, "AdSubline", "Boards from 3 x 3 to 8 x 8. Can you reach 2048?", 38, Pale, new Vector2(0, -320), new Vector2(780, 80));
         PlayPill(interstitialCard, "Play now", new Vector2(0, -470));
 
         Rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, out GameObject rewardedCard);
         RewardedClose = CloseControl(rewardedCard, handlers);
         RewardedClose.SetActive(false);
-        Label(rewardedCard, "AdLine", "Watch to the end to earn your booster.", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
+        Label(rewardedCard, "AdLine", "Watch to the end for your booster.", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
 
         CountdownRing = Panel(rewardedCard, BuiltInAdvertService.CountdownName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
         CountdownRing.GetComponent<Image>()!.sprite = new Picture(
@@ -39,7 +39,7 @@ internal sealed class HouseAdvertViews
             new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Ink),
             new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Gold, Thickness: 0.07f));
         CountdownText = Label(CountdownRing, "AdCountdownValue", "", 60, Gold, Vector2.Zero, new Vector2(130, 130), bold: true);
-        CountdownCaption = Label(rewardedCard, "AdRewardState", "Reward in", 38, Pale, new Vector2(0, -320), new Vector2(780, 80));
+        CountdownCaption = Label(rewardedCard, "AdRewardState", "", 42, Gold, new Vector2(0, -320), new Vector2(780, 80));
 
         RewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), CardEdge, 60);
         RewardedSkip.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnSkipAdvert));
