@@ -33,11 +33,17 @@ public sealed unsafe class Renderer
         requestGlyph = fonts.Request;
     }
 
-    /// <summary>Colour of the canvas behind the scene.</summary>
-    public RColor CanvasColor { get; init; } = new(22, 35, 63, 255);
+    /// <summary>The game's deep navy, shown where a scene draws no background.</summary>
+    public static readonly RColor DefaultCanvasColor = new(11, 21, 48, 255);
 
-    /// <summary>Colour of the letterbox bars: a shade darker than the game's background.</summary>
-    public RColor BarColor { get; init; } = new(10, 17, 33, 255);
+    /// <summary>The letterbox bars: a shade darker than the darkest part of the game's background.</summary>
+    public static readonly RColor DefaultBarColor = new(5, 10, 24, 255);
+
+    /// <summary>Colour of the canvas behind the scene.</summary>
+    public RColor CanvasColor { get; init; } = DefaultCanvasColor;
+
+    /// <summary>Colour of the letterbox bars.</summary>
+    public RColor BarColor { get; init; } = DefaultBarColor;
 
     /// <summary>Number of texts with a cached layout (for tests of the cache).</summary>
     public int CachedTexts => caches.Count;

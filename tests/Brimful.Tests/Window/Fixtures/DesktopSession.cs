@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using Brimful.Desktop;
+
+namespace Brimful.Tests.Window.Fixtures;
+
+/// <summary>
+/// What the window tests need from the machine: an X display that answers and, for the tests that drive the
+/// window from outside, xdotool and ImageMagick's import. Without them the tests are skipped with the reason,
+/// except under CI (the CI variable is set), where a window test that cannot run is a failure.
+/// </summary>
+public static class DesktopSession
+{
+    private static readonly Lazy<string?> DisplayProblem = new(FindDisplayProblem);
+    private static readonly Lazy<string?> ToolsProblem = new(FindToolsProblem);
+
+    /// <summary>Whether the tests run under CI, where nothing may be skipped.</summary>
+    public static bool UnderCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>Why a test that opens the window cannot run here, or null when it can.</summary>
+    public static string? WindowProblem => DisplayProblem.Value;
+
+    /// <summary>Why a test that drives the window with the X tools cannot run here, or null when it can.</summary>
+    public static string? DrivingProblem => DisplayProblem.Value ?? ToolsProblem.Value;
+
+    /// <summary>The skip reason for a test, or null to run it (always null under CI).</summary>
+    public static string? SkipReason(bool needsTools)
+    {
+        string? problem = needsTools ? DrivingProblem : WindowProblem;
+        return problem is null || UnderCi ? null : $"Window test skipped: {problem}. Run it under a virtual display (Xvfb), as .ci/run does.";
+    }
+
+    /// <summary>Fails with the reason when the machine cannot run a window test (reached only under CI).</summary>
+    public static void Require(bool needsTools)
+    {
+        string? problem = needsTools ? DrivingProblem : WindowProblem;
+        Assert.True(problem is null, $"CI is set, so window tests must run, but {problem}.");
+    }
+
+    private static string? FindDisplayProblem()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "no display (DISPLAY is not set)";
+        }
+
+        return DisplayProbe.DisplayAvailable() ? null : $"the display {display} does not answer";
+    }
+
+    private static string? FindToolsProblem()
+    {
+        foreach (string tool in (string[])["xdotool", "import"])
+        {
+            if (!OnPath(tool))
+            {
+                return $"{tool} is not installed";
+            }
+        }
+
+        return null;
+    }
+
+    private static bool OnPath(string tool)
+    {
+        string path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (string dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            string candidate = Path.Combine(dir, tool);
+            if (File.Exists(candidate) && (OperatingSystem.IsWindows() || (File.GetUnixFileMode(candidate) & UnixFileMode.UserExecute) != 0))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Runs a tool to its end and returns its standard output; a failure fails the test.</summary>
+    public static string Tool(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"{file} {string.Join(' ', args)} did not finish.");
+        }
+
+        Assert.True(process.ExitCode == 0, $"{file} {string.Join(' ', args)} failed ({process.ExitCode}): {errors.Result}");
+        return output.Result;
+    }
+}
