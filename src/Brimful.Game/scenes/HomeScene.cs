@@ -32,7 +32,7 @@ public static class HomeScene
         Text title = Label(Child(homeObject, "Title", 0, 720, 1000, 220), "Brimful", 150, ShellArt.Gold, bold: true);
         Translate(title, "Brimful", "브림풀");
         Text tagline = Label(Child(homeObject, "Tagline", 0, 585, 1000, 80), "Fill every bottle to the brim", 46, ShellArt.SoftWhite);
-        Translate(tagline, "Remplis chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
+        Translate(tagline, "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
 
         BuildPicker(homeObject, home);
 

@@ -68,7 +68,7 @@ public static class IntroScene
         Text heading = Label(Child(card, "Heading", 0, 220, 820, 100), "New version", 66, ShellArt.Gold, bold: true);
         Translate(heading, "Nouvelle version", "새 버전");
         Text body = Label(Child(card, "Body", 0, 40, 800, 220), "A new version of the game is available. Would you like to update now?", 44, ShellArt.SoftWhite);
-        Translate(body, "Une nouvelle version du jeu est disponible. Voulez-vous la mettre à jour maintenant ?", "새 버전의 게임이 나왔습니다. 지금 업데이트하시겠습니까?");
+        Translate(body, "Une nouvelle version du jeu est disponible. Voulez-vous la mettre à jour maintenant ?", "게임의 새 버전이 나왔습니다. 지금 업데이트하시겠습니까?");
 
         GameObject yes = Child(card, "VersionYes", -200, -200, 360, 140);
         PillButton(yes, ShellArt.PlayGreen, version, nameof(VersionController.OnYes));
