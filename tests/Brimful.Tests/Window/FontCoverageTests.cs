@@ -1,0 +1,75 @@
+using System.Text;
+using Brimful.Desktop;
+using Brimful.Engine;
+using Brimful.Game;
+
+namespace Brimful.Tests.Window;
+
+/// <summary>The bundled font and the characters the atlas starts with.</summary>
+public sealed class FontCoverageTests
+{
+    private static readonly string FontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+
+    public static TheoryData<string> Faces => [FontSet.RegularFile, FontSet.BoldFile];
+
+    [Theory]
+    [MemberData(nameof(Faces))]
+    public void EachFaceHasTheFrenchAccentsAndHangul(string face)
+    {
+        FontCoverage coverage = FontCoverage.Read(File.ReadAllBytes(Path.Combine(FontsFolder, face)));
+
+        foreach (Rune rune in "AZaz09 éèêëàâçîïôûùœÉÀÇ€…’«»병이가득찼어요힣".EnumerateRunes())
+        {
+            Assert.True(coverage.Covers(rune.Value), $"{face} lacks U+{rune.Value:X4} '{rune}'.");
+        }
+
+        // The character map is read, not assumed: characters outside the font are reported missing.
+        Assert.False(coverage.Covers(0x1F600));
+        Assert.False(coverage.Covers(0xFFFF));
+    }
+
+    [Fact]
+    public void ATruncatedOrForeignFileIsRejectedWithAClearError()
+    {
+        byte[] font = File.ReadAllBytes(Path.Combine(FontsFolder, FontSet.RegularFile));
+
+        Assert.Throws<InvalidDataException>(() => FontCoverage.Read(font.AsSpan(0, 40)));
+        Assert.Throws<InvalidDataException>(() => FontCoverage.Read("This is not a font, just some text."u8));
+    }
+
+    [Fact]
+    public void TheAtlasStartsWithEveryCharacterOfTheGamesTextsAndLatin()
+    {
+        SortedSet<int> initial = CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly);
+        var layout = new Fixtures.PlaceholderLayout();
+
+        foreach (GameObject obj in layout.World.AllObjects())
+        {
+            if (obj.GetComponent<Text>() is { } text)
+            {
+                foreach (Rune rune in text.text.EnumerateRunes())
+                {
+                    Assert.Contains(rune.Value, initial);
+                }
+            }
+        }
+
+        for (int c = 0x20; c <= 0x7E; c++)
+        {
+            Assert.Contains(c, initial);
+        }
+
+        Assert.Contains('é', initial);
+        Assert.Contains('œ', initial);
+        // Hangul only where the game's texts use it: the whole block would make the atlas huge.
+        Assert.DoesNotContain('힣', initial);
+    }
+
+    [Fact]
+    public void LiteralsAreReadFromTheCompiledAssembly()
+    {
+        List<string> literals = CodePoints.Literals(typeof(FontCoverageTests).Assembly);
+
+        Assert.Contains("A literal only this test has: 모든 병", literals);
+    }
+}

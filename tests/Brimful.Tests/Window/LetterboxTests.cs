@@ -1,0 +1,62 @@
+using System.Numerics;
+using Brimful.Desktop;
+
+namespace Brimful.Tests.Window;
+
+public sealed class LetterboxTests
+{
+    private static readonly Vector2 Canvas = new(1080, 1920);
+
+    [Theory]
+    [InlineData(540, 960, 0.5f, 0, 0)]
+    [InlineData(900, 700, 700 / 1920f, (900 - (1080 * 700 / 1920f)) / 2, 0)]
+    [InlineData(400, 900, 400 / 1080f, 0, (900 - (1920 * 400 / 1080f)) / 2)]
+    public void TheCanvasIsScaledUniformlyAndCentred(float width, float height, float scale, float left, float top)
+    {
+        Letterbox box = Letterbox.Fit(width, height, Canvas);
+
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal(left, box.Left, 3);
+        Assert.Equal(top, box.Top, 3);
+        Assert.Equal(box.Width / box.Height, Canvas.X / Canvas.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(900, 700)]
+    [InlineData(400, 900)]
+    [InlineData(1080, 1920)]
+    public void APointerOnACanvasPointMapsBackToIt(float width, float height)
+    {
+        Letterbox box = Letterbox.Fit(width, height, Canvas);
+        foreach (Vector2 point in (Vector2[])[new(0, 0), new(1080, 1920), new(540, 100), new(100, 1800)])
+        {
+            // Drawing has y downward, the pointer has y upward.
+            Vector2 drawn = box.ToScreen(point);
+            Vector2 pointer = new(drawn.X, height - drawn.Y);
+
+            Vector2 back = box.PointerToCanvas(pointer);
+
+            Assert.Equal(point.X, back.X, 2);
+            Assert.Equal(point.Y, back.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void TheTopOfTheCanvasIsDrawnAtTheTopOfTheWindow()
+    {
+        Letterbox box = Letterbox.Fit(540, 960, Canvas);
+
+        Assert.Equal(new Vector2(0, 0), box.ToScreen(new Vector2(0, 1920)));
+        Assert.Equal(new Vector2(540, 960), box.ToScreen(new Vector2(1080, 0)));
+    }
+
+    [Fact]
+    public void AClickOnABarLandsOutsideTheCanvas()
+    {
+        Letterbox box = Letterbox.Fit(900, 700, Canvas);
+
+        Vector2 onLeftBar = box.PointerToCanvas(new Vector2(10, 350));
+
+        Assert.True(onLeftBar.X < 0);
+    }
+}
