@@ -53,6 +53,9 @@ public sealed class SquareController : Component, IFixedUpdate
     private Image? liquid;
 
     [NotCopied]
+    private Image? glass;
+
+    [NotCopied]
     private GameObject? pulseMarker;
 
     /// <summary>When the cell starts: captures its children, colour, scale and the cell height.</summary>
@@ -69,6 +72,7 @@ public sealed class SquareController : Component, IFixedUpdate
         boxSize = Rect.Height;
         orgBottleScale = bottle.Rect.LocalScale;
         liquid = bottle.ChildCount > 0 ? bottle.GetChild(0).GetComponent<Image>() : null;
+        glass = bottle.GetComponent<Image>();
         pulseMarker = GameObject.ChildCount > 2 ? GameObject.GetChild(2) : null;
     }
 
@@ -108,10 +112,18 @@ public sealed class SquareController : Component, IFixedUpdate
             fullText.SetNumber(GameController.bottlesFilled);
         }
 
-        // Both formatting and activation do nothing while the value stays the same.
+        // The glass and the number take the liquid's colour too, so even a nearly empty bottle, or a small
+        // one on a large board, shows its size at a glance. Formatting and activation below cost nothing
+        // while the value stays the same.
+        if (IsAlive(glass))
+        {
+            glass.color = color;
+        }
+
         if (IsAlive(valueText))
         {
             valueText.SetNumber(value);
+            valueText.color = color;
         }
 
         if (IsAlive(fullGlow))

@@ -36,9 +36,9 @@ public static class BoardLook
     public static readonly Color TextPaleGold = Color.FromHex("#F3D98B");
     public static readonly Color TextSoft = Color.FromHex("#DCE4FF");
     public static readonly Color Gold = Color.FromHex("#FFD700");
-    public static readonly Color Veil = new(0.02f, 0.03f, 0.10f, 0.72f);
+    public static readonly Color Veil = new(0.02f, 0.03f, 0.10f, 0.62f);
 
-    private static readonly Color GlassFill = new(1, 1, 1, 0.13f);
+    private static readonly Color GlassFill = new(1, 1, 1, 0.18f);
     private static readonly Color GlassEdge = new(1, 1, 1, 0.72f);
     private static readonly Color Cap = Color.FromHex("#D8E1F3");
     private static readonly Color CapBand = Color.FromHex("#9FB0D6");
@@ -90,13 +90,13 @@ public static class BoardLook
         new Shape(ShapeKind.RoundedRect, 0.14f, 0.12f, 0.1f, 0.52f, Shine, Radius: 0.5f),
         new Shape(ShapeKind.Ellipse, 0.14f, 0.67f, 0.1f, 0.05f, Shine));
 
-    /// <summary>The halo of a full bottle (drawn in a box 8 units larger than the bottle on each side).</summary>
+    /// <summary>The halo of a full bottle, drawn in a box 10 units larger than the bottle on each side.</summary>
     public static readonly Picture FullGlow = new(
         "fullGlow",
-        new Shape(ShapeKind.RoundedRectOutline, 0.0f, 0.0f, 1f, 0.8f, new Color(1, 0.86f, 0.3f, 0.35f), Radius: 0.3f, Thickness: 0.07f),
-        new Shape(ShapeKind.RoundedRectOutline, 0.045f, 0.025f, 0.91f, 0.75f, GlowGold, Radius: 0.26f, Thickness: 0.045f),
-        Diamond(0.86f, 0.9f, 0.09f, 0.06f, GlowGold),
-        Diamond(0.1f, 0.84f, 0.06f, 0.04f, GlowGold));
+        new Shape(ShapeKind.RoundedRectOutline, 0.0f, 0.0f, 1f, 0.82f, new Color(1, 0.84f, 0.2f, 0.45f), Radius: 0.3f, Thickness: 0.09f),
+        new Shape(ShapeKind.RoundedRectOutline, 0.04f, 0.03f, 0.92f, 0.76f, Color.FromHex("#FFF4B8"), Radius: 0.26f, Thickness: 0.05f),
+        Diamond(0.88f, 0.9f, 0.1f, 0.07f, Color.White),
+        Diamond(0.1f, 0.86f, 0.07f, 0.05f, Color.FromHex("#FFF4B8")));
 
     /// <summary>The pulse marker: a bright ring around the tile.</summary>
     public static readonly Picture PulseRing = new(

@@ -234,18 +234,18 @@ public sealed partial class MainScene
 
         // Child 0: the bottle; its child 0 is the liquid, which rises from the bottom of the body.
         GameObject bottle = BoardNode(cell, "Bottle");
-        BoardPlace(bottle, new Vector2(0, 16), new Vector2(80, 148));
+        BoardPlace(bottle, new Vector2(0, 12), new Vector2(100, 152));
         BoardImage(bottle, Color.White, BoardLook.Glass);
         GameObject liquid = BoardNode(bottle, "Liquid");
         liquid.Rect.Anchor(0.5f, 0);
         liquid.Rect.AnchoredPosition = new Vector2(0, 3.5f);
         liquid.Rect.SizeDelta = new Vector2(SquareController.liqWidth, SquareController.liqHeight / 11f);
         // The liquid's full size (100 x 186.23) is in its own units; its scale fits it inside the body.
-        liquid.Rect.LocalScale = new Vector3(0.66f, 0.6f, 1);
+        liquid.Rect.LocalScale = new Vector3(0.84f, 0.61f, 1);
         BoardImage(liquid, BoardLook.LiquidColors[0], null, 10);
         BoardAddShine(bottle);
         GameObject fullGlow = BoardNode(bottle, "FullGlow");
-        fullGlow.Rect.Stretch(-8);
+        fullGlow.Rect.Stretch(-10);
         BoardImage(fullGlow, Color.White, BoardLook.FullGlow);
         fullGlow.SetActive(false);
         modelSquare.fullGlow = fullGlow;
@@ -253,7 +253,7 @@ public sealed partial class MainScene
         // Child 1: the bubble, near the bottom of the liquid.
         GameObject bubble = BoardNode(cell, "Bubble");
         bubble.Rect.Anchor(0.5f, 0);
-        bubble.Rect.AnchoredPosition = new Vector2(12, 45);
+        bubble.Rect.AnchoredPosition = new Vector2(14, 40);
         bubble.Rect.SizeDelta = new Vector2(22, 22);
         BoardImage(bubble, Color.White, BoardLook.Bubbles);
 
@@ -265,11 +265,11 @@ public sealed partial class MainScene
 
         GameObject valueObject = BoardNode(cell, "ValueText");
         valueObject.Rect.Anchor(0.5f, 0);
-        valueObject.Rect.AnchoredPosition = new Vector2(0, 8);
-        valueObject.Rect.SizeDelta = new Vector2(190, 36);
+        valueObject.Rect.AnchoredPosition = new Vector2(0, 5);
+        valueObject.Rect.SizeDelta = new Vector2(190, 32);
         Text valueText = valueObject.AddComponent<Text>();
         valueText.text = "2";
-        valueText.fontSize = 30;
+        valueText.fontSize = 32;
         valueText.bold = true;
         valueText.color = BoardLook.TextSoft;
         modelSquare.valueText = valueText;
