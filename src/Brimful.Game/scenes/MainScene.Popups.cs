@@ -155,7 +155,7 @@ public sealed partial class MainScene
     {
         TextButton(gameOverCard, "GameOverRestart", new Vector2(-195, -250), new Vector2(350, PopupButtonHeight), PopupArt.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작")
             .Bind(popupController, nameof(PopupController.OnRestart));
-        TextButton(gameOverCard, "GameOverHome", new Vector2(195, -250), new Vector2(350, PopupButtonHeight), PopupArt.ButtonFace, PopupArt.Home, "Home", "Accueil", "홈")
+        TextButton(gameOverCard, "GameOverHome", new Vector2(195, -250), new Vector2(350, PopupButtonHeight), PopupArt.Gold, PopupArt.Home, "Home", "Accueil", "홈")
             .Bind(popupController, nameof(PopupController.GoHome));
         TextButton(fullBottleCard, "ContinueButton", new Vector2(0, -240), new Vector2(480, PopupButtonHeight), PopupArt.Green, PopupArt.Check, "Continue", "Continuer", "계속")
             .Bind(popupController, nameof(PopupController.OnContinue));

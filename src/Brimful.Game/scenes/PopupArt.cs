@@ -32,17 +32,16 @@ internal static class PopupArt
             new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, CardEdge, radius, rim));
     }
 
+    // Icons are single-colour, so they read on any face once tinted.
     public static readonly Picture Home = new(
         "home",
-        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.14f, 0.52f), new(0.5f, 0.86f), new(0.86f, 0.52f)]),
-        new Shape(ShapeKind.RoundedRect, 0.25f, 0.16f, 0.5f, 0.42f, White, 0.04f),
-        new Shape(ShapeKind.RoundedRect, 0.43f, 0.16f, 0.14f, 0.22f, ButtonFace, 0.03f));
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.12f, 0.5f), new(0.5f, 0.86f), new(0.88f, 0.5f)]),
+        new Shape(ShapeKind.RoundedRect, 0.25f, 0.14f, 0.5f, 0.42f, White, 0.04f));
 
     public static readonly Picture Restart = new(
         "restart",
-        new Shape(ShapeKind.EllipseOutline, 0.2f, 0.18f, 0.6f, 0.6f, White, Thickness: 0.1f),
-        new Shape(ShapeKind.RoundedRect, 0.5f, 0.62f, 0.3f, 0.2f, ButtonFace),
-        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.5f, 0.94f), new(0.5f, 0.62f), new(0.74f, 0.78f)]));
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, White, Thickness: 0.11f, Points: Arc(new Vector2(0.5f, 0.47f), 0.3f, MathF.PI * 0.42f, MathF.PI * 2.05f, 16)),
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.5f, 0.93f), new(0.5f, 0.61f), new(0.76f, 0.77f)]));
 
     public static readonly Picture Boosters = new(
         "boosters",
@@ -88,6 +87,18 @@ internal static class PopupArt
         new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.98f, 0.5f), new(0.8f, 0.66f), new(0.8f, 0.34f)]),
         new Shape(ShapeKind.RoundedRect, 0.18f, 0.47f, 0.64f, 0.06f, White, 0.03f),
         new Shape(ShapeKind.Ellipse, 0.38f, 0.32f, 0.24f, 0.36f, Gold));
+
+    private static Vector2[] Arc(Vector2 centre, float radius, float from, float to, int points)
+    {
+        var arc = new Vector2[points];
+        for (int i = 0; i < points; i++)
+        {
+            float angle = from + ((to - from) * i / (points - 1));
+            arc[i] = centre + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
+        }
+
+        return arc;
+    }
 
     private static Vector2[] RotatedRect(Vector2 centre, float length, float width, float angle)
     {
