@@ -48,6 +48,8 @@ public sealed class GameWindow
             return WindowError;
         }
 
+        // The library's own log lines would mix with the game's on standard output; warnings still matter.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText);
         // The audio device does not need the window.
         using RaylibSound sound = RaylibSound.Open(log);
@@ -121,8 +123,6 @@ public sealed class GameWindow
 
     private static bool OpenWindow()
     {
-        // The library's own log lines would mix with the game's on standard output; warnings still matter.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Brimful");
         // Without a display the library returns without a window instead of failing.
