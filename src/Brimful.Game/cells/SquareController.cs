@@ -286,10 +286,22 @@ public sealed class SquareController : Component, IFixedUpdate
             }
 
             float moved = c + (sign * step);
+            bool stalled = moved == c;
+            if (stalled)
+            {
+                // The remainder is below the float spacing at this position, so the cell would never arrive:
+                // this last move puts it one pitch from where it started, and the glide ends after its wait.
+                moved = (vertical ? originY : originX) + (sign * pitch);
+            }
+
             Rect.LocalPosition = vertical
                 ? new Vector3(position.X, moved, 0)
                 : new Vector3(moved, position.Y, 0);
             yield return GlideWait;
+            if (stalled)
+            {
+                yield break;
+            }
         }
     }
 
