@@ -66,7 +66,7 @@ public sealed class FontSet : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            log.Log($"Could not read the font {regular} ({e.Message}); texts use the built-in font, which has no accents and no Hangul.");
+            log.Log($"Could not read the font {regular} ({e.Message}); texts use the built-in font, which lacks Hangul and some accents.");
         }
 
         var set = new FontSet(coverage is null ? null : regular, coverage is null || !File.Exists(bold) ? null : bold, coverage, log);

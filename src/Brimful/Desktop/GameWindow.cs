@@ -125,7 +125,7 @@ public sealed class GameWindow
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Brimful");
-        // Without a display the library returns without a window instead of failing.
+        // The library reports no error of its own when the window or its graphics context could not be made.
         if (!Raylib.IsWindowReady() || Raylib.GetRenderWidth() <= 0 || Raylib.GetRenderHeight() <= 0)
         {
             if (Raylib.IsWindowReady())
