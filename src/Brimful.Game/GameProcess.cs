@@ -20,6 +20,9 @@ public static class GameProcess
         GameController.onGame = true;
         SquareController.boxSize = 0;
         TutorialController.tutorial = 0;
+        BoostersController.hammer = 0;
+        BoostersController.stepBack = 0;
+        BoostersController.adder = 0;
         AdDisplayer.RewardAction = null;
         SoundController.sound = 0;
         SoundController.music = 0;

@@ -1,16 +1,23 @@
+using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
 
 namespace Brimful.Headless;
 
 /// <summary>
-/// Plays whole games with random arrow keys through a driver, letting every move play out frame by frame
-/// before the next. It knows the game only as a player does: it presses keys and watches for the game-over
-/// card.
+/// Plays whole games through a driver with random arrow keys and swipes, letting every move play out frame by
+/// frame before the next. It knows the game only as a player does: it presses keys, swipes across the board,
+/// now and then uses a booster from the boosters panel (watching the advert when one is out of stock), closes
+/// or skips adverts, answers a full bottle's card, and watches for the game-over card.
 /// </summary>
 public sealed class RandomBot
 {
     private static readonly Key[] Directions = [Key.UpArrow, Key.DownArrow, Key.RightArrow, Key.LeftArrow];
+    private static readonly Vector2[] SwipeVectors = [new(0, 320), new(0, -320), new(320, 0), new(-320, 0)];
+    private static readonly string[] Boosters = ["HammerButton", "AdderButton", "StepBackButton"];
+
+    // One move in this many is a booster; one in three is a swipe, the rest are keys.
+    private const int BoosterOdds = 40;
 
     private readonly HeadlessDriver driver;
     private readonly IRandom random;
@@ -37,12 +44,31 @@ public sealed class RandomBot
         while (!over && moves < maxMoves && unread < 10)
         {
             GameObject? layer = HeadlessReport.PopupLayer(driver.World);
-            if (EngineObject.IsAlive(layer) && layer.ActiveInHierarchy)
+            if (driver.World.Input.Modal)
             {
-                if (!PressContinue(layer))
+                // A full-window advert: skip it while it counts down, close it once it can be closed.
+                if (driver.Click(BuiltInAdvertService.SkipName) is null && driver.Click(BuiltInAdvertService.CloseName) is null)
+                {
+                    driver.Frames(30);
+                }
+            }
+            else if (EngineObject.IsAlive(layer) && layer.ActiveInHierarchy)
+            {
+                if (!AnswerPopup(layer))
                 {
                     break;
                 }
+            }
+            else if (random.Range(0, BoosterOdds) == 0 && driver.Click("BoostersButton") is not null)
+            {
+                driver.Click(Boosters[random.Range(0, Boosters.Length)]);
+                moves++;
+            }
+            else if (random.Range(0, 3) == 0 && BoardCentre() is { } centre)
+            {
+                Vector2 along = SwipeVectors[random.Range(0, SwipeVectors.Length)];
+                driver.Swipe(centre - (along / 2), centre + (along / 2), 0.2);
+                moves++;
             }
             else
             {
@@ -65,20 +91,42 @@ public sealed class RandomBot
         return !EngineObject.IsAlive(board) || (EngineObject.IsAlive(board.gameOverCard) && board.gameOverCard.ActiveInHierarchy);
     }
 
-    // A player who fills a bottle reads the card and presses "continue"; the bot finds that button by its handler.
-    private bool PressContinue(GameObject layer)
+    // A player who fills a bottle reads the card and presses "continue"; an offer of boosters is watched;
+    // anything else open is closed. The bot finds those buttons by their handlers.
+    private bool AnswerPopup(GameObject layer)
     {
-        foreach (GameObject obj in driver.ActiveButtons())
+        string[] wanted =
+        [
+            nameof(PopupController.OnContinue),
+            nameof(BoostersController.OnWatchRewarded),
+            nameof(PopupController.OnNo),
+            nameof(PopupController.OnBoosterClose),
+        ];
+        foreach (string handler in wanted)
         {
-            Button? button = obj.GetComponent<Button>();
-            if (EngineObject.IsAlive(button) && button.method == nameof(PopupController.OnContinue) && IsInside(obj, layer))
+            foreach (GameObject obj in driver.ActiveButtons())
             {
-                driver.Tap(HeadlessDriver.CentreOf(obj));
-                return true;
+                Button? button = obj.GetComponent<Button>();
+                if (EngineObject.IsAlive(button) && button.method == handler && IsInside(obj, layer))
+                {
+                    driver.Tap(HeadlessDriver.CentreOf(obj));
+                    return true;
+                }
             }
         }
 
         return false;
+    }
+
+    private Vector2? BoardCentre()
+    {
+        GameController? board = HeadlessReport.FindBoard(driver.World);
+        if (!EngineObject.IsAlive(board) || board.GameObject.Parent is not { } panel)
+        {
+            return null;
+        }
+
+        return HeadlessDriver.CentreOf(panel);
     }
 
     private static bool IsInside(GameObject obj, GameObject ancestor)

@@ -23,5 +23,9 @@ public sealed class RandomBotTests
         // The end of the game stored the best score of the size, as a player's game would.
         Assert.Equal(GameController.highScore, driver.World.Prefs.GetInt(GameController.ScoreKey(size)));
         Assert.True(game.Score > 0);
+        // Over a long game the bot uses boosters as a player does; each use stores the stock.
+        Assert.True(
+            game.Moves < 100 || driver.World.Prefs.HasKey("hammer") || driver.World.Prefs.HasKey("adder") || driver.World.Prefs.HasKey("stepBack"),
+            $"no booster was used in {game.Moves} moves");
     }
 }
