@@ -54,6 +54,41 @@ public sealed class CellAnimationTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void AGlideFromAnySlotEndsOnePitchAwayWithinItsSteps(int size)
+    {
+        GameHarness game = GameHarness.Start(size);
+        game.Clear();
+        float pitch = 200 * (4f / size);
+        int maxWaits = (int)MathF.Ceiling(pitch / 100) + 1;
+        for (int x = 0; x < size; x++)
+        {
+            for (int y = 0; y < size; y++)
+            {
+                foreach (int direction in new[] { GameController.U, GameController.D, GameController.R, GameController.L })
+                {
+                    SquareController cell = game.Place(x, y, 2);
+                    Vector2 start = cell.Rect.AnchoredPosition;
+                    Routine glide = game.Board.StartRoutine(cell.Slide(direction));
+                    int waits = 0;
+                    while (glide.IsRunning && waits <= maxWaits)
+                    {
+                        game.Step();
+                        waits++;
+                    }
+
+                    Assert.False(glide.IsRunning, $"the glide from ({x}, {y}) in direction {direction} on {size}x{size} never ended");
+                    Assert.Equal(pitch, Vector2.Distance(start, cell.Rect.AnchoredPosition), 0.001f);
+                    game.Board.DestroySquare(x, y);
+                }
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(GameController.U, 0, 200)]
     [InlineData(GameController.D, 0, -200)]
     [InlineData(GameController.R, 200, 0)]
