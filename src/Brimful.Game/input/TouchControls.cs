@@ -114,6 +114,9 @@ public sealed class TouchControls : IEnumerable<InputAction>, IDisposable
         }
         """;
 
+    /// <summary>The input action set, built with the wrapper and owned by it.</summary>
+    public InputActionAsset asset { get; }
+
     private readonly InputActionMap m_Touch;
     private ITouchActions? m_TouchActionsCallbackInterface;
     private readonly InputAction m_Touch_TouchPress;
@@ -139,8 +142,6 @@ public sealed class TouchControls : IEnumerable<InputAction>, IDisposable
 
         void OnKeyboardClick(CallbackContext context);
     }
-
-    public InputActionAsset asset { get; }
 
     public InputBinding? bindingMask
     {
