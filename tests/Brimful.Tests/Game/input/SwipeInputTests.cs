@@ -51,6 +51,10 @@ public sealed class SwipeInputTests
             _ => (1, 1),
         };
         Assert.Same(bottle, game.Cell(expected.X, expected.Y));
+
+        // A release within a second resets the start before the direction is picked, so a movement too small
+        // to slide resets it too.
+        Assert.Equal(0, Input.startTime);
         List<string> lines = touches.TouchLines();
         Assert.Equal("GreatTouch: touch started", lines[0]);
         Assert.StartsWith("GreatTouch: touch ended:", lines[1]);
@@ -63,7 +67,6 @@ public sealed class SwipeInputTests
         else
         {
             Assert.Equal(2, lines.Count);
-            Assert.Equal(0, Input.startTime);
         }
     }
 
