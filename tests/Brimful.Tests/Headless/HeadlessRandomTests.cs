@@ -61,7 +61,8 @@ public sealed class HeadlessRandomTests
             bool settled = root.TryGetProperty("settled", out JsonElement done) && done.GetBoolean();
             // Ten thousand frames is minutes of play: a game screen that is still busy after that is stuck.
             Assert.False(line == "settle" && !settled && driver.World.SceneName == GameScenes.Main, $"the game screen never came to rest\n{protocol.Execute("state")}\n{Where()}");
-            gameScreens += CheckBoard(driver, settled, Where) ? 1 : 0;
+            // Settled means the same after any command that leaves nothing running, not only after "settle".
+            gameScreens += CheckBoard(driver, settled || !driver.IsBusy, Where) ? 1 : 0;
         }
 
         // Most of the run is spent on the game screen, not on the home screen it can wander off to.
