@@ -59,6 +59,37 @@ public sealed class HomeScreenTests
         Assert.Equal(4, GameController.rowSize);
     }
 
+    [Theory]
+    [InlineData("SoundButton")]
+    [InlineData("MusicButton")]
+    public void TheSwitchHandlersSwapTheLookAtOnceAndLeaveTheStoreToTheSoundComponents(string button)
+    {
+        ShellRig rig = new ShellRig().Open(GameScenes.Home);
+        rig.Step();
+        HomeController home = rig.Get<HomeController>("Home");
+        bool sound = button == "SoundButton";
+        string key = sound ? SoundController.SoundKey : SoundController.MusicKey;
+        GameObject look = sound ? home.soundBtn : home.musicBtn;
+        Assert.Equal(1, rig.Prefs.GetInt(key, -1));
+
+        if (sound)
+        {
+            home.OnSound();
+        }
+        else
+        {
+            home.OnMusic();
+        }
+
+        // No frame has run: the handler itself showed the "off" look, and wrote nothing to the store.
+        Assert.Equal(0, sound ? SoundController.sound : SoundController.music);
+        Assert.Equal((false, true), (look.GetChild(0).ActiveSelf, look.GetChild(1).ActiveSelf));
+        Assert.Equal(1, rig.Prefs.GetInt(key, -1));
+
+        rig.Step();
+        Assert.Equal(0, rig.Prefs.GetInt(key, -1));
+    }
+
     public static TheoryData<RuntimePlatform, string, string[], string[], string> ExtraButtons => new()
     {
         { RuntimePlatform.Android, "RateButton", [GameLinks.StorePage], [], "" },
