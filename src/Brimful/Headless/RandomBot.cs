@@ -121,7 +121,8 @@ public sealed class RandomBot
     private Vector2? BoardCentre()
     {
         GameController? board = HeadlessReport.FindBoard(driver.World);
-        if (!EngineObject.IsAlive(board) || board.GameObject.Parent is not { } panel)
+        GameObject? panel = EngineObject.IsAlive(board) ? board.GameObject.Parent : null;
+        if (!EngineObject.IsAlive(panel))
         {
             return null;
         }
