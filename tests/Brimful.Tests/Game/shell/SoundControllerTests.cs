@@ -45,6 +45,50 @@ public sealed class SoundControllerTests
         Assert.Equal(1, stage.Sound.LoopsPlaying);
     }
 
+    // Stored values before the screen starts (-1: no such key); only the presence of "sound" picks the branch.
+    [Theory]
+    [InlineData(-1, 0, 1, 1, "sound=1 music=1")]
+    [InlineData(-1, -1, 1, 1, "sound=1 music=1")]
+    [InlineData(0, 1, 0, 1, "")]
+    [InlineData(0, -1, 0, 0, "")]
+    [InlineData(5, 0, 5, 0, "")]
+    public void ScreenStartLoadsTheSwitchesOrStoresBothOnWhenSoundIsMissing(int storedSound, int storedMusic, int sound, int music, string writes)
+    {
+        if (storedSound >= 0)
+        {
+            stage.Prefs.SetInt("sound", storedSound);
+        }
+
+        if (storedMusic >= 0)
+        {
+            stage.Prefs.SetInt("music", storedMusic);
+        }
+
+        stage.Prefs.Writes.Clear();
+        stage.World.LoadSceneNow("Effects");
+        stage.Step(3);
+
+        Assert.Equal((sound, music), (SoundController.sound, SoundController.music));
+        Assert.Equal(writes, string.Join(' ', stage.Prefs.Writes));
+        Assert.Equal(sound != 0, stage.Source("Effect").Enabled);
+    }
+
+    [Fact]
+    public void EveryScreenStartReloadsBothSwitchesFromTheStore()
+    {
+        stage.World.LoadSceneNow("Effects");
+        stage.Prefs.SetInt("sound", 0);
+        stage.Prefs.SetInt("music", 0);
+        stage.Prefs.Writes.Clear();
+
+        stage.World.LoadSceneNow("Effects");
+        stage.Step(2);
+
+        Assert.Equal((0, 0), (SoundController.sound, SoundController.music));
+        Assert.Empty(stage.Prefs.Writes);
+        Assert.False(stage.Source("Effect").Enabled);
+    }
+
     [Fact]
     public void SoundOffSilencesEffectSourcesWithinAFrameAndOnEveryLaterScreen()
     {
