@@ -70,6 +70,19 @@ internal sealed class AdsGame
         return EngineObject.IsAlive(before) && !ReferenceEquals(Board.squares[0][0], before);
     }
 
+    /// <summary>Swipes two cells to the right across the board in 0.3 s; returns whether the top-left bottle moved.</summary>
+    public bool SwipeRightMovesTheBottle()
+    {
+        SquareController? before = Board.squares[0][0];
+        var from = new System.Numerics.Vector2(540, 1020);
+        double start = Math.Floor(World.Time) + 1;
+        Wait(start - World.Time);
+        World.Input.PointerDown(from, start);
+        World.Input.PointerUp(from + new System.Numerics.Vector2(2 * SquareController.boxSize, 0), start + 0.3);
+        Wait(1);
+        return EngineObject.IsAlive(before) && !ReferenceEquals(Board.squares[0][0], before);
+    }
+
     public void Tap(string name)
     {
         (System.Numerics.Vector2 min, System.Numerics.Vector2 size) = World.Find(name)!.Rect.CanvasRect();

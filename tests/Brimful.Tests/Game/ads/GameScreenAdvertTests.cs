@@ -53,6 +53,24 @@ public sealed class GameScreenAdvertTests
     }
 
     [Fact]
+    public void WhileAFullWindowAdvertShowsSwipesReachNothingAndAfterItClosesTheyPlayAgain()
+    {
+        var game = new AdsGame(AdvertServiceMode.On);
+        game.Wait(2);
+        game.Popups.OnRestart();
+        game.Wait(0.1);
+        Assert.Equal(AdvertOnScreen.Interstitial, game.Ads.OnScreen);
+        game.OneBottle();
+        game.Log.Drain();
+
+        Assert.False(game.SwipeRightMovesTheBottle());
+        Assert.DoesNotContain(game.Log.Drain(), l => l.StartsWith("GreatTouch", StringComparison.Ordinal));
+
+        game.Tap(BuiltInAdvertService.CloseName);
+        Assert.True(game.SwipeRightMovesTheBottle());
+    }
+
+    [Fact]
     public void AfterAFailedInitialisationTheGameStaysPlayableAndTheOfferGrantsNothing()
     {
         var game = new AdsGame(AdvertServiceMode.Fail);
