@@ -77,11 +77,7 @@ public sealed partial class MainScene
         popupController.fullBottleCard = fullBottleCard;
         popupController.dialog = dialog;
         popupController.boostersObject = boostersPanel;
-        InputManager? input = FindInScene<InputManager>();
-        if (input is not null)
-        {
-            popupController.inputManager = input;
-        }
+        popupController.inputManager = inputManager;
 
         boosters.gameController = board;
         boosters.getBoosterObject = getBoosterPanel;
@@ -171,21 +167,6 @@ public sealed partial class MainScene
         PopupLabel(card, "TutorialText", "Swipe to slide the bottles. Two equal bottles pour into one!", new Vector2(0, -90), new Vector2(760, 150), 44, PopupArt.PaleText, "Glissez pour déplacer les bouteilles. Deux bouteilles égales n'en font qu'une !", "밀어서 병을 움직이세요. 같은 병 두 개가 하나로 합쳐져요!");
         TextButton(card, "TutorialClose", new Vector2(0, -260), new Vector2(420, PopupButtonHeight), PopupArt.Green, PopupArt.Check, "Got it", "Compris", "알겠어요")
             .Bind(controller, nameof(TutorialController.CloseTuto));
-    }
-
-    private T? FindInScene<T>()
-        where T : class
-    {
-        foreach (GameObject root in world.Roots)
-        {
-            T? found = root.GetComponentInChildren<T>();
-            if (found is not null)
-            {
-                return found;
-            }
-        }
-
-        return null;
     }
 
     private static GameObject RoundButton(GameObject parent, string name, Vector2 position, Picture icon)
