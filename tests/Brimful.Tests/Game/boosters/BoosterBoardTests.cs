@@ -88,6 +88,70 @@ public sealed class BoosterBoardTests
     }
 
     [Fact]
+    public void DuringAnAddUpASwipeIsIgnoredAndAFullLockedBoardDoesNotEndTheGame()
+    {
+        GameHarness game = GameHarness.Start();
+        // Full, and no two neighbours below 2048 are equal: only the two 2s pair, far apart.
+        const string locked = "2 8 16 32|64 128 256 512|1024 2048 2048 2048|2048 2048 2048 2";
+        // Placed without a frame, so the loop never sees the locked board before the add-up starts.
+        game.Clear();
+        int[,] values = GameHarness.Parse(locked, 4);
+        for (int x = 0; x < 4; x++)
+        {
+            for (int y = 0; y < 4; y++)
+            {
+                game.Board.CloneSquare(x, y, values[x, y]);
+            }
+        }
+
+        int[] snapshot = Snapshot(game);
+        game.Board.AddUpBottles();
+        Assert.True(game.Board.sliding);
+        int ids = game.Board.id;
+        int frames = 0;
+        for (; frames < 2000 && game.Board.sliding; frames++)
+        {
+            if (frames == 2)
+            {
+                // The travelling 2 still holds its slot: the board stays full and locked meanwhile.
+                Assert.True(game.Board.IsEnd());
+                game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
+                Assert.True(game.Board.sliding);
+                Assert.Equal(snapshot, Snapshot(game));
+                Assert.Equal(locked, game.Read());
+            }
+
+            game.Step();
+            Assert.False(game.Board.gameOverCard.ActiveInHierarchy, $"game over at frame {frames}");
+        }
+
+        Assert.True(frames > 3, "the join should take several frames");
+        game.Step(3);
+        Assert.False(game.Board.sliding);
+        Assert.Equal("4 8 16 32|64 128 256 512|1024 2048 2048 2048|2048 2048 2048 .", game.Read());
+        Assert.Equal(ids, game.Board.id);
+        Assert.Equal(snapshot, Snapshot(game));
+        Assert.False(game.Board.gameOverCard.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void StepBackRightAfterASwipeThatMovedNothingGivesTheCurrentBoardBack()
+    {
+        GameHarness game = GameHarness.Start();
+        game.Set("2 . . .|4 . . .|. . . .|. . . .");
+        game.Board.CopySquares();
+        const string current = "2 . . .|. . . .|. . . .|8 . . .";
+        game.Set(current);
+
+        game.RunSlide(GameController.L);
+        Assert.Equal(current, game.Read());
+        game.Board.StepBack();
+        game.Step();
+
+        Assert.Equal(current, game.Read());
+    }
+
+    [Fact]
     public void StepBackRestoresTheBoardBeforeTheLastSwipeAsNewCellsAndTwiceGivesTheSameBoard()
     {
         GameHarness game = GameHarness.Start();

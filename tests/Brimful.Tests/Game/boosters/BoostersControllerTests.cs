@@ -194,6 +194,33 @@ public sealed class BoostersControllerTests
         Assert.Equal(left, BoostersController.hammer + BoostersController.stepBack + BoostersController.adder);
         Assert.Equal(after, game.Read());
         Assert.Empty(stage.Shown());
+        Toast toast = stage.Component<Toast>("Toast");
+        bool refused = highest <= BoostersController.HammerLimit;
+        Assert.Equal(refused ? 255 : 0, toast.textColor.a);
+        if (refused)
+        {
+            Assert.Equal(BoostersController.TooSmallMessage, toast.GameObject.GetChild(0).GetComponent<Text>()!.text);
+        }
+    }
+
+    [Fact]
+    public void AnAdderWithNothingToJoinIsStillUsedUp()
+    {
+        PopupStage stage = StartWith(adder: 2);
+        GameHarness game = stage.Game;
+        const string board = "2 4 . .|. . 8 .|. . . .|1024 . . 1024";
+        game.Set(board);
+        stage.Tap("BoostersButton");
+        game.Log.Drain();
+
+        stage.Tap("AdderButton");
+
+        Assert.False(game.Board.sliding);
+        Assert.Empty(stage.Shown());
+        Assert.Equal(board, game.Read());
+        Assert.Equal(1, BoostersController.adder);
+        Assert.Equal(1, game.Prefs.GetInt(BoostersController.AdderKey));
+        Assert.DoesNotContain(GameController.JoinLogLine, game.Log.Lines);
     }
 
     [Fact]
