@@ -90,16 +90,19 @@ public sealed class HomeScreenTests
         Assert.Equal(0, rig.Prefs.GetInt(key, -1));
     }
 
+    // The recommendation as the player's friends receive it, word for word, with the store page at its end.
+    private const string Shared = "Try this addictive game and tell me how much bottles have you been able to fill: " + GameLinks.StorePage;
+
     public static TheoryData<RuntimePlatform, string, string[], string[], string> ExtraButtons => new()
     {
         { RuntimePlatform.Android, "RateButton", [GameLinks.StorePage], [], "" },
         { RuntimePlatform.IPhonePlayer, "RateButton", [], [], "" },
         { RuntimePlatform.LinuxPlayer, "RateButton", [], [], "" },
         { RuntimePlatform.WindowsPlayer, "RateButton", [], [], "" },
-        { RuntimePlatform.Android, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "" },
-        { RuntimePlatform.IPhonePlayer, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "" },
-        { RuntimePlatform.LinuxPlayer, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "Copied to clipboard" },
-        { RuntimePlatform.OSXPlayer, "ShareButton", [], [HomeController.ShareMessage + GameLinks.StorePage], "Copied to clipboard" },
+        { RuntimePlatform.Android, "ShareButton", [], [Shared], "" },
+        { RuntimePlatform.IPhonePlayer, "ShareButton", [], [Shared], "" },
+        { RuntimePlatform.LinuxPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
+        { RuntimePlatform.OSXPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
         { RuntimePlatform.Android, "LeaderboardButton", [], [], "Coming soon!" },
         { RuntimePlatform.WindowsPlayer, "LeaderboardButton", [], [], "Coming soon!" },
     };
