@@ -1,0 +1,97 @@
+using Brimful.Engine;
+using Brimful.Game;
+using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Window.Fixtures;
+
+namespace Brimful.Tests.EndToEnd;
+
+/// <summary>
+/// The switches and notices of the home screen, quitting in the middle of a game with the close button, and
+/// starting again on the same data folder: the switches, the tutorial seen and the best score are kept.
+/// </summary>
+public sealed class ReturningPlayerTests : IDisposable
+{
+    private const int Seed = 41;
+
+    private static readonly Color32 White = new(255, 255, 255, 255);
+
+    private readonly string dataDir = Directory.CreateTempSubdirectory("brimful-e2e-return-").FullName;
+
+    [WindowFact(needsTools: true)]
+    public void WhatThePlayerChoseAndReachedIsThereAfterAQuitAndARestartOfTheProgram()
+    {
+        DesktopSession.Require(needsTools: true);
+        PngImage bestAtQuit;
+        int best;
+        using (Journey first = Journey.Resume(Seed, dataDir))
+        {
+            Twin twin = first.Twin;
+            twin.Settle();
+            first.SeesFace("PlayButton");
+            Assert.False(SwitchShowsOff(first.Picture, twin, "SoundButton"), "The sound switch starts off.");
+
+            first.Press("SoundButton");
+            first.Press("MusicButton");
+            first.Sees("both switches off", p => SwitchShowsOff(p, twin, "SoundButton") && SwitchShowsOff(p, twin, "MusicButton"));
+            Assert.Equal((0, 0), (SoundController.sound, SoundController.music));
+
+            first.Press("LeaderboardButton");
+            PngImage coming = first.Sees("the notice that the ranking is coming", p => NoticeShows(p, twin));
+            first.Press("ShareButton");
+            first.Sees("the notice that the text was copied", p => NoticeShows(p, twin) && Looks.Changed(coming, p, twin.Object("Message")) > 100);
+            Assert.Contains(HomeController.ShareMessage, first.Window.Output, StringComparison.Ordinal);
+
+            first.Press("PlayButton");
+            first.Sees("the tutorial over the first game", p => Looks.FaceShows(p, twin.Object("TutorialClose")));
+            first.Press("TutorialClose");
+            first.SeesBoard("at the start");
+            PngImage start = first.Picture;
+            for (int move = 0; GameController.score == 0; move++)
+            {
+                Assert.True(move < 40, "Nothing merged in forty moves.");
+                first.Key(move % 2 == 0 ? Key.LeftArrow : Key.DownArrow);
+                first.SeesBoard($"after move {move + 1}");
+            }
+
+            best = GameController.highScore;
+            Assert.True(best > 0);
+            bestAtQuit = first.Sees("the best score beside the score", p => Looks.Changed(start, p, twin.Object("HighScoreText")) > 0);
+
+            // Closed in the middle of the game: the best score lived only in memory until now.
+            first.Window.RequestClose();
+            Assert.Equal(0, first.Window.WaitForExit());
+            twin.Quit();
+            Dictionary<string, int> prefs = first.SeesPrefsOnDisk();
+            Assert.Equal(best, prefs[GameController.ScoreKey(4)]);
+            Assert.Equal((0, 0, 1), (prefs[SoundController.SoundKey], prefs[SoundController.MusicKey], prefs[TutorialController.TutorialKey]));
+        }
+
+        using Journey again = Journey.Resume(Seed, dataDir);
+        Twin twin2 = again.Twin;
+        twin2.Settle();
+        again.Sees("the home screen with both switches still off", p =>
+            Looks.FaceShows(p, twin2.Object("PlayButton")) && SwitchShowsOff(p, twin2, "SoundButton") && SwitchShowsOff(p, twin2, "MusicButton"));
+        again.Press("PlayButton");
+        Assert.Empty(twin2.Popups);
+        again.SeesFace("BoostersButton");
+        again.SeesBoard("of a game without the tutorial");
+        Assert.Equal(best, GameController.highScore);
+        Assert.True(Looks.Changed(bestAtQuit, again.Picture, twin2.Object("HighScoreText")) == 0, "The best score shows another number than when the program was closed.");
+
+        again.Window.Key("Escape");
+        Assert.Equal(0, again.Window.WaitForExit());
+    }
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    // White letters on the notice's dark strip; nothing that bright lies there otherwise.
+    private static bool NoticeShows(PngImage picture, Twin twin) => Looks.Ink(picture, twin.Object("Message"), White, 80) > 150;
+
+    // The off look of a switch crosses its symbol out in red.
+    private static bool SwitchShowsOff(PngImage picture, Twin twin, string button)
+    {
+        GameObject off = twin.Object(button).GetChild(1);
+        Color32 red = off.GetComponent<Image>()!.sprite!.Shapes[^1].Color;
+        return Looks.Ink(picture, twin.Object(button), red, 30) > 20;
+    }
+}
