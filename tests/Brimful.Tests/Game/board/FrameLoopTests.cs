@@ -142,6 +142,38 @@ public sealed class FrameLoopTests
         Assert.Equal(board, game.Read());
     }
 
+    [Theory]
+    [InlineData(new[] { Key.LeftArrow, Key.UpArrow }, 3, 0)]
+    [InlineData(new[] { Key.LeftArrow, Key.DownArrow }, 3, 3)]
+    [InlineData(new[] { Key.LeftArrow, Key.RightArrow }, 3, 3)]
+    [InlineData(new[] { Key.RightArrow, Key.LeftArrow, Key.UpArrow }, 3, 0)]
+    public void QuickTapsBetweenTwoReadingsCountInTheOrderUpDownRightLeft(Key[] taps, int x, int y)
+    {
+        GameHarness game = GameHarness.Start(4);
+        game.Set(LoneBottleBottomRight);
+        SquareController bottle = game.CellOf(3, 3);
+        game.StepToKeyReading();
+
+        // Each key pressed and released within 10 ms, one after the other, all before the next reading.
+        double t = game.World.Time;
+        for (int i = 0; i < taps.Length; i++)
+        {
+            game.World.Input.SetKey(taps[i], true, t + 0.001 + (0.02 * i));
+            game.World.Input.SetKey(taps[i], false, t + 0.011 + (0.02 * i));
+        }
+
+        game.StepTick(taps.Length + 1);
+        Assert.Same(bottle, game.Cell(3, 3));
+
+        // Only the first key in the order counts; the others are forgotten with the reading.
+        game.StepToKeyReading();
+        game.StepSeconds(0.5);
+        Assert.Same(bottle, game.Cell(x, y));
+        game.StepToKeyReading();
+        game.StepSeconds(0.5);
+        Assert.Same(bottle, game.Cell(x, y));
+    }
+
     [Fact]
     public void AHeldKeyStartsASlideAtEveryReadingAndReadingsDuringASlideAreDropped()
     {

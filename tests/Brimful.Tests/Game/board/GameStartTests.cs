@@ -64,6 +64,48 @@ public sealed class GameStartTests
         Assert.Equal([(0, 8, 4), (0, 8, 3)], random.Draws);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(6)]
+    [InlineData(8)]
+    public void GameStartDrawsTheFourPositionsFirstThenOneValuePerBottleInCreationOrder(int size)
+    {
+        int fours = 0;
+        for (int seed = 0; seed < 24; seed++)
+        {
+            GameHarness game = GameHarness.Start(size, seed);
+            // The board makes the world's first generator, so the same source replays its draws.
+            IRandom replay = new RandomSource(seed).Create();
+            int[] positions = [replay.Range(0, size), replay.Range(0, size), replay.Range(0, size), replay.Range(0, size)];
+            Assert.Equal(positions, game.Board.randomPos);
+
+            (int X, int Y) a = (positions[0], positions[1]);
+            (int X, int Y) b = (positions[2], positions[3]);
+            (int X, int Y) first;
+            (int X, int Y) second;
+            if (a == b)
+            {
+                (first, second) = (a, (a.X == 0 ? 1 : a.X - 1, a.Y));
+            }
+            else
+            {
+                bool aFirst = (a.X * size) + a.Y < (b.X * size) + b.Y;
+                (first, second) = aFirst ? (a, b) : (b, a);
+            }
+
+            int firstValue = replay.Range(0, 8) == 4 ? 4 : 2;
+            int secondValue = replay.Range(0, 8) == 4 ? 4 : 2;
+            Assert.Equal((0, firstValue), (game.CellOf(first.X, first.Y).id, game.CellOf(first.X, first.Y).value));
+            Assert.Equal((1, secondValue), (game.CellOf(second.X, second.Y).id, game.CellOf(second.X, second.Y).value));
+            // Nothing else was drawn at game start.
+            Assert.Equal(replay.Range(0, 1 << 20), game.Board.randObj.Range(0, 1 << 20));
+            fours += (firstValue == 4 ? 1 : 0) + (secondValue == 4 ? 1 : 0);
+        }
+
+        Assert.True(fours > 0, "no seed gave a 4: the value draws were not checked");
+    }
+
     public static TheoryData<int, float, float, float> Sizes => new()
     {
         { 3, 1.3333334f, 250.66667f, 16f },

@@ -45,6 +45,34 @@ public sealed class SlideEngineTests
         Assert.False(game.Board.sliding);
     }
 
+    public static TheoryData<int, string, int, int, int> Glides => new()
+    {
+        // size, board before, direction, glides (one per one-slot step and one per merge), merges
+        { 4, ". . . 2|. . . .|. . . .|. . . .", L, 3, 0 },
+        { 4, "2 . 2 .|. . . .|. . . .|. . . .", L, 2, 1 },
+        { 4, "2 . . 2|. . . .|. . . .|. . . .", R, 3, 1 },
+        { 4, "2 2 2 2|. . . .|. . . .|. . . .", L, 4, 2 },
+        { 4, "2 2 4 4|. . . .|. . . .|. . . .", L, 4, 2 },
+        { 3, "2 . .|2 . .|2 . .", U, 2, 1 },
+        { 3, ". . 4|. . .|. . 4", D, 2, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Glides))]
+    public void EachOneSlotStepAndEachMergeIsOneGlideOneAfterTheOther(int size, string before, int direction, int glides, int merges)
+    {
+        GameHarness game = GameHarness.Start(size);
+        game.Set(before);
+        int played = game.Sound.Played.Count;
+        // One tick per frame: every wait of 0.01 s lasts one frame, and a glide waits once per move.
+        int framesPerGlide = (int)MathF.Ceiling(200f * (4f / size) / 100f);
+
+        int frames = game.RunSlide(direction);
+
+        Assert.Equal(glides * framesPerGlide, frames);
+        Assert.Equal(merges, game.Sound.Played.Skip(played).Count(c => c == SoundClips.NewSquare));
+    }
+
     [Fact]
     public void TheWorkedExampleMergesOnceIntoEachBottleAndSpawnsInOneOfTheFourteenEmptySlots()
     {
