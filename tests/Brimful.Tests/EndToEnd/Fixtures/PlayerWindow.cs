@@ -74,7 +74,7 @@ public sealed class PlayerWindow : IDisposable
     }
 
     /// <summary>
-    /// The program to start: the published executable named by BRIMFUL_PROGRAM, or the assembly built beside
+    /// The program to start: the published executable whose absolute path BRIMFUL_PROGRAM gives, or the assembly built beside
     /// the tests run by the dotnet host.
     /// </summary>
     public static ProcessStartInfo ProgramStart()
@@ -82,7 +82,7 @@ public sealed class PlayerWindow : IDisposable
         string? published = Environment.GetEnvironmentVariable("BRIMFUL_PROGRAM");
         if (!string.IsNullOrEmpty(published))
         {
-            return new ProcessStartInfo(Path.GetFullPath(published));
+            return new ProcessStartInfo(published);
         }
 
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
