@@ -41,6 +41,8 @@ public sealed class GameWindow
             return LaunchCommand.UsageError;
         }
 
+        FrameProfile? profile = FrameProfile.FromEnvironment(Console.Out);
+
         // Before anything opens: without a display there is nothing to do.
         if (!DisplayProbe.DisplayAvailable())
         {
@@ -69,10 +71,13 @@ public sealed class GameWindow
             first = scene;
         }
 
+        profile?.StartPhaseDone();
         if (!OpenWindow())
         {
             return WindowError;
         }
+
+        profile?.StartPhaseDone();
 
         string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         FontSet fonts = FontSet.Load(fontsFolder, CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
@@ -80,13 +85,16 @@ public sealed class GameWindow
         var input = new WindowInput();
         world.Input.ScreenToCanvas = p => letterbox.PointerToCanvas(p);
         UpdateLetterbox(world);
+        profile?.StartPhaseDone();
         world.LoadSceneNow(first);
+        profile?.StartPhaseDone();
 
         int exitCode = 0;
         long frame = 0;
         double last = clock.Elapsed.TotalSeconds;
         while (!Raylib.WindowShouldClose())
         {
+            profile?.FrameStart();
             double now = clock.Elapsed.TotalSeconds;
             double step = Math.Clamp(now - last, 0, MaxStep);
             last = now;
@@ -94,9 +102,13 @@ public sealed class GameWindow
 
             // The input clock is the game's clock: the time this frame will have once it is stepped.
             input.Poll(world.Input, world.Time + step);
+            profile?.FramePhaseDone();
             world.Step(step);
+            profile?.FramePhaseDone();
             sound.Update();
+            profile?.FramePhaseDone();
             renderer.Prepare(world);
+            profile?.FramePhaseDone();
 
             Raylib.BeginDrawing();
             renderer.Draw(world, letterbox);
@@ -107,7 +119,10 @@ public sealed class GameWindow
                 exitCode = WindowError;
             }
 
+            profile?.FramePhaseDone();
             Raylib.EndDrawing();
+            profile?.FramePhaseDone();
+            profile?.StartPhaseDone();
             if (lastFrame)
             {
                 break;

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Brimful.Desktop;
+
+/// <summary>
+/// Where the window's time goes, for tuning: with BRIMFUL_PROFILE_FRAMES=N in the environment the program
+/// prints how its start-up was spent once the first frame is on screen, and then every N frames the mean
+/// time of each phase of a frame, the frame rate, the process's CPU time, the collections and what the frame
+/// loop's thread allocated. Without the variable nothing is measured. Marks cost one timestamp each and
+/// allocate nothing.
+/// </summary>
+public sealed class FrameProfile
+{
+    /// <summary>The environment variable that turns the profile on.</summary>
+    public const string Variable = "BRIMFUL_PROFILE_FRAMES";
+
+    private static readonly string[] StartNames = ["runtime", "services", "window", "fonts", "scene", "first frame"];
+    private static readonly string[] FrameNames = ["input", "step", "sound", "prepare", "draw", "present"];
+
+    private readonly TextWriter output;
+    private readonly int every;
+    private readonly long[] startMarks = new long[StartNames.Length];
+    private readonly double[] frameTotals = new double[FrameNames.Length];
+    private long last;
+    private int startPhase;
+    private int framePhase;
+    private int frames;
+    private long reportStarted;
+    private TimeSpan cpuAtReport;
+    private int gen0;
+    private int gen1;
+    private int gen2;
+    private long allocated;
+
+    private FrameProfile(TextWriter output, int every)
+    {
+        this.output = output;
+        this.every = every;
+        last = Stopwatch.GetTimestamp();
+        // The runtime's own start, before Main, counts from the moment the process began.
+        TimeSpan sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        startMarks[0] = last;
+        startPhase = 1;
+        RuntimeStart = sinceStart;
+    }
+
+    /// <summary>Time from the start of the process to the creation of the profile.</summary>
+    public TimeSpan RuntimeStart { get; }
+
+    /// <summary>The profile asked for by the environment, or null.</summary>
+    public static FrameProfile? FromEnvironment(TextWriter output)
+    {
+        string? value = Environment.GetEnvironmentVariable(Variable);
+        return int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int every) && every > 0
+            ? new FrameProfile(output, every)
+            : null;
+    }
+
+    /// <summary>Ends the next phase of start-up: services, window, fonts, scene, first frame, in that order.</summary>
+    public void StartPhaseDone()
+    {
+        if (startPhase >= StartNames.Length)
+        {
+            return;
+        }
+
+        startMarks[startPhase++] = Stopwatch.GetTimestamp();
+        if (startPhase == StartNames.Length)
+        {
+            ReportStart();
+            BeginReport();
+        }
+    }
+
+    /// <summary>Starts timing a frame.</summary>
+    public void FrameStart()
+    {
+        last = Stopwatch.GetTimestamp();
+        framePhase = 0;
+    }
+
+    /// <summary>Ends the next phase of the frame: input, step, sound, prepare, draw, present, in that order.</summary>
+    public void FramePhaseDone()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (framePhase < frameTotals.Length)
+        {
+            frameTotals[framePhase++] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        }
+
+        last = now;
+        if (framePhase == frameTotals.Length && startPhase == StartNames.Length && ++frames == every)
+        {
+            Report();
+            BeginReport();
+        }
+    }
+
+    private void ReportStart()
+    {
+        var line = new System.Text.StringBuilder("profile: start-up ms:");
+        line.Append(CultureInfo.InvariantCulture, $" {StartNames[0]} {RuntimeStart.TotalMilliseconds:F0}");
+        for (int i = 1; i < StartNames.Length; i++)
+        {
+            line.Append(CultureInfo.InvariantCulture, $", {StartNames[i]} {Stopwatch.GetElapsedTime(startMarks[i - 1], startMarks[i]).TotalMilliseconds:F0}");
+        }
+
+        TimeSpan total = RuntimeStart + Stopwatch.GetElapsedTime(startMarks[0], startMarks[^1]);
+        line.Append(CultureInfo.InvariantCulture, $"; first frame {total.TotalMilliseconds:F0} after the process started");
+        output.WriteLine(line.ToString());
+        output.Flush();
+    }
+
+    private void BeginReport()
+    {
+        frames = 0;
+        Array.Clear(frameTotals);
+        cpuAtReport = Process.GetCurrentProcess().TotalProcessorTime;
+        gen0 = GC.CollectionCount(0);
+        gen1 = GC.CollectionCount(1);
+        gen2 = GC.CollectionCount(2);
+        // Read last, so that only the frames count.
+        reportStarted = Stopwatch.GetTimestamp();
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void Report()
+    {
+        // Read first, before the report allocates anything of its own.
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double seconds = Stopwatch.GetElapsedTime(reportStarted).TotalSeconds;
+        double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtReport).TotalMilliseconds;
+        var line = new System.Text.StringBuilder();
+        line.Append(CultureInfo.InvariantCulture, $"profile: {frames} frames, {frames / seconds:F1} fps; ms per frame:");
+        for (int i = 0; i < FrameNames.Length; i++)
+        {
+            line.Append(CultureInfo.InvariantCulture, $" {FrameNames[i]} {frameTotals[i] / frames:F3}");
+        }
+
+        line.Append(CultureInfo.InvariantCulture, $"; process CPU {cpu / seconds:F0} ms per s ({cpu / frames:F2} per frame)");
+        line.Append(CultureInfo.InvariantCulture, $"; collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {bytes} bytes allocated by the frames");
+        output.WriteLine(line.ToString());
+        output.Flush();
+    }
+}
