@@ -71,12 +71,14 @@ public sealed unsafe class Renderer
     public void Draw(World world, Letterbox letterbox)
     {
         box = letterbox;
-        Raylib.ClearBackground(BarColor);
         int left = (int)MathF.Round(box.Left);
         int top = (int)MathF.Round(box.Top);
         int width = (int)MathF.Round(box.Width);
         int height = (int)MathF.Round(box.Height);
-        Raylib.DrawRectangle(left, top, width, height, CanvasColor);
+        // Clearing costs far less than filling: the canvas colour is the clear colour and only the spare sides
+        // are filled with the bars' colour, so no pixel is painted twice before the scene.
+        Raylib.ClearBackground(CanvasColor);
+        DrawBars(left, top, width, height);
         // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
         Raylib.BeginScissorMode(left, top, width, height);
         IReadOnlyList<GameObject> roots = world.Roots;
@@ -92,6 +94,31 @@ public sealed unsafe class Renderer
         }
 
         Raylib.EndScissorMode();
+    }
+
+    private void DrawBars(int left, int top, int width, int height)
+    {
+        int screenWidth = Raylib.GetScreenWidth();
+        int screenHeight = Raylib.GetScreenHeight();
+        if (left > 0)
+        {
+            Raylib.DrawRectangle(0, 0, left, screenHeight, BarColor);
+        }
+
+        if (left + width < screenWidth)
+        {
+            Raylib.DrawRectangle(left + width, 0, screenWidth - left - width, screenHeight, BarColor);
+        }
+
+        if (top > 0)
+        {
+            Raylib.DrawRectangle(0, 0, screenWidth, top, BarColor);
+        }
+
+        if (top + height < screenHeight)
+        {
+            Raylib.DrawRectangle(0, top + height, screenWidth, screenHeight - top - height, BarColor);
+        }
     }
 
     private void PrepareAll(World world)
