@@ -13,7 +13,9 @@
 # with arrow keys sent all the time, so that bottles slide, merge and appear; its own frame profile
 # (BRIMFUL_PROFILE_FRAMES) tells how the frame loop's thread spends a frame. Start-up is the wall time of a
 # run that draws one frame and ends. Without DISPLAY the script starts its own Xvfb; xdotool sends the keys.
-# The rasterizer's thread count follows the machine's cores unless LP_NUM_THREADS says otherwise.
+# The rasterizer's thread count follows the machine's cores unless LP_NUM_THREADS says otherwise; with
+# LP_NUM_THREADS=1 its CPU time is the drawing work alone, without the cost of sharing it out, and the frame
+# rate shows whether one core can keep up.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -113,7 +115,7 @@ measure() {
   local raster
   raster=$(awk -v a="$r0" -v b="$r1" -v hz="$hz" -v s="$seconds" 'BEGIN { printf "%.1f", (b - a) * 1000 / hz / s }')
   printf '%-34s %7s ms CPU per s = %5.2f ms per frame at %s fps; rasterizer threads %s ms per s, the rest %s\n' \
-    "$label" "$cpu" "$(awk -v c="$cpu" 'BEGIN { printf "%.2f", c / 60 }')" "$fps" "$raster" "$(awk -v c="$cpu" -v r="$raster" 'BEGIN { printf "%.1f", c - r }')"
+    "$label" "$cpu" "$(awk -v c="$cpu" -v f="$fps" 'BEGIN { printf "%.2f", c / (f < 60 ? f : 60) }')" "$fps" "$raster" "$(awk -v c="$cpu" -v r="$raster" 'BEGIN { printf "%.1f", c - r }')"
   grep '^profile: [0-9]' "$work/out.txt" | tail -n 1 | sed 's/^profile: /    frame loop: /' || true
   echo "$cpu" >"$work/last"
 }
