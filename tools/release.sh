@@ -35,7 +35,11 @@ for rid in "${rids[@]}"; do
   mkdir -p "$stage"
   cp -R "dist/$rid" "$stage/$name"
   if [ "$rid" = win-x64 ]; then
-    (cd "$stage" && zip -qr "../$name.zip" "$name")
+    if command -v zip >/dev/null; then
+      (cd "$stage" && zip -qr "../$name.zip" "$name")
+    else
+      (cd "$stage" && python3 -m zipfile -c "../$name.zip" "$name")
+    fi
     echo "   dist/$name.zip"
   else
     tar -czf "dist/$name.tar.gz" -C "$stage" "$name"
