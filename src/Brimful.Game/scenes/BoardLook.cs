@@ -48,8 +48,10 @@ public static class BoardLook
     /// <summary>Top of the bottle's body, as a fraction of the bottle's height: the liquid stays below it.</summary>
     public const float BodyTop = 0.785f;
 
-    /// <summary>A vertical gradient from the top colour to the bottom colour, in bands.</summary>
-    public static readonly Picture Background = MakeGradient(BackgroundTop, BackgroundBottom, 48);
+    /// <summary>A vertical gradient from the top colour to the bottom colour.</summary>
+    public static readonly Picture Background = new(
+        "background",
+        new Shape(ShapeKind.VerticalGradient, 0, 0, 1, 1, BackgroundTop, Bottom: BackgroundBottom));
 
     /// <summary>A rounded panel with a faint rim.</summary>
     public static readonly Picture PanelPicture = new(
@@ -119,22 +121,4 @@ public static class BoardLook
             new Vector2(cx - (rx * 0.35f), cy),
         ]);
 
-    private static Picture MakeGradient(Color top, Color bottom, int bands)
-    {
-        var shapes = new Shape[bands];
-        float h = 1f / bands;
-        for (int i = 0; i < bands; i++)
-        {
-            float t = (i + 0.5f) / bands;
-            var c = new Color(
-                bottom.r + ((top.r - bottom.r) * t),
-                bottom.g + ((top.g - bottom.g) * t),
-                bottom.b + ((top.b - bottom.b) * t),
-                1);
-            // Bands overlap a little so no seam shows between them at any window size.
-            shapes[i] = new Shape(ShapeKind.RoundedRect, 0, i * h, 1, MathF.Min(h * 1.6f, 1 - (i * h)), c);
-        }
-
-        return new Picture("background", shapes);
-    }
 }

@@ -108,23 +108,10 @@ internal static class ShellArt
 
     public static Color PowerColour(int power) => Color.FromHex(PowerColours[Math.Clamp(power, 1, 11) - 1]);
 
-    // A soft vertical gradient made of bands, lighter at the top.
-    private static Picture MakeBackdrop()
-    {
-        Color top = Color.FromHex("#1D3461");
-        Color bottom = Color.FromHex("#0A1430");
-        const int bands = 24;
-        var shapes = new Shape[bands];
-        for (int i = 0; i < bands; i++)
-        {
-            float t = i / (float)(bands - 1);
-            var c = new Color(Lerp(bottom.r, top.r, t), Lerp(bottom.g, top.g, t), Lerp(bottom.b, top.b, t), 1);
-            // Each band overlaps the next a little so no seam shows between them.
-            shapes[i] = new Shape(ShapeKind.RoundedRect, 0, i / (float)bands, 1, (1.5f / bands), c);
-        }
-
-        return new Picture("backdrop", shapes);
-    }
+    // A soft vertical gradient, lighter at the top.
+    private static Picture MakeBackdrop() => new(
+        "backdrop",
+        new Shape(ShapeKind.VerticalGradient, 0, 0, 1, 1, Color.FromHex("#1D3461"), Bottom: Color.FromHex("#0A1430")));
 
     // A board of n x n cells on a rounded panel, with little bottles at (column, row from the bottom, power).
     private static Picture MakeBoard(int n, (int X, int Y, int Power)[] bottles)

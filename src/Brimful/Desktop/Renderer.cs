@@ -275,6 +275,10 @@ public sealed unsafe class Renderer
             case ShapeKind.EllipseOutline:
                 painter.EllipseOutline(r, thickness, rc);
                 break;
+            case ShapeKind.VerticalGradient:
+                EngineColor b = shape.Bottom;
+                painter.VerticalGradient(r, rc, ToRaylib(new EngineColor(b.r * tint.r, b.g * tint.g, b.b * tint.b, b.a * tint.a)));
+                break;
             case ShapeKind.Polygon:
             case ShapeKind.Triangle:
             case ShapeKind.Line:

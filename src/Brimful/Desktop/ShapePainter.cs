@@ -12,6 +12,19 @@ public sealed unsafe class ShapePainter
 {
     private Vector2[] points = new Vector2[512];
 
+    /// <summary>A rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/> in one fill.</summary>
+    public void VerticalGradient(Rectangle r, RColor top, RColor bottom)
+    {
+        int x = (int)MathF.Floor(r.X);
+        int y = (int)MathF.Floor(r.Y);
+        int w = (int)MathF.Ceiling(r.X + r.Width) - x;
+        int h = (int)MathF.Ceiling(r.Y + r.Height) - y;
+        if (w > 0 && h > 0)
+        {
+            Raylib.DrawRectangleGradientV(x, y, w, h, top, bottom);
+        }
+    }
+
     /// <summary>A filled rectangle with corners of <paramref name="radius"/> pixels.</summary>
     public void RoundedRect(Rectangle r, float radius, RColor color)
     {
