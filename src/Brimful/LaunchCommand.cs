@@ -173,12 +173,12 @@ public static class LaunchCommand
         _ => null,
     };
 
-    private static AdsMode AdsOf(string? mode) => mode switch
+    private static AdvertServiceMode AdsOf(string? mode) => mode switch
     {
-        "off" => AdsMode.Off,
-        "fail" => AdsMode.Fail,
-        "noload" => AdsMode.NoLoad,
-        _ => AdsMode.On,
+        "off" => AdvertServiceMode.Off,
+        "fail" => AdvertServiceMode.Fail,
+        "noload" => AdvertServiceMode.NoLoad,
+        _ => AdvertServiceMode.On,
     };
 
     private static int Fail(TextWriter error, string message)

@@ -17,7 +17,7 @@ public sealed record LaunchOptions(
     int? Seed = null,
     SystemLanguage? Language = null,
     int? Size = null,
-    AdsMode Ads = AdsMode.On,
+    AdvertServiceMode Ads = AdvertServiceMode.On,
     string? Screenshot = null,
     int? Frames = null,
     bool Headless = false,

@@ -15,29 +15,3 @@ public interface ISoundService
     /// <summary>Called once per frame by the host so streams can be fed.</summary>
     void Update();
 }
-
-/// <summary>A sound service that records what it was asked to play.</summary>
-public sealed class RecordingSound : ISoundService
-{
-    private readonly HashSet<object> looping = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>Clips played once, in order.</summary>
-    public List<string> Played { get; } = [];
-
-    /// <summary>Number of loops playing now.</summary>
-    public int LoopsPlaying => looping.Count;
-
-    /// <inheritdoc />
-    public void Play(string clip) => Played.Add(clip);
-
-    /// <inheritdoc />
-    public void StartLoop(object source, string clip) => looping.Add(source);
-
-    /// <inheritdoc />
-    public void StopLoop(object source) => looping.Remove(source);
-
-    /// <inheritdoc />
-    public void Update()
-    {
-    }
-}

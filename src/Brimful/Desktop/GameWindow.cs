@@ -64,7 +64,7 @@ public sealed class GameWindow
             Sound = sound,
         };
         var world = new World(services);
-        services.Ads = BuiltInAdvertService.Create(world, options.Ads.ToString());
+        services.Ads = HouseAdvertViews.Service(world, options.Ads);
         string first = GameProcess.Prepare(world, options.Size);
         if (options.Scene is { } scene)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Brimful.Engine;
+using Brimful.Game;
 
 namespace Brimful.Headless;
 
@@ -58,10 +59,8 @@ public static class HeadlessMode
             DataDir = options.DataDir,
             // Not the user's locale: the same command line gives the same run on every machine.
             Language = options.Language ?? SystemLanguage.English,
-            Ads = world => CreateAdverts(options.Ads, world),
+            // The built-in advert service runs on the world's virtual clock.
+            Ads = world => HouseAdvertViews.Service(world, options.Ads),
         };
     }
-
-    // The built-in advert service, built for the --ads mode; it runs on the world's virtual clock.
-    private static IAdvertService? CreateAdverts(AdsMode mode, World world) => BuiltInAdvertService.Create(world, mode.ToString());
 }

@@ -51,11 +51,11 @@ public sealed class HeadlessStateTests
     }
 
     [Theory]
-    [InlineData(null, AdsMode.On, Translator.English, AdvertServiceMode.On)]
-    [InlineData(SystemLanguage.French, AdsMode.Off, Translator.French, AdvertServiceMode.Off)]
-    [InlineData(SystemLanguage.Korean, AdsMode.Fail, Translator.Korean, AdvertServiceMode.Fail)]
-    [InlineData(SystemLanguage.German, AdsMode.NoLoad, Translator.English, AdvertServiceMode.NoLoad)]
-    public void LanguageAndAdvertOptionsReachTheGame(SystemLanguage? language, AdsMode ads, int lang, AdvertServiceMode mode)
+    [InlineData(null, AdvertServiceMode.On, Translator.English)]
+    [InlineData(SystemLanguage.French, AdvertServiceMode.Off, Translator.French)]
+    [InlineData(SystemLanguage.Korean, AdvertServiceMode.Fail, Translator.Korean)]
+    [InlineData(SystemLanguage.German, AdvertServiceMode.NoLoad, Translator.English)]
+    public void LanguageAndAdvertOptionsReachTheGame(SystemLanguage? language, AdvertServiceMode ads, int lang)
     {
         // Without --lang the game sees English, whatever the machine's locale.
         var driver = new HeadlessDriver(HeadlessMode.SettingsFrom(new LaunchOptions(Language: language, Ads: ads, Size: 4, Headless: true)));
@@ -63,7 +63,7 @@ public sealed class HeadlessStateTests
         using JsonDocument answer = JsonDocument.Parse(new HeadlessProtocol(driver).Execute("state"));
 
         Assert.Equal(lang, answer.RootElement.GetProperty("lang").GetInt32());
-        Assert.Equal(mode, Assert.IsType<BuiltInAdvertService>(driver.World.Services.Ads).Mode);
+        Assert.Equal(ads, Assert.IsType<BuiltInAdvertService>(driver.World.Services.Ads).Mode);
     }
 
     [Fact]

@@ -70,10 +70,24 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(5, code);
         Assert.Equal(
-            new LaunchOptions(data, -7, SystemLanguage.Korean, 6, AdsMode.NoLoad, Path.Combine(folder, "shot.png"), LaunchOptions.DefaultScreenshotFrames, false, "Placeholder"),
+            new LaunchOptions(data, -7, SystemLanguage.Korean, 6, AdvertServiceMode.NoLoad, Path.Combine(folder, "shot.png"), LaunchOptions.DefaultScreenshotFrames, false, "Placeholder"),
             seen);
         // The folder was made and proved writable, and the probe left nothing behind.
         Assert.Empty(Directory.GetFileSystemEntries(data));
+    }
+
+    [Theory]
+    [InlineData("on", AdvertServiceMode.On)]
+    [InlineData("off", AdvertServiceMode.Off)]
+    [InlineData("fail", AdvertServiceMode.Fail)]
+    [InlineData("noload", AdvertServiceMode.NoLoad)]
+    public void EachAdvertModeHasItsName(string name, AdvertServiceMode mode)
+    {
+        LaunchOptions? seen = null;
+
+        LaunchCommand.Run(["--ads", name], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(mode, seen?.Ads);
     }
 
     [Fact]

@@ -4,17 +4,22 @@ namespace Brimful.Engine;
 /// The built-in advert service's foothold in the frame loop: its per-frame call runs the service's clock (loads
 /// that complete, the rewarded countdown), and its handlers are what the advert controls are bound to.
 /// </summary>
-internal sealed class AdvertOverlay : Component, IUpdate
+public sealed class AdvertOverlay : Component, IUpdate
 {
     internal BuiltInAdvertService? service;
 
+    /// <inheritdoc />
     public void Update() => service?.Tick();
 
+    /// <summary>The close control of a full-window advert.</summary>
     public void OnCloseAdvert() => service?.CloseFullWindow();
 
+    /// <summary>The rewarded advert's skip control.</summary>
     public void OnSkipAdvert() => service?.SkipRewarded();
 
+    /// <summary>The full-window advert itself.</summary>
     public void OnAdvertClicked() => service?.ClickFullWindow();
 
+    /// <summary>The banner strip.</summary>
     public void OnBannerClicked() => service?.ClickBanner();
 }

@@ -1,10 +1,9 @@
-using System.Globalization;
-
 namespace Brimful.Engine;
 
 /// <summary>
 /// The local advert service: house adverts for the game itself, no network. It runs on the world's clock, so
-/// in the headless mode it follows virtual time and replays stay identical.
+/// in the headless mode it follows virtual time and replays stay identical. What the adverts look like and say
+/// is the game's (<see cref="IAdvertViews"/>); when they show and what they report is this service's.
 /// <para>
 /// Initialisation and every load complete <see cref="InitializationDelay"/> and <see cref="LoadDelay"/> seconds
 /// after they were asked for; a unit stays loaded once it is (house adverts never run out). Units whose
@@ -44,7 +43,7 @@ public sealed class BuiltInAdvertService : IAdvertService
     public const string CountdownName = "AdCountdown";
 
     private readonly World world;
-    private readonly HouseAdvertViews views;
+    private readonly IAdvertViews views;
     private readonly List<(double Due, Action Run)> scheduled = [];
     private readonly List<Action> dueBuffer = [];
     private readonly HashSet<string> loadedUnits = new(StringComparer.Ordinal);
@@ -54,36 +53,23 @@ public sealed class BuiltInAdvertService : IAdvertService
     private double countdownEnd;
     private int countdownShown = -1;
 
-    /// <summary>Creates the service in a mode and puts its (hidden) advert objects into the world's overlay.</summary>
-    public BuiltInAdvertService(World world, AdvertServiceMode mode)
+    /// <summary>
+    /// Creates the service in a mode and has <paramref name="buildViews"/> put its (hidden) advert objects under
+    /// the overlay root, with their controls bound to the handlers it is given.
+    /// </summary>
+    public BuiltInAdvertService(World world, AdvertServiceMode mode, Func<GameObject, AdvertOverlay, IAdvertViews> buildViews)
     {
         ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(buildViews);
         this.world = world;
         Mode = mode;
         Overlay = world.CreateOverlayObject(OverlayName);
         Overlay.Rect.Stretch();
         AdvertOverlay driver = Overlay.AddComponent<AdvertOverlay>();
         driver.service = this;
-        views = new HouseAdvertViews(Overlay, driver);
+        views = buildViews(Overlay, driver);
         views.PlaceBanner(BannerPosition);
     }
-
-    /// <summary>
-    /// Makes the service for a mode named on the command line: "on", "off", "fail" or "noload" (any case).
-    /// </summary>
-    /// <exception cref="ArgumentException">The mode is none of these.</exception>
-    public static BuiltInAdvertService Create(World world, string mode) => new(world, ParseMode(mode));
-
-    /// <summary>The mode named "on", "off", "fail" or "noload" (any case).</summary>
-    /// <exception cref="ArgumentException">The mode is none of these.</exception>
-    public static AdvertServiceMode ParseMode(string mode) => mode.ToLowerInvariant() switch
-    {
-        "on" => AdvertServiceMode.On,
-        "off" => AdvertServiceMode.Off,
-        "fail" => AdvertServiceMode.Fail,
-        "noload" => AdvertServiceMode.NoLoad,
-        _ => throw new ArgumentException($"Unknown advert mode \"{mode}\" (on, off, fail or noload).", nameof(mode)),
-    };
 
     /// <summary>Whether a unit is a rewarded advert: its identifier begins with "Rewarded".</summary>
     public static bool IsRewardedUnit(string unitId) => unitId.StartsWith("Rewarded", StringComparison.Ordinal);
@@ -110,7 +96,7 @@ public sealed class BuiltInAdvertService : IAdvertService
     public BannerPosition BannerPosition { get; private set; } = BannerPosition.BottomCenter;
 
     /// <summary>Whether the banner strip is on screen.</summary>
-    public bool BannerVisible => views.Banner.ActiveSelf;
+    public bool BannerVisible => views.BannerVisible;
 
     /// <summary>Which full-window advert is on screen.</summary>
     public AdvertOnScreen OnScreen { get; private set; }
@@ -249,17 +235,13 @@ public sealed class BuiltInAdvertService : IAdvertService
         {
             OnScreen = AdvertOnScreen.Rewarded;
             countdownEnd = world.Time + RewardedSeconds;
-            countdownShown = -1;
-            views.RewardedSkip.SetActive(true);
-            views.RewardedClose.SetActive(false);
-            views.CountdownRing.SetActive(true);
-            UpdateCountdown();
-            views.Rewarded.SetActive(true);
+            countdownShown = CountdownSeconds;
+            views.ShowRewarded(countdownShown);
         }
         else
         {
             OnScreen = AdvertOnScreen.Interstitial;
-            views.Interstitial.SetActive(true);
+            views.ShowInterstitial();
         }
 
         Notify(listener, () => listener.OnShowStart(unitId));
@@ -345,28 +327,16 @@ public sealed class BuiltInAdvertService : IAdvertService
             return;
         }
 
+        // Told once a second, when the number changes.
         countdownShown = left;
-        if (left > 0)
-        {
-            // Formatted once a second, when the number changes.
-            string seconds = left.ToString(CultureInfo.InvariantCulture);
-            views.CountdownText.text = seconds;
-            views.CountdownCaption.text = "Reward in " + seconds + " s";
-            return;
-        }
-
-        views.CountdownRing.SetActive(false);
-        views.RewardedSkip.SetActive(false);
-        views.RewardedClose.SetActive(true);
-        views.CountdownCaption.text = "Reward earned!";
+        views.ShowCountdown(left);
     }
 
     private void End(AdShowCompletionState state)
     {
         IAdShowListener? listener = showListener;
         string unitId = ShowingUnit ?? "";
-        views.Interstitial.SetActive(false);
-        views.Rewarded.SetActive(false);
+        views.HideFullWindow();
         OnScreen = AdvertOnScreen.None;
         ShowingUnit = null;
         showListener = null;
@@ -380,7 +350,7 @@ public sealed class BuiltInAdvertService : IAdvertService
     private void DisplayBanner(BannerShowOptions options)
     {
         bannerOptions = options;
-        views.Banner.SetActive(true);
+        views.ShowBanner();
         Notify(options.Shown.Target, options.Shown);
     }
 

@@ -33,7 +33,7 @@ public sealed class Twin : IDisposable
             Seed = seed,
             Size = size,
             DataDir = folder,
-            Ads = w => BuiltInAdvertService.Create(w, "on"),
+            Ads = w => HouseAdvertViews.Service(w, AdvertServiceMode.On),
         });
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimful.Engine;
+using Brimful.Game;
 
 namespace Brimful.Tests.Engine.Ads;
 
@@ -15,7 +16,7 @@ internal sealed class AdRig
     public AdRig(AdvertServiceMode mode = AdvertServiceMode.On)
     {
         World = new World(EngineServices.Headless(log: Log));
-        Ads = new BuiltInAdvertService(World, mode);
+        Ads = HouseAdvertViews.Service(World, mode);
         World.Services.Ads = Ads;
         World.RegisterScene("Stage", w =>
         {

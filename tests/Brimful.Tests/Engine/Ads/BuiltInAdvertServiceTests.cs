@@ -161,22 +161,4 @@ public sealed class BuiltInAdvertServiceTests
         Assert.True(rig.Ads.IsLoaded(Interstitial));
         Assert.True(rig.Ads.BannerVisible);
     }
-
-    [Theory]
-    [InlineData("on", AdvertServiceMode.On)]
-    [InlineData("OFF", AdvertServiceMode.Off)]
-    [InlineData("fail", AdvertServiceMode.Fail)]
-    [InlineData("noload", AdvertServiceMode.NoLoad)]
-    public void ModesAreNamedAsOnTheCommandLine(string name, AdvertServiceMode mode)
-    {
-        var world = new World(EngineServices.Headless());
-        Assert.Equal(mode, BuiltInAdvertService.Create(world, name).Mode);
-    }
-
-    [Theory]
-    [InlineData("")]
-    [InlineData("maybe")]
-    [InlineData("no-load")]
-    public void AnUnknownModeIsRefused(string name) =>
-        Assert.Throws<ArgumentException>(() => BuiltInAdvertService.ParseMode(name));
 }

@@ -17,7 +17,7 @@ internal sealed class AdsGame
         prefs.SetInt(TutorialController.TutorialKey, 1);
         EngineServices services = EngineServices.Headless(7, Log, prefs);
         World = new World(services);
-        Ads = new BuiltInAdvertService(World, mode);
+        Ads = HouseAdvertViews.Service(World, mode);
         services.Ads = Ads;
         GameScenes.RegisterAll(World);
         World.LoadSceneNow(GameScenes.Main);

@@ -42,7 +42,7 @@ internal sealed class AdsStage
 
     public BuiltInAdvertService BuiltIn => (BuiltInAdvertService)World.Services.Ads!;
 
-    public static AdsStage WithBuiltIn(AdvertServiceMode mode) => new(w => new BuiltInAdvertService(w, mode));
+    public static AdsStage WithBuiltIn(AdvertServiceMode mode) => new(w => HouseAdvertViews.Service(w, mode));
 
     public void Wait(double seconds)
     {

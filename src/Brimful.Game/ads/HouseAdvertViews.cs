@@ -1,13 +1,15 @@
+using System.Globalization;
 using System.Numerics;
+using Brimful.Engine;
 
-namespace Brimful.Engine;
+namespace Brimful.Game;
 
 /// <summary>
 /// The screen objects of the built-in service's house adverts for the game itself: the banner strip, the
 /// interstitial and the rewarded advert. Everything is drawn from vector shapes and texts, so no outside content
 /// is needed. The full-window adverts sit on a veil that takes every press, so nothing behind them is reachable.
 /// </summary>
-internal sealed class HouseAdvertViews
+public sealed class HouseAdvertViews : IAdvertViews
 {
     private static readonly Color Navy = Color.FromHex("#0B1427");
     private static readonly Color CardColor = Color.FromHex("#1A2B4F");
@@ -19,57 +21,98 @@ internal sealed class HouseAdvertViews
     /// <summary>Height of the banner strip in canvas units.</summary>
     public const float BannerHeight = 150;
 
+    private readonly GameObject banner;
+    private readonly GameObject interstitial;
+    private readonly GameObject rewarded;
+    private readonly GameObject rewardedClose;
+    private readonly GameObject rewardedSkip;
+    private readonly GameObject countdownRing;
+    private readonly Text countdownText;
+    private readonly Text countdownCaption;
+
+    /// <summary>Builds the (hidden) adverts under <paramref name="root"/>, their controls bound to <paramref name="handlers"/>.</summary>
     public HouseAdvertViews(GameObject root, AdvertOverlay handlers)
     {
-        Banner = BuildBanner(root, handlers);
-        Interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, out GameObject interstitialCard);
-        InterstitialClose = CloseControl(interstitialCard, handlers);
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(handlers);
+        banner = BuildBanner(root, handlers);
+        interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, out GameObject interstitialCard);
+        CloseControl(interstitialCard, handlers);
         Label(interstitialCard, "AdLine", "Pour, merge and fill to the brim!", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
         Label(interstitialCard, "AdSubline", "Boards from 3 x 3 to 8 x 8. Can you reach 2048?", 38, Pale, new Vector2(0, -320), new Vector2(780, 80));
         PlayPill(interstitialCard, "Play now", new Vector2(0, -470));
 
-        Rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, out GameObject rewardedCard);
-        RewardedClose = CloseControl(rewardedCard, handlers);
-        RewardedClose.SetActive(false);
+        rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, out GameObject rewardedCard);
+        rewardedClose = CloseControl(rewardedCard, handlers);
+        rewardedClose.SetActive(false);
         Label(rewardedCard, "AdLine", "Watch to the end for your booster.", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
 
-        CountdownRing = Panel(rewardedCard, BuiltInAdvertService.CountdownName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
-        CountdownRing.GetComponent<Image>()!.sprite = new Picture(
+        countdownRing = Panel(rewardedCard, BuiltInAdvertService.CountdownName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
+        countdownRing.GetComponent<Image>()!.sprite = new Picture(
             "countdown ring",
             new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Ink),
             new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Gold, Thickness: 0.07f));
-        CountdownText = Label(CountdownRing, "AdCountdownValue", "", 60, Gold, Vector2.Zero, new Vector2(130, 130), bold: true);
-        CountdownCaption = Label(rewardedCard, "AdRewardState", "", 42, Gold, new Vector2(0, -320), new Vector2(780, 80));
+        countdownText = Label(countdownRing, "AdCountdownValue", "", 60, Gold, Vector2.Zero, new Vector2(130, 130), bold: true);
+        countdownCaption = Label(rewardedCard, "AdRewardState", "", 42, Gold, new Vector2(0, -320), new Vector2(780, 80));
 
-        RewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), CardEdge, 60);
-        RewardedSkip.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnSkipAdvert));
-        Label(RewardedSkip, "AdSkipText", "Skip", 46, Color.White, Vector2.Zero, new Vector2(320, 120), bold: true);
+        rewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), CardEdge, 60);
+        rewardedSkip.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnSkipAdvert));
+        Label(rewardedSkip, "AdSkipText", "Skip", 46, Color.White, Vector2.Zero, new Vector2(320, 120), bold: true);
     }
 
-    public GameObject Banner { get; }
+    /// <inheritdoc />
+    public bool BannerVisible => banner.ActiveSelf;
 
-    public GameObject Interstitial { get; }
+    /// <summary>The built-in advert service in a mode, showing these adverts.</summary>
+    public static BuiltInAdvertService Service(World world, AdvertServiceMode mode) =>
+        new(world, mode, (root, handlers) => new HouseAdvertViews(root, handlers));
 
-    public GameObject InterstitialClose { get; }
-
-    public GameObject Rewarded { get; }
-
-    public GameObject RewardedClose { get; }
-
-    public GameObject RewardedSkip { get; }
-
-    public GameObject CountdownRing { get; }
-
-    public Text CountdownText { get; }
-
-    public Text CountdownCaption { get; }
-
-    /// <summary>Puts the banner strip at the bottom or the top centre of the canvas.</summary>
+    /// <inheritdoc />
     public void PlaceBanner(BannerPosition position)
     {
         float y = position == BannerPosition.TopCenter ? 1 : 0;
-        Banner.Rect.Anchor(0.5f, y);
-        Banner.Rect.AnchoredPosition = Vector2.Zero;
+        banner.Rect.Anchor(0.5f, y);
+        banner.Rect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <inheritdoc />
+    public void ShowBanner() => banner.SetActive(true);
+
+    /// <inheritdoc />
+    public void ShowInterstitial() => interstitial.SetActive(true);
+
+    /// <inheritdoc />
+    public void ShowRewarded(int secondsLeft)
+    {
+        rewardedSkip.SetActive(true);
+        rewardedClose.SetActive(false);
+        countdownRing.SetActive(true);
+        ShowCountdown(secondsLeft);
+        rewarded.SetActive(true);
+    }
+
+    /// <inheritdoc />
+    public void ShowCountdown(int secondsLeft)
+    {
+        if (secondsLeft > 0)
+        {
+            string seconds = secondsLeft.ToString(CultureInfo.InvariantCulture);
+            countdownText.text = seconds;
+            countdownCaption.text = "Reward in " + seconds + " s";
+            return;
+        }
+
+        countdownRing.SetActive(false);
+        rewardedSkip.SetActive(false);
+        rewardedClose.SetActive(true);
+        countdownCaption.text = "Reward earned!";
+    }
+
+    /// <inheritdoc />
+    public void HideFullWindow()
+    {
+        interstitial.SetActive(false);
+        rewarded.SetActive(false);
     }
 
     private static GameObject BuildBanner(GameObject root, AdvertOverlay handlers)

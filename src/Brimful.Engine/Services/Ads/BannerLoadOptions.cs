@@ -1,0 +1,4 @@
+namespace Brimful.Engine;
+
+/// <summary>Callbacks of a banner load.</summary>
+public sealed record BannerLoadOptions(Action Loaded, Action<string> Error);

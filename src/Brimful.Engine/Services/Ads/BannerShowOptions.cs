@@ -1,0 +1,4 @@
+namespace Brimful.Engine;
+
+/// <summary>Callbacks of a banner show.</summary>
+public sealed record BannerShowOptions(Action Clicked, Action Hidden, Action Shown);

@@ -1,0 +1,26 @@
+namespace Brimful.Engine;
+
+/// <summary>Device services that only record what was asked, for tests and the headless mode.</summary>
+public sealed class HeadlessDevice(SystemLanguage language = SystemLanguage.English, RuntimePlatform platform = RuntimePlatform.LinuxPlayer) : IDeviceServices
+{
+    /// <inheritdoc />
+    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+
+    /// <inheritdoc />
+    public SystemLanguage SystemLanguage { get; set; } = language;
+
+    /// <inheritdoc />
+    public RuntimePlatform Platform { get; set; } = platform;
+
+    /// <summary>Links that were opened, in order.</summary>
+    public List<string> OpenedUrls { get; } = [];
+
+    /// <summary>Texts that were shared, in order.</summary>
+    public List<string> SharedTexts { get; } = [];
+
+    /// <inheritdoc />
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+
+    /// <inheritdoc />
+    public void ShareText(string text) => SharedTexts.Add(text);
+}

@@ -1,0 +1,20 @@
+namespace Brimful.Engine;
+
+/// <summary>The platforms the game knows of.</summary>
+public enum RuntimePlatform
+{
+    /// <summary>Android phones.</summary>
+    Android,
+
+    /// <summary>iPhones and iPads.</summary>
+    IPhonePlayer,
+
+    /// <summary>Linux desktop.</summary>
+    LinuxPlayer,
+
+    /// <summary>Windows desktop.</summary>
+    WindowsPlayer,
+
+    /// <summary>macOS desktop.</summary>
+    OSXPlayer,
+}
