@@ -1,0 +1,151 @@
+using Brimful.Engine;
+
+namespace Brimful.Game;
+
+// The fixed-tick loop: the pause under popups, the score texts, the arrow keys, the highest bottle and
+// the end of the game.
+public sealed partial class GameController
+{
+    /// <summary>The fixed-tick loop: pause, texts, best score, arrow keys, highest value, end of game.</summary>
+    public void FixedUpdate()
+    {
+        InputSystem input = World.Input;
+        if (IsAlive(popupController) && popupController.ActiveInHierarchy)
+        {
+            onGame = false;
+            // Taps made while a popup is open must not slide the board once it closes.
+            input.ClearKeyLatches();
+            return;
+        }
+
+        onGame = true;
+        clickTimer += World.FixedDeltaTime;
+        scoreText.SetNumber(score);
+        highScoreText.SetNumber(highScore);
+        if (score > highScore)
+        {
+            highScore = score;
+        }
+
+        ReadArrowKeys(input);
+        SetHighest();
+        if (!sliding && IsEnd() && !gameOverCard.ActiveInHierarchy)
+        {
+            SetGameOver();
+        }
+    }
+
+    // Keys are read every 0.1 s; a key pressed and released between two readings still counts at the next
+    // one (the input latches presses until ClearKeyLatches), so a quick tap is never lost.
+    private void ReadArrowKeys(InputSystem input)
+    {
+        if (!input.KeyboardPresent)
+        {
+            return;
+        }
+
+        GameObject? cardParent = gameOverCard.Parent;
+        if (IsAlive(cardParent) && cardParent.ActiveInHierarchy)
+        {
+            input.ClearKeyLatches();
+            return;
+        }
+
+        if (clickTimer <= KeyReadInterval)
+        {
+            return;
+        }
+
+        if (input.WasKeyHeldSinceLastRead(Key.UpArrow))
+        {
+            StartRoutine(OnSlide(U));
+        }
+        else if (input.WasKeyHeldSinceLastRead(Key.DownArrow))
+        {
+            StartRoutine(OnSlide(D));
+        }
+        else if (input.WasKeyHeldSinceLastRead(Key.RightArrow))
+        {
+            StartRoutine(OnSlide(R));
+        }
+        else if (input.WasKeyHeldSinceLastRead(Key.LeftArrow))
+        {
+            StartRoutine(OnSlide(L));
+        }
+
+        input.ClearKeyLatches();
+        clickTimer = 0;
+    }
+
+    /// <summary>Raises <see cref="highestValue"/> to the highest bottle on the board; never lowers it.</summary>
+    internal void SetHighest()
+    {
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                SquareController? cell = squares[x][y];
+                if (IsAlive(cell) && cell.value >= highestValue)
+                {
+                    highestValue = cell.value;
+                }
+            }
+        }
+    }
+
+    /// <summary>True when every slot holds a bottle and no two neighbours below 2048 are equal.</summary>
+    internal bool IsEnd()
+    {
+        foreach (List<SquareController?> column in squares)
+        {
+            foreach (SquareController? cell in column)
+            {
+                if (!IsAlive(cell))
+                {
+                    return false;
+                }
+            }
+        }
+
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                int v = squares[x][y]!.value;
+                if (v >= FullValue)
+                {
+                    continue;
+                }
+
+                if ((x + 1 < rowSize && squares[x + 1][y]!.value == v) || (y + 1 < rowSize && squares[x][y + 1]!.value == v))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Stores the best score for the board size and shows the game-over card with the final score.</summary>
+    internal void SetGameOver()
+    {
+        World.Prefs.SetInt(ScoreKey(rowSize), highScore);
+        GameObject? parent = gameOverCard.Parent;
+        if (IsAlive(parent))
+        {
+            parent.SetActive(true);
+        }
+
+        if (gameOverCard.ChildCount > 1)
+        {
+            Text? finalScore = gameOverCard.GetChild(1).GetComponent<Text>();
+            if (IsAlive(finalScore))
+            {
+                finalScore.SetNumber(score);
+            }
+        }
+
+        gameOverCard.SetActive(true);
+    }
+}
