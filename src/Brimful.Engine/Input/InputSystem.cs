@@ -168,7 +168,7 @@ public sealed class InputSystem
         dueBuffer.Clear();
         for (int i = 0; i < queue.Count; i++)
         {
-            if (queue[i].Time <= world.Time + 1e-9)
+            if (world.HasReached(queue[i].Time))
             {
                 dueBuffer.Add(queue[i]);
                 queue.RemoveAt(i--);

@@ -88,8 +88,6 @@ public sealed class DelayedCalls
 
     internal void DropDeadTargets() => pending.RemoveAll(p => p.Target.IsDestroyed);
 
-    internal void Clear() => pending.Clear();
-
     private static MethodInfo? Find(Type type, string name)
     {
         lock (Methods)

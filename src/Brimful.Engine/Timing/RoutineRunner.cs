@@ -94,21 +94,4 @@ public sealed class RoutineRunner
 
         routine.End();
     }
-
-    internal void StopAll()
-    {
-        foreach (Routine routine in running.ToArray())
-        {
-            if (routine.Executing)
-            {
-                routine.StopRequested = true;
-            }
-            else
-            {
-                routine.End();
-            }
-        }
-
-        running.Clear();
-    }
 }

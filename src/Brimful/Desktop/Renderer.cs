@@ -8,9 +8,9 @@ using RColor = Raylib_cs.Color;
 namespace Brimful.Desktop;
 
 /// <summary>
-/// Draws the active tree: the scene's roots, then the service overlay, depth first, each object's images and
-/// texts before its children. Canvas rectangles (y upward) are mapped through the letterbox to window pixels.
-/// A frame allocates nothing once every text is laid out.
+/// Draws what the engine's walk says is on screen (<see cref="SceneTree.CollectVisible"/>), in its order, each
+/// object's images and texts before its children's. Canvas rectangles (y upward) are mapped through the
+/// letterbox to window pixels. A frame allocates nothing once every text is laid out.
 /// </summary>
 public sealed unsafe class Renderer
 {
@@ -22,6 +22,7 @@ public sealed unsafe class Renderer
     private readonly TextLayout layout = new();
     private readonly Dictionary<Text, TextCache> caches = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> dead = [];
+    private readonly List<GameObject> visible = [];
     private readonly Action<int> requestGlyph;
     private Letterbox box;
     private long frames;
@@ -81,16 +82,10 @@ public sealed unsafe class Renderer
         DrawBars(left, top, width, height);
         // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
         Raylib.BeginScissorMode(left, top, width, height);
-        IReadOnlyList<GameObject> roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        world.Tree.CollectVisible(visible);
+        for (int i = 0; i < visible.Count; i++)
         {
-            DrawNode(roots[i]);
-        }
-
-        IReadOnlyList<GameObject> overlay = world.OverlayRoots;
-        for (int i = 0; i < overlay.Count; i++)
-        {
-            DrawNode(overlay[i]);
+            DrawObject(visible[i]);
         }
 
         Raylib.EndScissorMode();
@@ -123,38 +118,17 @@ public sealed unsafe class Renderer
 
     private void PrepareAll(World world)
     {
-        IReadOnlyList<GameObject> roots = world.Roots;
-        for (int i = 0; i < roots.Count; i++)
+        world.Tree.CollectVisible(visible);
+        for (int i = 0; i < visible.Count; i++)
         {
-            PrepareNode(roots[i]);
-        }
-
-        IReadOnlyList<GameObject> overlay = world.OverlayRoots;
-        for (int i = 0; i < overlay.Count; i++)
-        {
-            PrepareNode(overlay[i]);
-        }
-    }
-
-    private void PrepareNode(GameObject obj)
-    {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
-
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Text text && text.Enabled && !text.IsDestroyed)
+            IReadOnlyList<Component> components = visible[i].Components;
+            for (int j = 0; j < components.Count; j++)
             {
-                CacheOf(text);
+                if (components[j] is Text text && text.Enabled && !text.IsDestroyed)
+                {
+                    CacheOf(text);
+                }
             }
-        }
-
-        for (int i = 0; i < obj.ChildCount; i++)
-        {
-            PrepareNode(obj.GetChild(i));
         }
     }
 
@@ -193,13 +167,8 @@ public sealed unsafe class Renderer
         dead.Clear();
     }
 
-    private void DrawNode(GameObject obj)
+    private void DrawObject(GameObject obj)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
-
         IReadOnlyList<Component> components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -217,11 +186,6 @@ public sealed unsafe class Renderer
             {
                 DrawText(text);
             }
-        }
-
-        for (int i = 0; i < obj.ChildCount; i++)
-        {
-            DrawNode(obj.GetChild(i));
         }
     }
 

@@ -1,0 +1,168 @@
+namespace Brimful.Engine;
+
+/// <summary>
+/// The one activation rule. A component is created (<see cref="Component.OnCreated"/>) the first time its object
+/// is active in the hierarchy, or when its scene loads if it asks to be created with it
+/// (<see cref="Component.CreateWithScene"/>); it is live while created, enabled and active in the hierarchy, and
+/// hears of every change of that (<see cref="Component.OnEnabled"/>, <see cref="Component.OnDisabled"/>); it
+/// starts once, before the next frame-loop callback after it first became live (or was created with its scene).
+/// While a scene is being built nothing is created: the load creates the whole scene at once.
+/// </summary>
+internal sealed class Lifetime
+{
+    private readonly World world;
+    private readonly List<Component> pendingStarts = [];
+    private readonly List<Component> startBuffer = [];
+
+    internal Lifetime(World world) => this.world = world;
+
+    /// <summary>True while a scene builder runs.</summary>
+    internal bool Building { get; set; }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (!Building)
+        {
+            Activate(component, sceneLoad: false);
+        }
+    }
+
+    internal void ActivationChanged(GameObject obj)
+    {
+        if (Building)
+        {
+            return;
+        }
+
+        var subtree = new List<GameObject>();
+        SceneTree.CollectSubtree(obj, subtree);
+        ActivateAll(subtree, sceneLoad: false);
+    }
+
+    /// <summary>Creates the objects of a scene that has just been built, then starts them.</summary>
+    internal void SceneBuilt(List<GameObject> created)
+    {
+        ActivateAll(created, sceneLoad: true);
+        RunPendingStarts();
+    }
+
+    internal void RefreshLiveness(Component c)
+    {
+        bool live = !c.IsDestroyed && c.Created && c.Enabled && c.GameObject.ActiveInHierarchy;
+        if (live == c.Live)
+        {
+            return;
+        }
+
+        c.Live = live;
+        if (live)
+        {
+            world.Guard(c.OnEnabled);
+            if (!c.Started)
+            {
+                pendingStarts.Add(c);
+            }
+        }
+        else
+        {
+            world.Guard(c.OnDisabled);
+        }
+    }
+
+    /// <summary>Kills an object and its descendants at once, stops what they run, then runs their callbacks.</summary>
+    internal void Destroy(GameObject obj)
+    {
+        var subtree = new List<GameObject>();
+        SceneTree.CollectSubtree(obj, subtree);
+        foreach (GameObject o in subtree)
+        {
+            o.IsDestroyed = true;
+            foreach (Component c in o.ComponentList)
+            {
+                c.IsDestroyed = true;
+            }
+        }
+
+        world.Tree.Detach(obj);
+        world.Routines.StopDeadOwners();
+        world.DelayedCalls.DropDeadTargets();
+
+        foreach (GameObject o in subtree)
+        {
+            foreach (Component c in o.ComponentList)
+            {
+                if (c.Live)
+                {
+                    c.Live = false;
+                    world.Guard(c.OnDisabled);
+                }
+
+                if (c.Created)
+                {
+                    world.Guard(c.OnDestroyed);
+                }
+            }
+        }
+    }
+
+    internal void RunPendingStarts()
+    {
+        if (pendingStarts.Count == 0)
+        {
+            return;
+        }
+
+        startBuffer.AddRange(pendingStarts);
+        pendingStarts.Clear();
+        foreach (Component c in startBuffer)
+        {
+            if (c.Started || c.IsDestroyed || !c.Created)
+            {
+                continue;
+            }
+
+            if (c.Live || c.CreateWithScene)
+            {
+                c.Started = true;
+                world.Guard(c.OnStart);
+            }
+        }
+
+        startBuffer.Clear();
+    }
+
+    private void ActivateAll(List<GameObject> objects, bool sceneLoad)
+    {
+        foreach (GameObject o in objects)
+        {
+            if (o.IsDestroyed)
+            {
+                continue;
+            }
+
+            // A copy: a created callback may add components.
+            foreach (Component c in o.ComponentList.ToArray())
+            {
+                Activate(c, sceneLoad);
+            }
+        }
+    }
+
+    private void Activate(Component c, bool sceneLoad)
+    {
+        // Asked per component: a created callback may switch its own object off again.
+        bool active = c.GameObject.ActiveInHierarchy;
+        if (!c.Created && !c.IsDestroyed && (active || (sceneLoad && c.CreateWithScene)))
+        {
+            c.Created = true;
+            world.Guard(c.OnCreated);
+            if (!active)
+            {
+                // Created with its scene while inactive: it starts with the scene all the same.
+                pendingStarts.Add(c);
+            }
+        }
+
+        RefreshLiveness(c);
+    }
+}
