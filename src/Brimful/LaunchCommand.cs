@@ -73,7 +73,8 @@ public static class LaunchCommand
         ParseResult parsed;
         try
         {
-            parsed = root.Parse(args);
+            // No response files: "@name" would read arguments from any file, /dev/zero and /proc included.
+            parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         }
         catch (InvalidOperationException e)
         {
@@ -107,17 +108,19 @@ public static class LaunchCommand
         string? picture = parsed.GetValue(screenshot);
         if (picture is not null)
         {
-            if (picture.Length == 0)
+            string? problem = Screenshot.Check(picture, out string fullPath);
+            if (problem is not null)
             {
-                return Fail(error, "--screenshot needs a file name.");
+                return Fail(error, problem);
             }
 
-            picture = Path.GetFullPath(picture);
-            string? parent = Path.GetDirectoryName(picture);
-            if (parent is not null && !Directory.Exists(parent))
-            {
-                return Fail(error, $"--screenshot: the folder {parent} does not exist.");
-            }
+            picture = fullPath;
+        }
+
+        string? sceneName = parsed.GetValue(scene);
+        if (sceneName is { Length: 0 })
+        {
+            return Fail(error, "--scene needs a scene name, and the name given is empty.");
         }
 
         var options = new LaunchOptions(
@@ -129,7 +132,7 @@ public static class LaunchCommand
             Screenshot: picture,
             Frames: parsed.GetValue(frames) ?? (picture is null ? null : LaunchOptions.DefaultScreenshotFrames),
             Headless: parsed.GetValue(headless),
-            Scene: parsed.GetValue(scene));
+            Scene: sceneName);
         return run(options);
     }
 

@@ -2,6 +2,7 @@ using Brimful;
 using Brimful.Desktop;
 using Brimful.Headless;
 
+ProcessCulture.Settle();
 return LaunchCommand.Run(args, Launch, Console.Out, Console.Error);
 
 static int Launch(LaunchOptions options) => options.Headless

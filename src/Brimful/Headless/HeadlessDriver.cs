@@ -71,7 +71,7 @@ public sealed class HeadlessDriver
         {
             if (!World.HasScene(scene))
             {
-                throw new ArgumentException($"There is no scene named \"{scene}\".", nameof(settings));
+                throw new ArgumentException($"There is no scene named \"{scene}\".");
             }
 
             first = scene;

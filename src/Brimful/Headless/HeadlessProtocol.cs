@@ -37,10 +37,11 @@ public sealed class HeadlessProtocol
     {
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(output);
-        while (!QuitRequested && input.ReadLine() is { } line)
+        var lines = new ProtocolLineReader(input);
+        while (!QuitRequested && lines.Next(out string line, out bool tooLong))
         {
             // '\n' on every platform, so that answers compare byte for byte.
-            output.Write(Execute(line));
+            output.Write(tooLong ? RefuseLongLine(line) : Execute(line));
             output.Write('\n');
             output.Flush();
         }
@@ -52,10 +53,8 @@ public sealed class HeadlessProtocol
     public string Execute(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        buffer.ResetWrittenCount();
-        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
+        return Answer(json =>
         {
-            json.WriteStartObject();
             HeadlessCommand? command = HeadlessCommand.Parse(line, out string error);
             if (command is null)
             {
@@ -65,6 +64,33 @@ public sealed class HeadlessProtocol
             {
                 ExecuteCommand(json, command);
             }
+        });
+    }
+
+    /// <summary>The answer to a line refused for its length, quoting <paramref name="start"/>, the line's beginning.</summary>
+    public string RefuseLongLine(string start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        int length = Math.Min(start.Length, ProtocolLineReader.QuotedLength);
+        // Half a surrogate pair cannot be written as JSON text.
+        if (length > 0 && char.IsHighSurrogate(start[length - 1]))
+        {
+            length--;
+        }
+
+        string quoted = start[..length];
+        return Answer(json => WriteError(
+            json,
+            string.Create(CultureInfo.InvariantCulture, $"line too long (more than {ProtocolLineReader.MaxLength} characters), starting \"{quoted}\"")));
+    }
+
+    private string Answer(Action<Utf8JsonWriter> fields)
+    {
+        buffer.ResetWrittenCount();
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            json.WriteStartObject();
+            fields(json);
 
             json.WriteStartArray("log");
             foreach (string logged in Driver.Log.Drain())

@@ -21,6 +21,8 @@ public sealed class CommandLineTests : IDisposable
         { ["--seed", "99999999999"], "--seed" },
         { ["--ads", "sometimes"], "--ads" },
         { ["--screenshot", ""], "--screenshot" },
+        { ["--screenshot", "shot.jpg"], "--screenshot" },
+        { ["--scene", ""], "--scene needs a scene name, and the name given is empty." },
         { ["extra"], "extra" },
     };
 

@@ -91,6 +91,9 @@ public sealed class DesktopDeviceTests
     [InlineData(null, null, null, "ko-KR", SystemLanguage.Korean)]
     [InlineData("", "", "", "en-GB", SystemLanguage.English)]
     [InlineData(null, null, null, "", SystemLanguage.Other)]
+    [InlineData("a b", null, "fr_FR.UTF-8", "", SystemLanguage.Other)]
+    [InlineData(null, "@", "fr_FR.UTF-8", "", SystemLanguage.Other)]
+    [InlineData(null, null, "\uFFFD", "", SystemLanguage.Other)]
     public void TheLanguageFollowsTheLocaleVariablesInTheirOrder(string? all, string? messages, string? lang, string culture, SystemLanguage expected)
     {
         var environment = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };

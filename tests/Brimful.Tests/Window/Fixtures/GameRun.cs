@@ -16,7 +16,7 @@ public sealed class GameRun : IDisposable
     private readonly StringBuilder errors = new();
     private readonly string dataDir;
 
-    private GameRun(string[] args, bool ownDataDir)
+    private GameRun(string[] args, bool ownDataDir, IReadOnlyDictionary<string, string?>? environment = null)
     {
         dataDir = Path.Combine(Path.GetTempPath(), "brimful-window-" + Path.GetRandomFileName());
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -42,6 +42,11 @@ public sealed class GameRun : IDisposable
         {
             start.ArgumentList.Add("--data-dir");
             start.ArgumentList.Add(dataDir);
+        }
+
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
         }
 
         process = Process.Start(start)!;
@@ -89,6 +94,12 @@ public sealed class GameRun : IDisposable
         int code = run.WaitForExit();
         return (code, run.Output, run.Errors);
     }
+
+    /// <summary>Starts the program with these arguments and environment variables (null removes one).</summary>
+    public static GameRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(args, ownDataDir: true, environment);
+
+    /// <summary>The process id of the program.</summary>
+    public int ProcessId => process.Id;
 
     /// <summary>Runs the program with exactly these arguments (no data folder of its own) to its end.</summary>
     public static (int Code, string Output, string Errors) RunBare(params string[] args)

@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Brimful.Tests.Window.Fixtures;
+
+namespace Brimful.Tests.Window;
+
+/// <summary>Environments and arguments a hostile or unlucky user gives the real program at start.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+public sealed class HostileStartTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("brimful-start-").FullName;
+
+    public static TheoryData<string, string> OddLocales()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string variable in (string[])["LANG", "LC_ALL", "LC_MESSAGES"])
+        {
+            // printf escapes: \377 is a byte that is not UTF-8.
+            foreach (string value in (string[])["a b", "__", "@", "\\377", "fr_FR.\\377"])
+            {
+                cases.Add(variable, value);
+            }
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(OddLocales))]
+    public void AnyLocaleValueLetsTheProgramStart(string variable, string value)
+    {
+        // The shell sets the raw bytes, which a .NET string could not carry.
+        (int code, string output, string errors) = Run(
+            "export \"$1=$(printf \"$2\")\"; shift 2; printf 'state\\n' | \"$@\" --headless && exec \"$@\" --version",
+            variable,
+            value,
+            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            GameRun.ProgramPath);
+
+        Assert.Equal((0, ""), (code, errors));
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("{\"ok\":true", lines[0], StringComparison.Ordinal);
+        Assert.Matches(@"^\d+\.\d+\.\d+", lines[1]);
+    }
+
+    [WindowFact]
+    public void TheWindowedGameStartsWithAnUnusableLocale()
+    {
+        using GameRun run = GameRun.Start(new Dictionary<string, string?> { ["LANG"] = "a b", ["LC_ALL"] = "@" }, "--frames", "3");
+
+        Assert.Equal(0, run.WaitForExit());
+        Assert.DoesNotContain("Process terminated", run.Errors, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("@/dev/zero")]
+    [InlineData("@/proc/self/environ")]
+    public void AnArgumentStartingWithAtIsAnOrdinaryBadArgument(string argument)
+    {
+        // A secret in the environment must not come back in the error line.
+        (int code, string output, string errors) = Run(
+            "SECRET_FOR_THE_TEST=hidden-value exec \"$@\"",
+            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            GameRun.ProgramPath,
+            argument);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Equal($"brimful: Unrecognized command or argument '{argument}'. (see --help)", errors.TrimEnd());
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenIsRefusedBeforeTheWindow()
+    {
+        string asFolder = Path.Combine(folder, "picture.png");
+        Directory.CreateDirectory(asFolder);
+        string readOnly = Path.Combine(folder, "locked");
+        Directory.CreateDirectory(readOnly);
+        File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        string[] paths = [asFolder, Path.Combine(readOnly, "shot.png"), Path.Combine(folder, "shot.bmp"), Path.Combine(folder, "missing", "shot.png")];
+        bool root = Environment.UserName == "root";
+
+        foreach (string path in paths)
+        {
+            if (root && path.StartsWith(readOnly, StringComparison.Ordinal))
+            {
+                // The superuser writes anywhere.
+                continue;
+            }
+
+            var error = new StringWriter();
+            int code = LaunchCommand.Run(["--screenshot", path], _ => 0, TextWriter.Null, error);
+
+            Assert.Equal(LaunchCommand.UsageError, code);
+            string line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.StartsWith("brimful: --screenshot: ", line, StringComparison.Ordinal);
+        }
+
+        Assert.Empty(Directory.GetFiles(readOnly));
+    }
+
+    public void Dispose()
+    {
+        string locked = Path.Combine(folder, "locked");
+        if (Directory.Exists(locked))
+        {
+            File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private static (int Code, string Output, string Errors) Run(string script, params string[] args)
+    {
+        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add(script);
+        start.ArgumentList.Add("sh");
+        foreach (string a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using Process process = Process.Start(start)!;
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        string output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not end.");
+        return (process.ExitCode, output, errors.Result);
+    }
+}
