@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Frame pacing in the window: how much CPU the game uses per second of play at 60 frames per second,
 # against a bare window of the same graphics library that draws a rectangle and a text for the same number
-# of frames (tools/Brimful.BareWindow), and how long each takes to start.
+# of frames (tools/Brimful.BareWindow), with 4x multisampling and without (the yardstick the ratios are
+# taken against), how long each takes to start and how much memory each holds at its peak.
 #
 #   tools/frame-pacing.sh            10 s per measurement, 5 start-ups each
 #   SECONDS_PER_RUN=20 STARTUPS=9 tools/frame-pacing.sh
@@ -11,7 +12,9 @@
 # runtime's, the collector's and, without a GPU (as under Xvfb), the software rasterizer's threads
 # (llvmpipe-N), whose share is shown apart. The game is measured on the game screen with nothing moving and
 # with arrow keys sent all the time, so that bottles slide, merge and appear; its own frame profile
-# (BRIMFUL_PROFILE_FRAMES) tells how the frame loop's thread spends a frame. Start-up is the wall time of a
+# (BRIMFUL_PROFILE_FRAMES) tells how the frame loop's thread spends a frame and how many frames it presented
+# (a frame that shows nothing new is not drawn). Peak memory is the resident set's high-water mark (VmHWM)
+# at the end of a measurement. Start-up is the wall time of a
 # run that draws one frame and ends. Without DISPLAY the script starts its own Xvfb; xdotool sends the keys.
 # The rasterizer's thread count follows the machine's cores unless LP_NUM_THREADS says otherwise; with
 # LP_NUM_THREADS=1 its CPU time is the drawing work alone, without the cost of sharing it out, and the frame
@@ -101,9 +104,10 @@ measure() {
   t0=$(ticks "$pid")
   r0=$(rasterizer_ticks "$pid")
   sleep "$seconds"
-  local t1 r1
+  local t1 r1 peak
   t1=$(ticks "$pid")
   r1=$(rasterizer_ticks "$pid")
+  peak=$(awk '/^VmHWM:/ { printf "%.0f", $2 / 1024 }' "/proc/$pid/status" 2>/dev/null || echo 0)
   wait "$pid" || true
   local ended
   ended=$(now_ms)
@@ -114,10 +118,11 @@ measure() {
   fps=$(awk -v f="$frames" -v a="$started" -v b="$ended" 'BEGIN { printf "%.1f", f * 1000 / (b - a) }')
   local raster
   raster=$(awk -v a="$r0" -v b="$r1" -v hz="$hz" -v s="$seconds" 'BEGIN { printf "%.1f", (b - a) * 1000 / hz / s }')
-  printf '%-34s %7s ms CPU per s = %5.2f ms per frame at %s fps; rasterizer threads %s ms per s, the rest %s\n' \
-    "$label" "$cpu" "$(awk -v c="$cpu" -v f="$fps" 'BEGIN { printf "%.2f", c / (f < 60 ? f : 60) }')" "$fps" "$raster" "$(awk -v c="$cpu" -v r="$raster" 'BEGIN { printf "%.1f", c - r }')"
+  printf '%-34s %7s ms CPU per s = %5.2f ms per frame at %s fps; rasterizer threads %s ms per s, the rest %s; peak %s MiB\n' \
+    "$label" "$cpu" "$(awk -v c="$cpu" -v f="$fps" 'BEGIN { printf "%.2f", c / (f < 60 ? f : 60) }')" "$fps" "$raster" "$(awk -v c="$cpu" -v r="$raster" 'BEGIN { printf "%.1f", c - r }')" "$peak"
   grep '^profile: [0-9]' "$work/out.txt" | tail -n 1 | sed 's/^profile: /    frame loop: /' || true
   echo "$cpu" >"$work/last"
+  echo "$peak" >"$work/peak"
 }
 
 # startup LABEL COMMAND...: median wall time of runs that draw one frame and end.
@@ -140,22 +145,32 @@ startup() {
 
 echo "Display $DISPLAY, $seconds s per measurement after $warmup s of warm-up, $startups start-ups each"
 echo
-measure "bare window" none "${bare[@]}"
+measure "bare window, 4x MSAA" none "${bare[@]}"
+bare_msaa_cpu=$(cat "$work/last")
+measure "bare window, no MSAA" none "${bare[@]}" --no-msaa
 bare_cpu=$(cat "$work/last")
+bare_peak=$(cat "$work/peak")
+measure "home screen, nothing moving" none "${game[@]}" --scene Home --seed 1 --data-dir "$(data)"
+home_cpu=$(cat "$work/last")
 measure "game screen 4x4, nothing moving" none "${game[@]}" --size 4 --seed 1 --data-dir "$(data)"
 idle_cpu=$(cat "$work/last")
 measure "game screen 8x8, nothing moving" none "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
 idle8_cpu=$(cat "$work/last")
+game_peak=$(cat "$work/peak")
 measure "game screen 8x8, bottles moving" keys "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
 moving_cpu=$(cat "$work/last")
 echo
-startup "bare window" "${bare[@]}"
+startup "bare window, 4x MSAA" "${bare[@]}"
+bare_msaa_start=$(cat "$work/last")
+startup "bare window, no MSAA" "${bare[@]}" --no-msaa
 bare_start=$(cat "$work/last")
 startup "game (intro)" "${game[@]}" --data-dir "$(data)"
 game_start=$(cat "$work/last")
 BRIMFUL_PROFILE_FRAMES=1 "${game[@]}" --data-dir "$(data)" --frames 1 2>/dev/null | grep '^profile: start-up' | sed 's/^profile: /    game /' || true
 echo
-awk -v b="$bare_cpu" -v i="$idle_cpu" -v i8="$idle8_cpu" -v m="$moving_cpu" -v bs="$bare_start" -v gs="$game_start" 'BEGIN {
-  printf "CPU ratio to the bare window: 4x4 still %.2fx, 8x8 still %.2fx, 8x8 moving %.2fx (aim: 1.5x)\n", i / b, i8 / b, m / b
-  printf "Start-up ratio: %.2fx (aim: 1.3x)\n", gs / bs
+awk -v bm="$bare_msaa_cpu" -v b="$bare_cpu" -v h="$home_cpu" -v i="$idle_cpu" -v i8="$idle8_cpu" -v m="$moving_cpu" \
+  -v bms="$bare_msaa_start" -v bs="$bare_start" -v gs="$game_start" -v bp="$bare_peak" -v gp="$game_peak" 'BEGIN {
+  printf "CPU ratio to the bare window without MSAA: home still %.2fx, 4x4 still %.2fx, 8x8 still %.2fx (aim: 0.1x), 8x8 moving %.2fx (aim: 1.5x); the bare window with MSAA %.2fx\n", h / b, i / b, i8 / b, m / b, bm / b
+  printf "Start-up ratio to the bare window without MSAA: %.2fx (aim: 1.1x); to the bare window with MSAA %.2fx\n", gs / bs, gs / bms
+  printf "Peak memory after the 8x8 game screen ran: %d MiB against %d MiB, %.2fx (aim: 1.3x)\n", gp, bp, gp / bp
 }'

@@ -2,21 +2,26 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 
-// A bare window with the game's window settings (540 x 960, resizable, vsync, 4x MSAA, 60 fps) that draws a
-// rectangle and a line of text each frame: what any program drawing with the graphics library costs at
-// least. "--frames N" draws N frames and ends (default: until the window closes); the first frame's time
-// after the process started is printed, as the frame-pacing script reads it.
+// A bare window (540 x 960, resizable, vsync, 60 fps, 4x MSAA unless "--no-msaa") that draws a rectangle
+// and a line of text each frame: what any program drawing with the graphics library costs at least.
+// "--frames N" draws N frames and ends (default: until the window closes); the first frame's time after the
+// process started is printed, as the frame-pacing script reads it.
 int? frames = null;
-for (int i = 0; i + 1 < args.Length; i++)
+bool msaa = true;
+for (int i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--frames")
+    if (args[i] == "--frames" && i + 1 < args.Length)
     {
         frames = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+    }
+    else if (args[i] == "--no-msaa")
+    {
+        msaa = false;
     }
 }
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | (msaa ? ConfigFlags.Msaa4xHint : 0));
 Raylib.InitWindow(540, 960, "Bare window");
 if (!Raylib.IsWindowReady())
 {

@@ -6,9 +6,9 @@ namespace Brimful.Desktop;
 /// <summary>
 /// Where the window's time goes, for tuning: with BRIMFUL_PROFILE_FRAMES=N in the environment the program
 /// prints how its start-up was spent once the first frame is on screen, and then every N frames the mean
-/// time of each phase of a frame, the frame rate, the process's CPU time, the collections and what the frame
-/// loop's thread allocated. Without the variable nothing is measured. Marks cost one timestamp each and
-/// allocate nothing.
+/// time of each phase of a frame, how many of the frames were presented, the frame rate, the process's CPU
+/// time, the collections and what the frame loop's thread allocated. Without the variable nothing is
+/// measured. Marks cost one timestamp each and allocate nothing.
 /// </summary>
 public sealed class FrameProfile
 {
@@ -26,6 +26,11 @@ public sealed class FrameProfile
     private int startPhase;
     private int framePhase;
     private int frames;
+    private int presented;
+    private int inputFrames;
+    private int inputPresented;
+    private int windowFrames;
+    private int windowPresented;
     private long reportStarted;
     private TimeSpan cpuAtReport;
     private int gen0;
@@ -80,6 +85,26 @@ public sealed class FrameProfile
         framePhase = 0;
     }
 
+    /// <summary>Counts a frame put on screen (drawn, or the last one presented again).</summary>
+    public void Presented() => presented++;
+
+    /// <summary>Counts a frame that brought input or found the window changed, and whether it was drawn.</summary>
+    public void Reasons(bool input, bool window, bool drawn)
+    {
+        int d = drawn ? 1 : 0;
+        if (input)
+        {
+            inputFrames++;
+            inputPresented += d;
+        }
+
+        if (window)
+        {
+            windowFrames++;
+            windowPresented += d;
+        }
+    }
+
     /// <summary>Ends the next phase of the frame: input, step, sound, prepare, draw, present, in that order.</summary>
     public void FramePhaseDone()
     {
@@ -115,6 +140,8 @@ public sealed class FrameProfile
     private void BeginReport()
     {
         frames = 0;
+        presented = 0;
+        inputFrames = inputPresented = windowFrames = windowPresented = 0;
         Array.Clear(frameTotals);
         cpuAtReport = Process.GetCurrentProcess().TotalProcessorTime;
         gen0 = GC.CollectionCount(0);
@@ -132,7 +159,7 @@ public sealed class FrameProfile
         double seconds = Stopwatch.GetElapsedTime(reportStarted).TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtReport).TotalMilliseconds;
         var line = new System.Text.StringBuilder();
-        line.Append(CultureInfo.InvariantCulture, $"profile: {frames} frames, {frames / seconds:F1} fps; ms per frame:");
+        line.Append(CultureInfo.InvariantCulture, $"profile: {frames} frames, {presented} presented, {inputPresented} of {inputFrames} with input drawn, {windowPresented} of {windowFrames} with the window changed drawn, {frames / seconds:F1} fps; ms per frame:");
         for (int i = 0; i < FrameNames.Length; i++)
         {
             line.Append(CultureInfo.InvariantCulture, $" {FrameNames[i]} {frameTotals[i] / frames:F3}");

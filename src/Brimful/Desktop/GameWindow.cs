@@ -92,35 +92,68 @@ public sealed class GameWindow
         int exitCode = 0;
         long frame = 0;
         double last = clock.Elapsed.TotalSeconds;
+        var changes = new DrawnChanges();
+        var pacer = new FramePacer(clock);
         while (!Raylib.WindowShouldClose())
         {
             profile?.FrameStart();
+            pacer.FrameStart();
             double now = clock.Elapsed.TotalSeconds;
             double step = Math.Clamp(now - last, 0, MaxStep);
             last = now;
             UpdateLetterbox(world);
 
             // The input clock is the game's clock: the time this frame will have once it is stepped.
+            int queuedBefore = world.Input.QueuedEvents;
             input.Poll(world.Input, world.Time + step);
+            bool inputArrived = world.Input.QueuedEvents != queuedBefore;
             profile?.FramePhaseDone();
             world.Step(step);
             profile?.FramePhaseDone();
             sound.Update();
             profile?.FramePhaseDone();
-            renderer.Prepare(world);
-            profile?.FramePhaseDone();
-
-            Raylib.BeginDrawing();
-            renderer.Draw(world, letterbox);
             frame++;
             bool lastFrame = options.Frames is { } frames && frame >= frames;
-            if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            bool focused = Raylib.IsWindowFocused();
+            // The first frame, a screenshot's and one that brings input are drawn whatever changed: what a key
+            // or a click does shows in the frame that delivers it.
+            bool changed = changes.Refresh(world) || frame == 1 || inputArrived || (lastFrame && options.Screenshot is not null);
+            bool draw = pacer.ShouldDraw(changed, width, height, focused, Raylib.IsWindowMinimized());
+            profile?.Reasons(inputArrived, pacer.WindowChanged, draw);
+            if (draw)
             {
-                exitCode = WindowError;
+                renderer.Prepare(world);
+                profile?.FramePhaseDone();
+                Raylib.BeginDrawing();
+                renderer.Draw(world, letterbox);
+                if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
+                {
+                    exitCode = WindowError;
+                }
+
+                profile?.FramePhaseDone();
+                // Presents, waits for the frame's turn and polls the input, once.
+                Raylib.EndDrawing();
+                pacer.Drawn(width, height, focused);
+                profile?.Presented();
+            }
+            else
+            {
+                profile?.FramePhaseDone();
+                profile?.FramePhaseDone();
+                if (pacer.RepresentDue())
+                {
+                    Raylib.SwapScreenBuffer();
+                    profile?.Presented();
+                }
+
+                pacer.WaitForTurn();
+                // What the skipped EndDrawing would have done: exactly one poll per frame, or presses are lost.
+                Raylib.PollInputEvents();
             }
 
-            profile?.FramePhaseDone();
-            Raylib.EndDrawing();
             profile?.FramePhaseDone();
             profile?.StartPhaseDone();
             if (lastFrame)

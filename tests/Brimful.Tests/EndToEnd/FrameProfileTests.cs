@@ -6,7 +6,10 @@ using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
 
-/// <summary>The frame profile of the real window: its report, and frames that allocate nothing once the game runs.</summary>
+/// <summary>
+/// The frame profile of the real window: its report, frames that allocate nothing once the game runs, and
+/// frames drawn only when something changed.
+/// </summary>
 public sealed partial class FrameProfileTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("brimful-e2e-profile-").FullName;
@@ -36,6 +39,35 @@ public sealed partial class FrameProfileTests : IDisposable
         Assert.Equal([0, 0], allocations[^2..]);
     }
 
+    [WindowFact]
+    public void AStillScreenIsAlmostNeverPresentedButAKeyAndAResizeShowInTheirFirstFrame()
+    {
+        DesktopSession.Require(needsTools: true);
+        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"tutorial\":1}");
+        var environment = new Dictionary<string, string> { [FrameProfile.Variable] = "120" };
+        using var window = PlayerWindow.Start(environment, dataDir, "--seed", "3", "--size", "8", "--frames", "840");
+        // Two reports of a screen where nothing moves, then a key and a resize in the next two.
+        Thread.Sleep(TimeSpan.FromSeconds(5.5));
+        window.Key("Left");
+        Thread.Sleep(TimeSpan.FromSeconds(0.5));
+        DesktopSession.Tool("xdotool", "windowsize", window.Id, "600", "1000");
+        Assert.Equal(0, window.WaitForExit());
+
+        List<Match> reports = [.. PresentedLine().Matches(window.Output).Cast<Match>()];
+        Assert.True(reports.Count >= 6, $"Too few frame reports: {window.Output}");
+        int Number(Match m, string group) => int.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+        // Over 120 stepped frames of a screen that sits still, at most one in ten reaches the screen.
+        Match still = reports.Skip(1).First(m => Number(m, "inputs") == 0 && Number(m, "windows") == 0);
+        Assert.InRange(Number(still, "presented"), 0, 12);
+
+        // Every frame that delivered a key, and every frame that found the window resized or refocused, was drawn.
+        Assert.True(reports.Sum(m => Number(m, "inputs")) > 0, $"The key never arrived: {window.Output}");
+        Assert.True(reports.Skip(1).Sum(m => Number(m, "windows")) > 0, $"The resize never arrived: {window.Output}");
+        Assert.All(reports, m => Assert.Equal(Number(m, "inputs"), Number(m, "inputsDrawn")));
+        Assert.All(reports, m => Assert.Equal(Number(m, "windows"), Number(m, "windowsDrawn")));
+    }
+
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started")]
@@ -43,4 +75,7 @@ public sealed partial class FrameProfileTests : IDisposable
 
     [GeneratedRegex(@"profile: 60 frames, .*, (\d+) bytes allocated by the frames")]
     private static partial Regex FrameLine();
+
+    [GeneratedRegex(@"profile: 120 frames, (?<presented>\d+) presented, (?<inputsDrawn>\d+) of (?<inputs>\d+) with input drawn, (?<windowsDrawn>\d+) of (?<windows>\d+) with the window changed drawn")]
+    private static partial Regex PresentedLine();
 }

@@ -25,10 +25,15 @@ public sealed class PlayerWindow : IDisposable
     private readonly string shots = Directory.CreateTempSubdirectory("brimful-e2e-shots-").FullName;
     private int shotNumber;
 
-    private PlayerWindow(string dataDir, string[] args)
+    private PlayerWindow(string dataDir, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         DataDir = dataDir;
         ProcessStartInfo start = ProgramStart();
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         foreach (string a in args)
@@ -92,6 +97,10 @@ public sealed class PlayerWindow : IDisposable
 
     /// <summary>Starts the program with its preferences in <paramref name="dataDir"/> and waits for its window.</summary>
     public static PlayerWindow Start(string dataDir, params string[] args) => new(dataDir, args);
+
+    /// <summary>Starts the program as <see cref="Start(string, string[])"/> does, with more variables in its environment.</summary>
+    public static PlayerWindow Start(IReadOnlyDictionary<string, string> environment, string dataDir, params string[] args) =>
+        new(dataDir, args, environment);
 
     /// <summary>Where a canvas point is in a picture of the window of this size.</summary>
     public static (int X, int Y) ToPixel(Vector2 canvas, int width, int height)
