@@ -21,6 +21,7 @@ public sealed class FrameOrderTests
         rig.Tap(Trigger.HostCentre, Trigger.HostCentre);
         host.StartRoutine(After(0.05f, "routine"));
         host.Invoke(nameof(Probe.Ping), 0.05f);
+        rig.World.Timers.After(0.05, () => rig.Note("timer"));
         rig.World.Post(host, () =>
         {
             rig.Note("notified");
@@ -36,6 +37,7 @@ public sealed class FrameOrderTests
                 "host:update",
                 "routine",
                 "host:ping",
+                "timer",
                 "notified",
                 "host:disabled", "host:destroyed", "next:created", "next:enabled", "next:start",
             ],

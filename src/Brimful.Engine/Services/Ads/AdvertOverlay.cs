@@ -1,8 +1,8 @@
 namespace Brimful.Engine;
 
 /// <summary>
-/// The built-in advert service's foothold in the frame loop: its per-frame call runs the service's clock (loads
-/// that complete, the rewarded countdown), and its handlers are what the advert controls are bound to.
+/// The built-in advert service's foothold in the frame loop: its per-frame call updates the rewarded countdown,
+/// and its handlers are what the advert controls are bound to.
 /// </summary>
 public sealed class AdvertOverlay : Component, IUpdate
 {

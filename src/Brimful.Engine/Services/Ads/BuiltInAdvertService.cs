@@ -44,8 +44,6 @@ public sealed class BuiltInAdvertService : IAdvertService
 
     private readonly World world;
     private readonly IAdvertViews views;
-    private readonly List<(double Due, Action Run)> scheduled = [];
-    private readonly List<Action> dueBuffer = [];
     private readonly HashSet<string> loadedUnits = new(StringComparer.Ordinal);
     private (string UnitId, BannerShowOptions Options)? bannerRequest;
     private BannerShowOptions? bannerOptions;
@@ -108,7 +106,7 @@ public sealed class BuiltInAdvertService : IAdvertService
     public double Countdown => OnScreen == AdvertOnScreen.Rewarded ? Math.Max(0, countdownEnd - world.Time) : 0;
 
     /// <summary>The countdown as the advert shows it: whole seconds left, rounded up.</summary>
-    public int CountdownSeconds => (int)Math.Ceiling(Countdown - 1e-9);
+    public int CountdownSeconds => (int)Math.Ceiling(Countdown - FrameLoop.TimeTolerance);
 
     /// <summary>Whether a unit has loaded.</summary>
     public bool IsLoaded(string unitId) => loadedUnits.Contains(unitId);
@@ -289,30 +287,9 @@ public sealed class BuiltInAdvertService : IAdvertService
         }
     }
 
-    /// <summary>One step of the service's clock; the overlay calls it every frame.</summary>
+    /// <summary>The rewarded countdown's step; the overlay calls it every frame.</summary>
     internal void Tick()
     {
-        if (scheduled.Count > 0)
-        {
-            double now = world.Time;
-            for (int i = 0; i < scheduled.Count; i++)
-            {
-                if (scheduled[i].Due <= now + 1e-9)
-                {
-                    dueBuffer.Add(scheduled[i].Run);
-                    scheduled.RemoveAt(i--);
-                }
-            }
-
-            // Outcomes may schedule more work; they run after the list has been walked.
-            foreach (Action run in dueBuffer)
-            {
-                run();
-            }
-
-            dueBuffer.Clear();
-        }
-
         if (OnScreen == AdvertOnScreen.Rewarded)
         {
             UpdateCountdown();
@@ -354,7 +331,8 @@ public sealed class BuiltInAdvertService : IAdvertService
         Notify(options.Shown.Target, options.Shown);
     }
 
-    private void After(double seconds, Action run) => scheduled.Add((world.Time + seconds, run));
+    // On the engine's timers, not the overlay's delayed calls: an answer must arrive across scene loads.
+    private void After(double seconds, Action run) => world.Timers.After(seconds, run);
 
     private void Notify(object? listener, Action action) => world.Post(listener as EngineObject, action);
 }
