@@ -4,8 +4,8 @@ namespace Brimful.Engine;
 /// The frame order, written here once. A host frame (<see cref="World.RunFrame"/>, which the desktop window and
 /// the headless driver both run): (a) the real time since the last frame is clamped to <see cref="MaxStep"/>;
 /// (b) the host queues its input, stamped with the time the frame will have; (c) the world steps (below);
-/// (d) the sound service updates; (e) the host prepares its drawing (text layout, glyph loading), outside
-/// drawing; (f) the host draws.
+/// (d) the sound service updates; (e) the host draws: it prepares the drawing outside of it (text layout, glyph
+/// loading), draws and presents, or keeps what it showed when nothing changed.
 /// <para>
 /// A world step (<see cref="World.Step"/>): the clock advances and stays frozen for the whole frame, then
 /// (1) input events are delivered; (2) fixed ticks of <see cref="FixedDeltaTime"/> run as often as the clock
@@ -72,13 +72,11 @@ public sealed class FrameLoop
     internal void RunHostFrame(double elapsedSeconds, IFrameHost host)
     {
         double step = ClampStep(elapsedSeconds);
-        host.Poll(world.Input, Time + step);
+        host.Poll(world, Time + step);
         host.PhaseDone();
         Step(step);
         host.PhaseDone();
         world.Services.Sound.Update();
-        host.PhaseDone();
-        host.Prepare(world);
         host.PhaseDone();
         host.Draw(world);
     }

@@ -6,15 +6,15 @@ namespace Brimful.Engine;
 /// </summary>
 public interface IFrameHost
 {
-    /// <summary>Queues the input that arrived since the last frame, stamped no later than <paramref name="frameTime"/>.</summary>
-    void Poll(InputSystem input, double frameTime);
+    /// <summary>
+    /// Queues the input that arrived since the last frame into the world's input, stamped no later than
+    /// <paramref name="frameTime"/>, the time the frame will have.
+    /// </summary>
+    void Poll(World world, double frameTime);
 
-    /// <summary>Readies what the drawing needs (text layout, glyphs), outside drawing.</summary>
-    void Prepare(World world);
-
-    /// <summary>Draws the frame.</summary>
+    /// <summary>Draws the stepped frame (or keeps what it showed when nothing changed).</summary>
     void Draw(World world);
 
-    /// <summary>One phase of the frame has ended (for profiling; called between the phases, not after the last).</summary>
+    /// <summary>A phase of the host frame has ended (for profiling; called after the input, the step and the sound).</summary>
     void PhaseDone();
 }

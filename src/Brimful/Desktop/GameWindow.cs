@@ -9,7 +9,7 @@ namespace Brimful.Desktop;
 /// The game in a desktop window: a resizable portrait window with the canvas scaled to fit and letterboxed,
 /// a frame loop driven by real time, the window's mouse and keys as the game's input, and the desktop services.
 /// </summary>
-public sealed class GameWindow
+public sealed class GameWindow : IFrameHost
 {
     /// <summary>Exit code when the window cannot open or the screenshot cannot be saved.</summary>
     public const int WindowError = 1;
@@ -20,13 +20,19 @@ public sealed class GameWindow
     /// <summary>Height of the window at start, in pixels.</summary>
     public const int StartHeight = 960;
 
-    /// <summary>The longest step the clock takes in one frame, in seconds: a stall is not made up for.</summary>
-    public const double MaxStep = 0.1;
-
     private readonly LaunchOptions options;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly WriterLog log = new(Console.Out);
+    private readonly DrawnChanges changes = new();
     private Letterbox letterbox;
+    private FrameProfile? profile;
+    private FramePacer? pacer;
+    private Renderer? renderer;
+    private WindowInput? input;
+    private long frame;
+    private bool lastFrame;
+    private bool inputArrived;
+    private int exitCode;
 
     private GameWindow(LaunchOptions options) => this.options = options;
 
@@ -41,7 +47,7 @@ public sealed class GameWindow
             return LaunchCommand.UsageError;
         }
 
-        FrameProfile? profile = FrameProfile.FromEnvironment(Console.Out);
+        profile = FrameProfile.FromEnvironment(Console.Out);
 
         // Before anything opens: without a display there is nothing to do.
         if (!DisplayProbe.DisplayAvailable())
@@ -81,79 +87,23 @@ public sealed class GameWindow
 
         string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         FontSet fonts = FontSet.Load(fontsFolder, CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
-        var renderer = new Renderer(fonts);
-        var input = new WindowInput();
+        renderer = new Renderer(fonts);
+        input = new WindowInput();
         world.Input.ScreenToCanvas = p => letterbox.PointerToCanvas(p);
         UpdateLetterbox(world);
         profile?.StartPhaseDone();
         world.LoadSceneNow(first);
         profile?.StartPhaseDone();
 
-        int exitCode = 0;
-        long frame = 0;
         double last = clock.Elapsed.TotalSeconds;
-        var changes = new DrawnChanges();
-        var pacer = new FramePacer(clock);
+        pacer = new FramePacer(clock);
         while (!Raylib.WindowShouldClose())
         {
             profile?.FrameStart();
             pacer.FrameStart();
             double now = clock.Elapsed.TotalSeconds;
-            double step = Math.Clamp(now - last, 0, MaxStep);
+            world.RunFrame(now - last, this);
             last = now;
-            UpdateLetterbox(world);
-
-            // The input clock is the game's clock: the time this frame will have once it is stepped.
-            int queuedBefore = world.Input.QueuedEvents;
-            input.Poll(world.Input, world.Time + step);
-            bool inputArrived = world.Input.QueuedEvents != queuedBefore;
-            profile?.FramePhaseDone();
-            world.Step(step);
-            profile?.FramePhaseDone();
-            sound.Update();
-            profile?.FramePhaseDone();
-            frame++;
-            bool lastFrame = options.Frames is { } frames && frame >= frames;
-            int width = Raylib.GetScreenWidth();
-            int height = Raylib.GetScreenHeight();
-            bool focused = Raylib.IsWindowFocused();
-            // The first frame, a screenshot's and one that brings input are drawn whatever changed: what a key
-            // or a click does shows in the frame that delivers it.
-            bool changed = changes.Refresh(world) || frame == 1 || inputArrived || (lastFrame && options.Screenshot is not null);
-            bool draw = pacer.ShouldDraw(changed, width, height, focused, Raylib.IsWindowMinimized());
-            profile?.Reasons(inputArrived, pacer.WindowChanged, draw);
-            if (draw)
-            {
-                renderer.Prepare(world);
-                profile?.FramePhaseDone();
-                Raylib.BeginDrawing();
-                renderer.Draw(world, letterbox);
-                if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
-                {
-                    exitCode = WindowError;
-                }
-
-                profile?.FramePhaseDone();
-                // Presents, waits for the frame's turn and polls the input, once.
-                Raylib.EndDrawing();
-                pacer.Drawn(width, height, focused);
-                profile?.Presented();
-            }
-            else
-            {
-                profile?.FramePhaseDone();
-                profile?.FramePhaseDone();
-                if (pacer.RepresentDue())
-                {
-                    Raylib.SwapScreenBuffer();
-                    profile?.Presented();
-                }
-
-                pacer.WaitForTurn();
-                // What the skipped EndDrawing would have done: exactly one poll per frame, or presses are lost.
-                Raylib.PollInputEvents();
-            }
-
             profile?.FramePhaseDone();
             profile?.StartPhaseDone();
             if (lastFrame)
@@ -167,6 +117,61 @@ public sealed class GameWindow
         fonts.Dispose();
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    void IFrameHost.Poll(World world, double frameTime)
+    {
+        UpdateLetterbox(world);
+        int queuedBefore = world.Input.QueuedEvents;
+        input!.Poll(world.Input, frameTime);
+        inputArrived = world.Input.QueuedEvents != queuedBefore;
+    }
+
+    void IFrameHost.PhaseDone() => profile?.FramePhaseDone();
+
+    void IFrameHost.Draw(World world)
+    {
+        frame++;
+        lastFrame = options.Frames is { } frames && frame >= frames;
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        bool focused = Raylib.IsWindowFocused();
+        // The first frame, a screenshot's and one that brings input are drawn whatever changed: what a key
+        // or a click does shows in the frame that delivers it.
+        bool changed = changes.Refresh(world) || frame == 1 || inputArrived || (lastFrame && options.Screenshot is not null);
+        bool draw = pacer!.ShouldDraw(changed, width, height, focused, Raylib.IsWindowMinimized());
+        profile?.Reasons(inputArrived, pacer.WindowChanged, draw);
+        if (draw)
+        {
+            renderer!.Prepare(world);
+            profile?.FramePhaseDone();
+            Raylib.BeginDrawing();
+            renderer.Draw(world, letterbox);
+            if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
+            {
+                exitCode = WindowError;
+            }
+
+            profile?.FramePhaseDone();
+            // Presents, waits for the frame's turn and polls the input, once.
+            Raylib.EndDrawing();
+            pacer.Drawn(width, height, focused);
+            profile?.Presented();
+        }
+        else
+        {
+            profile?.FramePhaseDone();
+            profile?.FramePhaseDone();
+            if (pacer.RepresentDue())
+            {
+                Raylib.SwapScreenBuffer();
+                profile?.Presented();
+            }
+
+            pacer.WaitForTurn();
+            // What the skipped EndDrawing would have done: exactly one poll per frame, or presses are lost.
+            Raylib.PollInputEvents();
+        }
     }
 
     private static bool OpenWindow()

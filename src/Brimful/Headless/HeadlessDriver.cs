@@ -10,7 +10,7 @@ namespace Brimful.Headless;
 /// tests and bots can drive it directly. Nothing here knows a rule of the game: input goes in as a player's
 /// would, through the engine's input queue.
 /// </summary>
-public sealed class HeadlessDriver
+public sealed class HeadlessDriver : IFrameHost
 {
     /// <summary>Length of one virtual frame, in seconds.</summary>
     public const double FrameSeconds = 1.0 / 60.0;
@@ -264,11 +264,17 @@ public sealed class HeadlessDriver
         return ran;
     }
 
-    private void Step()
+    private void Step() => World.RunFrame(FrameSeconds, this);
+
+    // Input goes straight into the engine's queue, stamped by the commands.
+    void IFrameHost.Poll(World world, double frameTime)
     {
-        World.Step(FrameSeconds);
-        sound.Update();
-        // Nothing reads the record of played clips here; dropping it keeps long runs at a constant size.
-        sound.Played.Clear();
+    }
+
+    // Nothing is drawn, and nothing reads the record of played clips: dropping it keeps long runs at a constant size.
+    void IFrameHost.Draw(World world) => sound.Played.Clear();
+
+    void IFrameHost.PhaseDone()
+    {
     }
 }
