@@ -18,6 +18,7 @@ public static class GameProcess
         GameController.highestValue = 2;
         GameController.bottlesFilled = 0;
         GameController.onGame = true;
+        GameController.quickMovesForced = false;
         SquareController.boxSize = 0;
         TutorialController.tutorial = 0;
         BoostersController.hammer = 0;
@@ -32,11 +33,13 @@ public static class GameProcess
 
     /// <summary>
     /// Registers the game's scenes and picks the first one: the game screen with that board size when
-    /// <paramref name="size"/> is given, otherwise the program's first scene.
+    /// <paramref name="size"/> is given, otherwise the program's first scene. <paramref name="quickMoves"/>
+    /// plays every move quickly whatever the stored switch says.
     /// </summary>
-    public static string Prepare(World world, int? size)
+    public static string Prepare(World world, int? size, bool quickMoves = false)
     {
         GameScenes.RegisterAll(world);
+        GameController.quickMovesForced = quickMoves;
         if (size is { } n)
         {
             GameController.rowSize = n;

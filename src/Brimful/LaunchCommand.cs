@@ -58,6 +58,10 @@ public static class LaunchCommand
         {
             Description = "Run without a window: commands on standard input, one JSON answer per line on standard output",
         };
+        var quickMoves = new Option<bool>("--quick-moves")
+        {
+            Description = "Play every move's glides together, whatever the stored quickMoves switch says",
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "Open a scene by name",
@@ -67,7 +71,7 @@ public static class LaunchCommand
 
         var root = new RootCommand("Brimful: a sliding-merge bottle puzzle.")
         {
-            dataDir, seed, lang, size, ads, screenshot, frames, headless, scene,
+            dataDir, seed, lang, size, ads, screenshot, frames, headless, quickMoves, scene,
         };
 
         ParseResult parsed;
@@ -132,7 +136,8 @@ public static class LaunchCommand
             Screenshot: picture,
             Frames: parsed.GetValue(frames) ?? (picture is null ? null : LaunchOptions.DefaultScreenshotFrames),
             Headless: parsed.GetValue(headless),
-            Scene: sceneName);
+            Scene: sceneName,
+            QuickMoves: parsed.GetValue(quickMoves));
         return run(options);
     }
 

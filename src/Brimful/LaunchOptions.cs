@@ -12,6 +12,7 @@ namespace Brimful;
 /// <param name="Frames">How many frames to draw before the program ends, or null to run until the window closes.</param>
 /// <param name="Headless">Run without a window, driven by lines on standard input.</param>
 /// <param name="Scene">A scene to open by name instead of the first one (a hidden option for development).</param>
+/// <param name="QuickMoves">Play every move quickly, whatever the stored switch says.</param>
 public sealed record LaunchOptions(
     string? DataDir = null,
     int? Seed = null,
@@ -21,7 +22,8 @@ public sealed record LaunchOptions(
     string? Screenshot = null,
     int? Frames = null,
     bool Headless = false,
-    string? Scene = null)
+    string? Scene = null,
+    bool QuickMoves = false)
 {
     /// <summary>The number of frames drawn before a screenshot when <c>--frames</c> is not given.</summary>
     public const int DefaultScreenshotFrames = 30;

@@ -16,6 +16,7 @@ public sealed partial class GameController
         CopySquares();
         ResetAdds();
         bool moved = false;
+        bool quick = QuickMovesOn;
         try
         {
             if (!TryGetStep(direction, out int dx, out int dy))
@@ -41,7 +42,15 @@ public sealed partial class GameController
                     int cy = y;
                     while (OnBoard(cx + dx, cy + dy) && IsEmpty(cx + dx, cy + dy) && !IsEmpty(cx, cy))
                     {
-                        yield return Move(cx, cy, direction);
+                        if (quick)
+                        {
+                            StepNow(cx, cy, direction);
+                        }
+                        else
+                        {
+                            yield return Move(cx, cy, direction);
+                        }
+
                         moved = true;
                         cx += dx;
                         cy += dy;
@@ -49,10 +58,23 @@ public sealed partial class GameController
 
                     if (CanMerge(cx, cy, cx + dx, cy + dy))
                     {
-                        yield return Move(cx, cy, direction);
+                        if (quick)
+                        {
+                            StepNow(cx, cy, direction);
+                        }
+                        else
+                        {
+                            yield return Move(cx, cy, direction);
+                        }
+
                         moved = true;
                     }
                 }
+            }
+
+            if (quick)
+            {
+                yield return PlayGlides(direction);
             }
 
             sliding = false;
@@ -69,6 +91,7 @@ public sealed partial class GameController
         {
             // Also when the routine is stopped mid-slide: the board must never stay locked.
             sliding = false;
+            FinishGlides();
         }
     }
 

@@ -33,6 +33,7 @@ public sealed partial class GameController
         }
 
         highScore = World.Prefs.GetInt(ScoreKey(rowSize), 0);
+        quickMoves = StoredQuickMoves(World.Prefs);
         PlaceStartingBottles();
         cellWidth = (boxSize - (float)cellSpace) / ((float)rowSize * 0.25f);
         CopySquares();

@@ -6,7 +6,7 @@ namespace Brimful.Game;
 
 /// <summary>
 /// The home screen "Home": the title, the board-size picker, the play button, the row of round buttons
-/// (sound, music, leaderboard, rate, share), the notice, and a new background-music object.
+/// (sound, music, quick moves, leaderboard, rate, share), the notice, and a new background-music object.
 /// </summary>
 public static class HomeScene
 {
@@ -15,6 +15,7 @@ public static class HomeScene
     [
         ("SoundButton", "Sound", "Son", "효과음", nameof(HomeController.OnSound)),
         ("MusicButton", "Music", "Musique", "음악", nameof(HomeController.OnMusic)),
+        ("QuickMovesButton", "Quick", "Rapide", "빠르게", nameof(HomeController.OnQuickMoves)),
         ("LeaderboardButton", "Ranking", "Classement", "순위", nameof(HomeController.OnLeaderBoard)),
         ("RateButton", "Rate", "Noter", "평가하기", nameof(HomeController.OnRate)),
         ("ShareButton", "Share", "Partager", "공유하기", nameof(HomeController.OnShare)),
@@ -45,8 +46,8 @@ public static class HomeScene
         for (int i = 0; i < RoundButtons.Length; i++)
         {
             (string name, string caption, string french, string korean, string handler) = RoundButtons[i];
-            float x = (i - 2) * 195;
-            GameObject button = Child(row, name, x, 35, 150, 150);
+            float x = (i - ((RoundButtons.Length - 1) / 2f)) * 172;
+            GameObject button = Child(row, name, x, 35, 140, 140);
             PictureButton(button, ShellArt.Circle, home, handler);
             switch (name)
             {
@@ -60,6 +61,11 @@ public static class HomeScene
                     Look(button, "Off", ShellArt.MusicOff).SetActive(false);
                     home.musicBtn = button;
                     break;
+                case "QuickMovesButton":
+                    Look(button, "On", ShellArt.QuickOn);
+                    Look(button, "Off", ShellArt.QuickOff).SetActive(false);
+                    home.quickMovesBtn = button;
+                    break;
                 case "LeaderboardButton":
                     Look(button, "Icon", ShellArt.Podium);
                     break;
@@ -71,7 +77,7 @@ public static class HomeScene
                     break;
             }
 
-            Text label = Label(Child(row, name + "Caption", x, -85, 190, 60), caption, 34, ShellArt.Muted);
+            Text label = Label(Child(row, name + "Caption", x, -85, 168, 60), caption, 32, ShellArt.Muted);
             Translate(label, french, korean);
         }
 

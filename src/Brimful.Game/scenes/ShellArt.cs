@@ -86,6 +86,11 @@ internal static class ShellArt
     public static Picture MusicOff { get; } = Note("music-off", Muted,
         new Shape(ShapeKind.Line, 0, 0, 1, 1, OffRed, Thickness: 0.055f, Points: [new(0.27f, 0.73f), new(0.75f, 0.25f)]));
 
+    public static Picture QuickOn { get; } = FastForward("quick-on", SoftWhite);
+
+    public static Picture QuickOff { get; } = FastForward("quick-off", Muted,
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, OffRed, Thickness: 0.055f, Points: [new(0.27f, 0.73f), new(0.75f, 0.25f)]));
+
     public static Picture Podium { get; } = new(
         "leaderboard",
         new Shape(ShapeKind.RoundedRect, 0.24f, 0.28f, 0.16f, 0.26f, Muted, Radius: 0.03f),
@@ -156,6 +161,14 @@ internal static class ShellArt
         [
             new Shape(ShapeKind.RoundedRect, 0.25f, 0.41f, 0.12f, 0.18f, colour, Radius: 0.02f),
             new Shape(ShapeKind.Polygon, 0, 0, 1, 1, colour, Points: [new(0.35f, 0.41f), new(0.53f, 0.27f), new(0.53f, 0.73f), new(0.35f, 0.59f)]),
+            .. extra,
+        ]);
+
+    private static Picture FastForward(string name, Color colour, params Shape[] extra) => new(
+        name,
+        [
+            new Shape(ShapeKind.Triangle, 0, 0, 1, 1, colour, Points: [new(0.24f, 0.3f), new(0.5f, 0.5f), new(0.24f, 0.7f)]),
+            new Shape(ShapeKind.Triangle, 0, 0, 1, 1, colour, Points: [new(0.5f, 0.3f), new(0.76f, 0.5f), new(0.5f, 0.7f)]),
             .. extra,
         ]);
 

@@ -3,7 +3,7 @@ using Brimful.Engine;
 namespace Brimful.Game;
 
 /// <summary>
-/// The home screen: picks the board size, starts a game, flips the sound and music switches, and offers the
+/// The home screen: picks the board size, starts a game, flips the sound, music and quick-moves switches, and offers the
 /// leaderboard, rate and share buttons.
 /// </summary>
 public sealed class HomeController : Component, IUpdate
@@ -16,6 +16,7 @@ public sealed class HomeController : Component, IUpdate
 
     public GameObject musicBtn = null!;
     public GameObject soundBtn = null!;
+    public GameObject? quickMovesBtn;
     public Image modeImg = null!;
     public List<Picture> modeSprites = [];
     public Toast toast = null!;
@@ -28,6 +29,7 @@ public sealed class HomeController : Component, IUpdate
         // The game screen keeps the screen awake; coming home gives that back to the system.
         World.Services.Device.SleepTimeout = SleepTimeout.SystemSetting;
         GameController.rowSize = 4;
+        ShowLook(quickMovesBtn, GameController.StoredQuickMoves(World.Prefs));
     }
 
     public void Update()
@@ -55,6 +57,14 @@ public sealed class HomeController : Component, IUpdate
     {
         SoundController.music = SoundController.music != 0 ? 0 : 1;
         ShowLook(musicBtn, SoundController.music != 0);
+    }
+
+    /// <summary>Flips the quick-moves switch and stores it at once.</summary>
+    public void OnQuickMoves()
+    {
+        bool on = !GameController.StoredQuickMoves(World.Prefs);
+        World.Prefs.SetInt(GameController.QuickMovesKey, on ? 1 : 0);
+        ShowLook(quickMovesBtn, on);
     }
 
     public void OnRight() => modeIndex = modeIndex == 3 ? 0 : modeIndex + 1;

@@ -71,7 +71,7 @@ public sealed class GameWindow : IFrameHost
         };
         var world = new World(services);
         services.Ads = HouseAdvertViews.Service(world, options.Ads);
-        string first = GameProcess.Prepare(world, options.Size);
+        string first = GameProcess.Prepare(world, options.Size, options.QuickMoves);
         if (options.Scene is { } scene)
         {
             first = scene;

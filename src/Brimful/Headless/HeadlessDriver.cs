@@ -60,7 +60,7 @@ public sealed class HeadlessDriver : IFrameHost
         if (prepare is null)
         {
             GameProcess.ResetProcessValues();
-            first = GameProcess.Prepare(World, settings.Size);
+            first = GameProcess.Prepare(World, settings.Size, settings.QuickMoves);
         }
         else
         {

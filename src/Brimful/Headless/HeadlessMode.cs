@@ -57,6 +57,7 @@ public static class HeadlessMode
             Size = options.Size,
             Scene = options.Scene,
             DataDir = options.DataDir,
+            QuickMoves = options.QuickMoves,
             // Not the user's locale: the same command line gives the same run on every machine.
             Language = options.Language ?? SystemLanguage.English,
             // The built-in advert service runs on the world's virtual clock.

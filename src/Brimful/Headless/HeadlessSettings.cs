@@ -20,6 +20,9 @@ public sealed record HeadlessSettings
     /// <summary>Folder of the preference file; null keeps the preferences in memory.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Quick moves whatever the stored switch says.</summary>
+    public bool QuickMoves { get; init; }
+
     /// <summary>The system language the device reports.</summary>
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
 

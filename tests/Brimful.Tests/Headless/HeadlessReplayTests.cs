@@ -34,12 +34,13 @@ public sealed class HeadlessReplayTests
         """;
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(8)]
-    public void SameSeedAndCommandsOnAFreshFolderGiveTheSameBytes(int size)
+    [InlineData(4, false)]
+    [InlineData(8, false)]
+    [InlineData(8, true)]
+    public void SameSeedAndCommandsOnAFreshFolderGiveTheSameBytes(int size, bool quickMoves)
     {
-        string first = Run(size, seed: 11);
-        string second = Run(size, seed: 11);
+        string first = Run(size, seed: 11, quickMoves);
+        string second = Run(size, seed: 11, quickMoves);
 
         Assert.Equal(first, second);
         // The game really moved, so the comparison covers more than the starting screen.
@@ -52,13 +53,32 @@ public sealed class HeadlessReplayTests
         Assert.NotEqual(FirstBoard(Run(4, seed: 11)), FirstBoard(Run(4, seed: 12)));
     }
 
-    private static string Run(int size, int seed)
+    [Fact]
+    public void QuickMovesFromTheCommandLineOrTheStoredKeyEndOnTheSameBoardsAsSequentialMoves()
+    {
+        // Settled after every key, the boards must agree move for move; only the frames in between differ.
+        const string moves = "key left\nsettle\nstate\nkey up\nsettle\nstate\nkey right\nsettle\nstate\nkey down\nsettle\nstate\nkey left\nsettle\nstate\n";
+        string sequential = Run(6, seed: 5, quickMoves: false, script: moves);
+        string flag = Run(6, seed: 5, quickMoves: true, script: moves);
+        string stored = Run(6, seed: 5, quickMoves: false, script: moves, prefs: """{"quickMoves": 1}""");
+
+        Assert.Equal(Boards(sequential), Boards(flag));
+        Assert.Equal(Boards(sequential), Boards(stored));
+        Assert.True(Boards(flag).Distinct().Count() >= 4, "the moves changed too little to compare");
+    }
+
+    private static string Run(int size, int seed, bool quickMoves = false, string script = Script, string? prefs = null)
     {
         using var folder = new TempFolder();
-        var output = new StringWriter();
-        var options = new LaunchOptions(DataDir: folder.Path, Seed: seed, Size: size, Headless: true);
+        if (prefs is not null)
+        {
+            File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), prefs);
+        }
 
-        Assert.Equal(0, HeadlessMode.Run(options, new StringReader(Script), output, TextWriter.Null));
+        var output = new StringWriter();
+        var options = new LaunchOptions(DataDir: folder.Path, Seed: seed, Size: size, Headless: true, QuickMoves: quickMoves);
+
+        Assert.Equal(0, HeadlessMode.Run(options, new StringReader(script), output, TextWriter.Null));
         return output.ToString();
     }
 

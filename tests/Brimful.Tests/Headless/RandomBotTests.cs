@@ -7,12 +7,15 @@ namespace Brimful.Tests.Headless;
 public sealed class RandomBotTests
 {
     [Theory]
-    [InlineData(3, 1)]
-    [InlineData(4, 2)]
-    [InlineData(4, 3)]
-    public void PlaysWholeGamesToTheGameOverCard(int size, int seed)
+    [InlineData(3, 1, false)]
+    [InlineData(4, 2, false)]
+    [InlineData(4, 3, false)]
+    [InlineData(3, 1, true)]
+    [InlineData(4, 2, true)]
+    [InlineData(4, 3, true)]
+    public void PlaysWholeGamesToTheGameOverCard(int size, int seed, bool quickMoves)
     {
-        var driver = new HeadlessDriver(new HeadlessSettings { Seed = seed, Size = size });
+        var driver = new HeadlessDriver(new HeadlessSettings { Seed = seed, Size = size, QuickMoves = quickMoves });
 
         BotGame game = new RandomBot(driver, seed).Play();
 

@@ -90,6 +90,29 @@ public sealed class HomeScreenTests
         Assert.Equal(0, rig.Prefs.GetInt(key, -1));
     }
 
+    [Fact]
+    public void TheQuickMovesButtonFlipsTheStoredSwitchWhichTheNextGameScreenFollows()
+    {
+        ShellRig rig = new ShellRig().Open(GameScenes.Home);
+        rig.Step();
+        GameObject look = rig.Get<HomeController>("Home").quickMovesBtn!;
+        Assert.False(rig.Prefs.HasKey(GameController.QuickMovesKey));
+        Assert.Equal((false, true), (look.GetChild(0).ActiveSelf, look.GetChild(1).ActiveSelf));
+
+        rig.Tap("QuickMovesButton");
+
+        Assert.Equal(1, rig.Prefs.GetInt(GameController.QuickMovesKey, -1));
+        Assert.Equal((true, false), (look.GetChild(0).ActiveSelf, look.GetChild(1).ActiveSelf));
+        rig.Tap("PlayButton");
+        rig.Step(2);
+        Assert.True(rig.World.Find("Canvas/BoardPanel/Board")!.GetComponent<GameController>()!.QuickMovesOn);
+
+        rig.World.LoadScene(GameScenes.Home);
+        rig.Step(2);
+        rig.Tap("QuickMovesButton");
+        Assert.Equal(0, rig.Prefs.GetInt(GameController.QuickMovesKey, -1));
+    }
+
     // The recommendation as the player's friends receive it, word for word, with the store page at its end.
     private const string Shared = "Try this addictive game and tell me how much bottles have you been able to fill: " + GameLinks.StorePage;
 
