@@ -30,6 +30,24 @@ public sealed partial class GameController
     /// <summary>True when slides play all their glides together.</summary>
     public bool QuickMovesOn => quickMoves || quickMovesForced;
 
+    /// <summary>
+    /// Bottles of a quick move that have merged and left the grid but still glide onto their targets: live
+    /// cells under the board that are in no slot until the move's glides end.
+    /// </summary>
+    public int MergingInFlight
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < glides.Count; i++)
+            {
+                n += glides[i].Merges && IsAlive(glides[i].Cell) ? 1 : 0;
+            }
+
+            return n;
+        }
+    }
+
     /// <summary>True when the stored switch asks for quick moves.</summary>
     public static bool StoredQuickMoves(IPreferenceStore prefs) => prefs.GetInt(QuickMovesKey, 0) == 1;
 

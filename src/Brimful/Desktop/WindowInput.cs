@@ -9,7 +9,8 @@ namespace Brimful.Desktop;
 /// touchscreen reaches the window as that same pointer (the windowing system turns touches into pointer
 /// events, and the graphics library reports its touch point from them), so one path serves both. Positions
 /// are window pixels with y upward. The library samples the buttons once a frame, so a click shorter than a
-/// frame goes unseen; keys are queued by the library, so a key tapped inside one frame still counts.
+/// frame goes unseen; keys are read from the library's queue of presses as well (see <see cref="FramePresses"/>),
+/// so a key tapped inside one frame still counts.
 /// </summary>
 public sealed class WindowInput
 {
@@ -21,6 +22,7 @@ public sealed class WindowInput
         (KeyboardKey.Left, Key.LeftArrow),
     ];
 
+    private readonly FramePresses presses = new();
     private bool held;
     private Vector2 last;
 
@@ -50,41 +52,33 @@ public sealed class WindowInput
             held = false;
         }
 
+        presses.Read();
         for (int i = 0; i < Keys.Length; i++)
         {
-            if (Raylib.IsKeyPressed(Keys[i].Raylib))
+            Key key = Keys[i].Game;
+            switch (presses.Change(Keys[i].Raylib))
             {
-                input.SetKey(Keys[i].Game, true, time);
-            }
-
-            if (Raylib.IsKeyReleased(Keys[i].Raylib))
-            {
-                input.SetKey(Keys[i].Game, false, time);
-            }
-        }
-
-        // A key pressed and released between two samples shows only in the library's queue of presses.
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            int i = IndexOf((KeyboardKey)key);
-            if (i >= 0 && !Raylib.IsKeyPressed(Keys[i].Raylib) && !Raylib.IsKeyDown(Keys[i].Raylib))
-            {
-                input.SetKey(Keys[i].Game, true, time);
-                input.SetKey(Keys[i].Game, false, time);
+                case KeyChange.Press:
+                    input.SetKey(key, true, time);
+                    break;
+                case KeyChange.Release:
+                    input.SetKey(key, false, time);
+                    break;
+                case KeyChange.ReleaseThenTap:
+                    input.SetKey(key, false, time);
+                    input.SetKey(key, true, time);
+                    input.SetKey(key, false, time);
+                    break;
+                case KeyChange.Tap:
+                    input.SetKey(key, true, time);
+                    input.SetKey(key, false, time);
+                    break;
+                default:
+                    break;
             }
         }
     }
 
-    private static int IndexOf(KeyboardKey key)
-    {
-        for (int i = 0; i < Keys.Length; i++)
-        {
-            if (Keys[i].Raylib == key)
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
+    /// <summary>The keys pressed during the frame of the last <see cref="Poll"/>, taps inside the frame included.</summary>
+    public FramePresses Presses => presses;
 }

@@ -102,7 +102,8 @@ public sealed class HeadlessRandomTests
             }
         }
 
-        int live = CountCells(board.GameObject);
+        // A quick move's merged bottles leave the grid at once and glide on until the move ends.
+        int live = CountCells(board.GameObject) - board.MergingInFlight;
         Assert.True(live == seen.Count, $"{live} live cells on the board, {seen.Count} occupied slots; {where()}");
         if (settled)
         {
