@@ -8,6 +8,9 @@ namespace Brimful.Game;
 /// </summary>
 public static class GameProcess
 {
+    /// <summary>The preference keys of the best scores, one per board size: a stored one never goes down.</summary>
+    public static IReadOnlyList<string> BestScoreKeys { get; } = [.. ((int[])[3, 4, 6, 8]).Select(GameController.ScoreKey)];
+
     /// <summary>Puts every process-wide value of the game back to its value at process start.</summary>
     public static void ResetProcessValues()
     {

@@ -3,6 +3,9 @@ namespace Brimful;
 /// <summary>Checks a data folder given on the command line before the game relies on it.</summary>
 public static class DataFolder
 {
+    /// <summary>What the program says when the system names no folder for its data.</summary>
+    public const string NoDefault = "there is no data folder for the preferences (the home folder is missing or not set, and XDG_DATA_HOME is not an absolute path); --data-dir sets one.";
+
     /// <summary>
     /// Creates the folder if needed and proves that a file can be written in it. Returns null when the folder
     /// is usable, otherwise a one-line description of the problem.

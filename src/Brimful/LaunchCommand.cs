@@ -108,6 +108,11 @@ public static class LaunchCommand
 
             folder = fullPath;
         }
+        else if (!parsed.GetValue(headless) && FilePreferenceStore.DefaultFolder() is null)
+        {
+            // Without it the path would be relative, and the game would write wherever it was started.
+            return Fail(error, DataFolder.NoDefault);
+        }
 
         string? picture = parsed.GetValue(screenshot);
         if (picture is not null)

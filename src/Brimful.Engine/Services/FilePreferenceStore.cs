@@ -9,27 +9,35 @@ namespace Brimful.Engine;
 
 /// <summary>
 /// A preference store kept in <c>prefs.json</c> (a JSON object with one integer per key) in a data folder.
-/// The file is read once at construction; every change rewrites it atomically before <see cref="SetInt"/>
-/// returns. No file problem ever escapes as an exception: a broken file is kept aside under a new name and the
-/// store starts empty, a value that is not a 32-bit integer reads as missing, and a failed write keeps the value
-/// in memory. Each problem is reported as one log line. Safe to call from several threads.
+/// The file is read once at construction; reads come from memory. Each change is handed to a
+/// <see cref="DataFileWriter"/>, which writes it under the folder's lock: it re-reads the file, changes only
+/// the keys this store changed (a key that keeps its highest value never goes down), and replaces the file
+/// atomically, so that several copies of the game can share one folder. No file problem ever escapes as an
+/// exception: a broken file is kept aside under a new name and the store starts empty, a value that is not a
+/// 32-bit integer reads as missing (and the file is kept aside before a write drops it), and a failed write
+/// keeps the value in memory. Each problem is reported as one log line. Safe to call from several threads.
 /// </summary>
-public sealed class FilePreferenceStore : IPreferenceStore
+public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
 {
     /// <summary>The name of the preference file inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>The largest preference file read; a larger one is kept aside.</summary>
+    public const int MaxFileLength = 1024 * 1024;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, NewLine = "\n" };
 
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> changed = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private readonly string folder;
     private readonly ILog log;
     private readonly IFileSystem fileSystem;
     private readonly TimeProvider time;
-    private readonly string tempPath;
+    private readonly DataFileWriter writer;
+    private readonly HashSet<string> highestWins;
 
-    // The file on disk could be neither read nor moved aside: writing would destroy it, so nothing is written.
+    // The file on disk must not be replaced (it could not be moved aside, or it is not ours to write).
     private bool savingDisabled;
 
     // The last write failed (and was logged): memory holds values the file lacks.
@@ -40,7 +48,15 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <param name="log">Receives one line per file problem.</param>
     /// <param name="fileSystem">The file operations; the real file system when omitted.</param>
     /// <param name="time">Dates the names of files kept aside; the system clock when omitted.</param>
-    public FilePreferenceStore(string folder, ILog log, IFileSystem? fileSystem = null, TimeProvider? time = null)
+    /// <param name="writer">Runs the writes; when omitted each write is done before <see cref="SetInt"/> returns.</param>
+    /// <param name="highestWins">Keys whose value on disk is never lowered by a write (best scores).</param>
+    public FilePreferenceStore(
+        string folder,
+        ILog log,
+        IFileSystem? fileSystem = null,
+        TimeProvider? time = null,
+        DataFileWriter? writer = null,
+        IEnumerable<string>? highestWins = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
@@ -48,9 +64,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         this.log = log;
         this.fileSystem = fileSystem ?? RealFileSystem.Instance;
         this.time = time ?? TimeProvider.System;
+        this.writer = writer ?? DataFileWriter.Immediate();
+        this.highestWins = new HashSet<string>(highestWins ?? [], StringComparer.Ordinal);
         FilePath = Path.Combine(folder, FileName);
-        // Unique per store so that two writers never share a half-written temporary file.
-        tempPath = FilePath + ".tmp-" + Path.GetRandomFileName();
+        RemoveLeftovers();
         Load();
     }
 
@@ -60,9 +77,9 @@ public sealed class FilePreferenceStore : IPreferenceStore
     /// <summary>
     /// The data folder the desktop game uses by default: <c>$XDG_DATA_HOME/brimful</c> (or
     /// <c>~/.local/share/brimful</c>) on Linux, <c>%APPDATA%\Brimful</c> on Windows and
-    /// <c>~/Library/Application Support/Brimful</c> on macOS.
+    /// <c>~/Library/Application Support/Brimful</c> on macOS; null when the system names no usable folder.
     /// </summary>
-    public static string DefaultFolder()
+    public static string? DefaultFolder()
     {
         OSPlatform platform = OperatingSystem.IsWindows() ? OSPlatform.Windows
             : OperatingSystem.IsMacOS() ? OSPlatform.OSX
@@ -74,22 +91,26 @@ public sealed class FilePreferenceStore : IPreferenceStore
             Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
     }
 
-    internal static string DefaultFolder(OSPlatform platform, Func<string, string?> environment, string home, string appData)
+    internal static string? DefaultFolder(OSPlatform platform, Func<string, string?> environment, string home, string appData)
     {
+        string? folder;
         if (platform == OSPlatform.Windows)
         {
-            return Path.Combine(appData, "Brimful");
+            folder = Rooted(appData) is { } data ? Path.Combine(data, "Brimful") : null;
         }
-        if (platform == OSPlatform.OSX)
+        else if (platform == OSPlatform.OSX)
         {
-            return Path.Combine(home, "Library", "Application Support", "Brimful");
+            folder = Rooted(home) is { } user ? Path.Combine(user, "Library", "Application Support", "Brimful") : null;
         }
-        // The XDG base directory rules say a relative value is invalid and must be ignored.
-        string? xdg = environment("XDG_DATA_HOME");
-        string dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(home, ".local", "share");
-        return Path.Combine(dataHome, "brimful");
+        else
+        {
+            // The XDG base directory rules say a relative value is invalid and must be ignored.
+            string? dataHome = Rooted(environment("XDG_DATA_HOME"))
+                ?? (Rooted(home) is { } user ? Path.Combine(user, ".local", "share") : null);
+            folder = dataHome is null ? null : Path.Combine(dataHome, "brimful");
+        }
+
+        return folder;
     }
 
     /// <inheritdoc />
@@ -130,171 +151,420 @@ public sealed class FilePreferenceStore : IPreferenceStore
             {
                 return;
             }
+
             values[key] = value;
-            if (!savingDisabled)
+            changed[key] = value;
+            if (savingDisabled)
             {
-                Save();
+                return;
             }
         }
+
+        writer.Request(this);
     }
 
-    private void Save()
+    /// <summary>Writes the changes not yet written; the writer calls it.</summary>
+    void IDataFileJob.Write()
     {
+        Dictionary<string, int> mine;
+        Dictionary<string, int> known;
+        lock (gate)
+        {
+            if (savingDisabled || changed.Count == 0)
+            {
+                return;
+            }
+
+            mine = new Dictionary<string, int>(changed, StringComparer.Ordinal);
+            known = new Dictionary<string, int>(values, StringComparer.Ordinal);
+            changed.Clear();
+        }
+
+        string? tempPath = null;
         try
         {
             fileSystem.CreateDirectory(folder);
-            fileSystem.WriteAllBytesDurably(tempPath, Serialize());
+            using IDisposable held = DataFileLock.Take(fileSystem, FilePath, DataFileLock.Patience)
+                ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(FilePath)} locked");
+            SortedDictionary<string, int>? merged = MergeWithDisk(mine, known);
+            if (merged is null)
+            {
+                return;
+            }
+
+            // Through a symbolic link to its target: the link stays a link.
+            string target = fileSystem.FinalTarget(FilePath);
+            tempPath = target + ".tmp-" + Path.GetRandomFileName();
+            fileSystem.WriteAllBytesDurably(tempPath, Serialize(merged));
             // The rename is atomic: a reader (or a crash) sees the old file or the new one, never a mix.
-            fileSystem.MoveFile(tempPath, FilePath, overwrite: true);
-            writeFailing = false;
+            fileSystem.MoveFile(tempPath, target, overwrite: true);
+            tempPath = null;
+            lock (gate)
+            {
+                writeFailing = false;
+                // What other copies stored becomes this one's view, except where this one has changed since.
+                foreach ((string key, int value) in merged)
+                {
+                    if (!changed.ContainsKey(key))
+                    {
+                        values[key] = value;
+                    }
+                }
+            }
         }
         catch (Exception e) when (IsFileError(e))
         {
-            TryDelete(tempPath);
-            // One line per run of failures; a full disk would otherwise log on every score change.
-            if (!writeFailing)
+            if (tempPath is not null)
             {
-                writeFailing = true;
-                log.Log($"Could not save preferences to {FilePath} ({e.Message}); changes are kept in memory and saved when writing works again.");
+                TryDelete(tempPath);
+            }
+
+            lock (gate)
+            {
+                // Tried again with the next change; a newer value of the same key stays the newer.
+                foreach ((string key, int value) in mine)
+                {
+                    changed.TryAdd(key, value);
+                }
+
+                // One line per run of failures; a full disk would otherwise log on every score change.
+                if (!writeFailing)
+                {
+                    writeFailing = true;
+                    log.Log($"Could not save preferences to {FilePath} ({OneLine(e.Message)}); changes are kept in memory and saved when writing works again.");
+                }
             }
         }
     }
 
-    private byte[] Serialize()
+    // The file as it is on disk with this store's changes on top; null when the file must not be replaced.
+    private SortedDictionary<string, int>? MergeWithDisk(Dictionary<string, int> mine, Dictionary<string, int> known)
+    {
+        var merged = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        PreferenceFileState disk = ReadDisk();
+        if (disk.Problem is { } problem)
+        {
+            // Changed under the game since it started; kept like a broken file at start, then replaced.
+            if (!KeepAside(problem, disk.Bytes))
+            {
+                return null;
+            }
+
+            disk = default;
+        }
+
+        if (disk.Values is { } onDisk)
+        {
+            if (disk.HasBadValues && !KeepCopy(disk.Bytes!))
+            {
+                throw new IOException("could not keep a copy of the file before dropping the values it cannot use");
+            }
+
+            foreach ((string key, int value) in onDisk)
+            {
+                merged[key] = value;
+            }
+        }
+        else
+        {
+            // No file: everything this store knows, so that nothing it loaded is lost.
+            foreach ((string key, int value) in known)
+            {
+                merged[key] = value;
+            }
+        }
+
+        foreach ((string key, int value) in mine)
+        {
+            merged[key] = highestWins.Contains(key) && merged.TryGetValue(key, out int stored) && stored > value ? stored : value;
+        }
+
+        return merged;
+    }
+
+    private byte[] Serialize(SortedDictionary<string, int> content)
     {
         var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
         {
-            writer.WriteStartObject();
-            foreach (KeyValuePair<string, int> pair in values)
+            json.WriteStartObject();
+            foreach (KeyValuePair<string, int> pair in content)
             {
-                writer.WriteNumber(pair.Key, pair.Value);
+                json.WriteNumber(pair.Key, pair.Value);
             }
-            writer.WriteEndObject();
+
+            json.WriteEndObject();
         }
+
         buffer.Write("\n"u8);
         return buffer.WrittenSpan.ToArray();
     }
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        PreferenceFileState disk = ReadDisk();
+        if (disk.Problem is { } problem)
         {
-            if (!fileSystem.FileExists(FilePath))
-            {
-                return;
-            }
-            bytes = fileSystem.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            KeepAside($"could not be read ({e.Message})");
+            KeepAside(problem, disk.Bytes);
             return;
         }
 
+        if (disk.Values is null)
+        {
+            return;
+        }
+
+        foreach ((string key, int value) in disk.Values)
+        {
+            values[key] = value;
+        }
+
+        foreach (string line in disk.BadKeys!)
+        {
+            log.Log(line);
+        }
+
+        // A file the player made read-only (or in a folder they cannot write) is theirs: it is not replaced.
+        try
+        {
+            string target = fileSystem.FinalTarget(FilePath);
+            if (!fileSystem.CanWrite(target) || !fileSystem.CanWrite(Path.GetDirectoryName(target) ?? folder))
+            {
+                savingDisabled = true;
+                log.Log($"Preferences file {FilePath} is read-only; the game plays with it as it is, and settings will not be saved in this run.");
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Writing will tell, and say so once.
+        }
+    }
+
+    // A temporary file is only written under the lock, so with the lock held every one there is a leftover
+    // of a writer that was killed.
+    private void RemoveLeftovers()
+    {
+        try
+        {
+            IReadOnlyList<string> leftovers = fileSystem.ListFiles(folder, FileName + ".tmp-*");
+            if (leftovers.Count == 0)
+            {
+                return;
+            }
+
+            using IDisposable? held = DataFileLock.Take(fileSystem, FilePath, TimeSpan.FromSeconds(1));
+            if (held is null)
+            {
+                return;
+            }
+
+            foreach (string leftover in fileSystem.ListFiles(folder, FileName + ".tmp-*"))
+            {
+                fileSystem.DeleteFile(leftover);
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            log.Log($"Could not remove the temporary files left in {folder} ({OneLine(e.Message)}).");
+        }
+    }
+
+    private PreferenceFileState ReadDisk()
+    {
+        byte[] bytes;
+        try
+        {
+            switch (fileSystem.Inspect(FilePath, out long length))
+            {
+                case FileKind.Missing:
+                    return default;
+                case FileKind.Directory:
+                case FileKind.Other:
+                    return new PreferenceFileState { Problem = "is not a regular file" };
+                case FileKind.Regular when length > MaxFileLength:
+                    return new PreferenceFileState { Problem = TooLong(length) };
+            }
+
+            bytes = fileSystem.ReadAtMost(FilePath, MaxFileLength);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return default;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            return new PreferenceFileState { Problem = $"could not be read ({OneLine(e.Message)})" };
+        }
+
+        if (bytes.Length > MaxFileLength)
+        {
+            return new PreferenceFileState { Problem = TooLong(bytes.Length) };
+        }
+
+        return Parse(bytes);
+    }
+
+    private static string TooLong(long length) => string.Create(
+        CultureInfo.InvariantCulture,
+        $"is {length} bytes long, more than a preference file ever needs ({MaxFileLength} at most)");
+
+    private PreferenceFileState Parse(byte[] bytes)
+    {
         ReadOnlyMemory<byte> json = bytes;
         // Editors on some systems add a byte order mark, which the JSON reader does not accept.
         if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
         {
             json = json[3..];
         }
+
         if (json.Span.Trim(" \t\r\n"u8).IsEmpty)
         {
-            KeepAside(bytes.Length == 0 ? "is empty" : "holds only white space");
-            return;
+            return new PreferenceFileState { Problem = bytes.Length == 0 ? "is empty" : "holds only white space", Bytes = bytes };
         }
 
         // The parser checks the structure only; a key that is not UTF-8 would throw later, when it is read.
         if (!Utf8.IsValid(json.Span))
         {
-            KeepAside("is not valid JSON (it is not UTF-8 text)");
-            return;
+            return new PreferenceFileState { Problem = "is not valid JSON (it is not UTF-8 text)", Bytes = bytes };
         }
 
-        List<string> badKeys;
         try
         {
             using JsonDocument document = JsonDocument.Parse(json);
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                KeepAside($"holds {Describe(root.ValueKind)} where a JSON object belongs");
-                return;
+                return new PreferenceFileState { Problem = $"holds {Describe(root.ValueKind)} where a JSON object belongs", Bytes = bytes };
             }
-            badKeys = ReadValues(root);
+
+            var read = new Dictionary<string, int>(StringComparer.Ordinal);
+            List<string> badKeys = ReadValues(root, read);
+            return new PreferenceFileState { Values = read, BadKeys = badKeys, HasBadValues = badKeys.Count > 0, Bytes = bytes };
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             // InvalidOperationException: a key with an escaped lone surrogate cannot become a string.
-            values.Clear();
-            KeepAside($"is not valid JSON ({e.Message})");
-            return;
-        }
-        foreach (string line in badKeys)
-        {
-            log.Log(line);
+            return new PreferenceFileState { Problem = $"is not valid JSON ({e.Message})", Bytes = bytes };
         }
     }
 
     // Fills the values and returns one log line per key whose value is unusable.
-    private List<string> ReadValues(JsonElement root)
+    private List<string> ReadValues(JsonElement root, Dictionary<string, int> read)
     {
         var badKeys = new List<string>();
         foreach (JsonProperty property in root.EnumerateObject())
         {
             if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
             {
-                values[property.Name] = value;
+                read[property.Name] = value;
                 continue;
             }
+
             // A later duplicate that is bad must not leave an earlier good value behind.
-            values.Remove(property.Name);
+            read.Remove(property.Name);
             string found = property.Value.ValueKind == JsonValueKind.Number
                 ? property.Value.GetRawText()
                 : Describe(property.Value.ValueKind);
             badKeys.Add($"Preference \"{property.Name}\" in {FilePath} is not a whole number from {int.MinValue} to {int.MaxValue} (found {found}); it reads as missing.");
         }
+
         return badKeys;
     }
 
     // Moves the unusable file out of the way so that the next write cannot destroy what the player had.
-    private void KeepAside(string problem)
+    // Returns false, with saving turned off, when the file had to stay where it is.
+    private bool KeepAside(string problem, byte[]? bytes)
     {
-        string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string basePath = $"{FilePath}.corrupt-{stamp}";
-        Exception? lastError = null;
-        for (int attempt = 1; attempt <= 1000; attempt++)
+        // The same content is never kept twice: a file already kept byte for byte only needs to go.
+        if (bytes is not null && KeptAlready(bytes) is { } earlier)
         {
-            string keptPath = attempt == 1 ? basePath : $"{basePath}-{attempt}";
             try
             {
-                if (fileSystem.FileExists(keptPath))
-                {
-                    continue;
-                }
-                // Without overwrite the move fails rather than replace a file that appeared meanwhile.
-                fileSystem.MoveFile(FilePath, keptPath, overwrite: false);
-                log.Log($"Preferences file {FilePath} {problem}; moved it to {keptPath} and started from the defaults.");
-                return;
+                fileSystem.DeleteFile(FilePath);
+                log.Log($"Preferences file {FilePath} {problem}; the same content was kept as {earlier} before, so removed it and started from the defaults.");
+                return true;
             }
             catch (Exception e) when (IsFileError(e))
             {
-                lastError = e;
-                if (fileSystem.FileExists(keptPath))
-                {
-                    continue;
-                }
-                break;
+                return Disable($"{problem}; the same content was kept as {earlier} before, but the file could not be removed ({OneLine(e.Message)})");
             }
         }
-        savingDisabled = true;
-        string reason = lastError is null ? "no free name" : lastError.Message;
-        log.Log($"Preferences file {FilePath} {problem} and could not be moved aside ({reason}); started from the defaults and will not save preferences in this run.");
+
+        string keptPath = FreeKeptName();
+        try
+        {
+            // Without overwrite the move fails rather than replace a file that appeared meanwhile.
+            fileSystem.MoveFile(FilePath, keptPath, overwrite: false);
+            log.Log($"Preferences file {FilePath} {problem}; moved it to {keptPath} and started from the defaults.");
+            return true;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // A move between devices copies and then deletes; when the delete fails, the copy stays. It is the
+            // one copy of this content, and none is made again at the next start.
+            string copy = fileSystem.FileExists(keptPath) ? $"; a copy is at {keptPath}" : "";
+            return Disable($"{problem} and could not be moved aside ({OneLine(e.Message)}){copy}");
+        }
+    }
+
+    private bool Disable(string what)
+    {
+        lock (gate)
+        {
+            savingDisabled = true;
+        }
+
+        log.Log($"Preferences file {FilePath} {what}; started from the defaults and will not save preferences in this run.");
+        return false;
+    }
+
+    // Keeps a copy of a file whose unusable values the next write would drop (once per content).
+    private bool KeepCopy(byte[] bytes)
+    {
+        if (KeptAlready(bytes) is not null)
+        {
+            return true;
+        }
+
+        string keptPath = FreeKeptName();
+        fileSystem.WriteAllBytesDurably(keptPath, bytes);
+        log.Log($"Preferences file {FilePath} holds values the game cannot use; kept a copy as {keptPath} before saving over them.");
+        return true;
+    }
+
+    private string? KeptAlready(byte[] bytes)
+    {
+        try
+        {
+            foreach (string kept in fileSystem.ListFiles(folder, FileName + ".corrupt-*"))
+            {
+                if (fileSystem.Inspect(kept, out long length) == FileKind.Regular && length == bytes.Length
+                    && fileSystem.ReadAtMost(kept, MaxFileLength).AsSpan().SequenceEqual(bytes))
+                {
+                    return kept;
+                }
+            }
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Then it is kept again: one copy too many is better than none.
+        }
+
+        return null;
+    }
+
+    private string FreeKeptName()
+    {
+        string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string basePath = $"{FilePath}.corrupt-{stamp}";
+        for (int attempt = 1; ; attempt++)
+        {
+            string keptPath = attempt == 1 ? basePath : string.Create(CultureInfo.InvariantCulture, $"{basePath}-{attempt}");
+            if (!fileSystem.FileExists(keptPath))
+            {
+                return keptPath;
+            }
+        }
     }
 
     private void TryDelete(string path)
@@ -305,7 +575,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (IsFileError(e))
         {
-            // Only a leftover temporary file; the write failure is already being reported.
+            // Only a leftover temporary file; the next start removes it.
         }
     }
 
@@ -319,6 +589,10 @@ public sealed class FilePreferenceStore : IPreferenceStore
         JsonValueKind.Object => "an object",
         _ => kind.ToString(),
     };
+
+    private static string? Rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) ? path : null;
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     private static bool IsFileError(Exception e) =>
         e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException;

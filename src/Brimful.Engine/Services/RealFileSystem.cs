@@ -1,8 +1,23 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
 namespace Brimful.Engine;
 
 /// <summary>The machine's own file system.</summary>
-public sealed class RealFileSystem : IFileSystem
+public sealed partial class RealFileSystem : IFileSystem
 {
+    // statx(2): the one stat call whose buffer has the same layout on every Linux architecture.
+    private const int StatxBufferSize = 256;
+    private const int StatxModeOffset = 28;
+    private const int StatxSizeOffset = 40;
+    private const uint StatxTypeAndSize = 0x001 | 0x200;
+    private const int AtFdCwd = -100;
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFile = 0x8000;
+    private const int Folder = 0x4000;
+    private const int NoSuchFile = 2;
+    private const int NotAFolder = 20;
+
     /// <summary>The one instance; the type holds no state.</summary>
     public static RealFileSystem Instance { get; } = new();
 
@@ -10,7 +25,136 @@ public sealed class RealFileSystem : IFileSystem
     public bool FileExists(string path) => File.Exists(path);
 
     /// <inheritdoc />
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public FileKind Inspect(string path, out long length)
+    {
+        length = 0;
+        if (OperatingSystem.IsLinux())
+        {
+            byte[] buffer = new byte[StatxBufferSize];
+            if (Statx(AtFdCwd, path, 0, StatxTypeAndSize, buffer) != 0)
+            {
+                int errno = Marshal.GetLastPInvokeError();
+                if (errno is NoSuchFile or NotAFolder)
+                {
+                    return FileKind.Missing;
+                }
+
+                throw new IOException($"Could not inspect {path} (error {errno}).");
+            }
+
+            int mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(StatxModeOffset)) & FileTypeMask;
+            length = (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(StatxSizeOffset));
+            return mode switch
+            {
+                RegularFile => FileKind.Regular,
+                Folder => FileKind.Directory,
+                _ => FileKind.Other,
+            };
+        }
+
+        // Elsewhere the runtime cannot tell a pipe from a file; the read limit still bounds what is read.
+        if (Directory.Exists(path))
+        {
+            return FileKind.Directory;
+        }
+
+        var info = new FileInfo(path);
+        if (!info.Exists)
+        {
+            return FileKind.Missing;
+        }
+
+        length = info.Length;
+        return FileKind.Regular;
+    }
+
+    /// <inheritdoc />
+    public byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+        byte[] buffer = new byte[Math.Min(limit + 1L, Math.Max(stream.CanSeek ? stream.Length + 1 : 4096, 1))];
+        int filled = 0;
+        while (true)
+        {
+            if (filled == buffer.Length)
+            {
+                if (buffer.Length > limit)
+                {
+                    return buffer;
+                }
+
+                // The file grew while it was read.
+                Array.Resize(ref buffer, (int)Math.Min(limit + 1L, buffer.Length * 2L));
+            }
+
+            int read = stream.Read(buffer, filled, buffer.Length - filled);
+            if (read == 0)
+            {
+                return buffer[..filled];
+            }
+
+            filled += read;
+        }
+    }
+
+    /// <inheritdoc />
+    public bool CanWrite(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                string probe = Path.Combine(path, ".write-test-" + Path.GetRandomFileName());
+                using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                {
+                }
+
+                return true;
+            }
+
+            using (new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, 1))
+            {
+            }
+
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <inheritdoc />
+    public string FinalTarget(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return path;
+        }
+    }
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> ListFiles(string folder, string pattern) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, pattern) : [];
+
+    /// <inheritdoc />
+    public IDisposable? TryLock(string path)
+    {
+        try
+        {
+            // On Unix the runtime takes flock(LOCK_EX | LOCK_NB) for FileShare.None: the kernel drops it with
+            // the process. On Windows the share mode itself is the lock.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException and not PathTooLongException)
+        {
+            return null;
+        }
+    }
 
     /// <inheritdoc />
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
@@ -29,4 +173,7 @@ public sealed class RealFileSystem : IFileSystem
 
     /// <inheritdoc />
     public void DeleteFile(string path) => File.Delete(path);
+
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Statx(int directory, string path, int flags, uint mask, [Out] byte[] buffer);
 }

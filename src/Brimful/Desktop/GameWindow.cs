@@ -61,10 +61,19 @@ public sealed class GameWindow : IFrameHost
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText);
         // The audio device does not need the window.
         using RaylibSound sound = RaylibSound.Open(log);
+        string? dataFolder = options.DataDir ?? FilePreferenceStore.DefaultFolder();
+        if (dataFolder is null)
+        {
+            Console.Error.WriteLine($"brimful: {DataFolder.NoDefault}");
+            return LaunchCommand.UsageError;
+        }
+
+        // Files are written away from the frame loop; the writer is emptied before the program ends.
+        using DataFileWriter writer = DataFileWriter.StartBackground(log);
         var services = new EngineServices
         {
             Log = log,
-            Prefs = new FilePreferenceStore(options.DataDir ?? FilePreferenceStore.DefaultFolder(), log),
+            Prefs = new FilePreferenceStore(dataFolder, log, writer: writer, highestWins: GameProcess.BestScoreKeys),
             Random = new RandomSource(options.Seed),
             Device = device,
             Sound = sound,
@@ -113,6 +122,7 @@ public sealed class GameWindow : IFrameHost
         }
 
         world.NotifyQuitting();
+        writer.Flush();
         // The font atlases live in the window's graphics context: they go before it.
         fonts.Dispose();
         Raylib.CloseWindow();

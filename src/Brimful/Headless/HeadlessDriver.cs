@@ -43,7 +43,7 @@ public sealed class HeadlessDriver : IFrameHost
         Settings = settings;
         Log = new MemoryLog();
         IPreferenceStore prefs = settings.DataDir is { } folder
-            ? new FilePreferenceStore(folder, Log)
+            ? new FilePreferenceStore(folder, Log, writer: writer = DataFileWriter.StartBackground(Log), highestWins: GameProcess.BestScoreKeys)
             : new MemoryPreferenceStore();
         var services = new EngineServices
         {
@@ -79,6 +79,9 @@ public sealed class HeadlessDriver : IFrameHost
 
         World.LoadSceneNow(first);
     }
+
+    // The preference file's writer, when there is a file.
+    private readonly DataFileWriter? writer;
 
     /// <summary>The settings the run started with.</summary>
     public HeadlessSettings Settings { get; }
@@ -248,7 +251,12 @@ public sealed class HeadlessDriver : IFrameHost
 
         HasQuit = true;
         World.NotifyQuitting();
+        // Everything stored before the process goes.
+        writer?.Dispose();
     }
+
+    /// <summary>Waits until every change of the preferences is written, so that an answer means it is stored.</summary>
+    public void FlushWrites() => writer?.Flush();
 
     // Steps until every queued input event has been delivered; a scene load can hold events back a frame.
     private int StepUntilDelivered()

@@ -92,6 +92,8 @@ public sealed class HeadlessProtocol
             json.WriteStartObject();
             fields(json);
 
+            // The answer comes once its changes are stored, and with the log lines of storing them.
+            Driver.FlushWrites();
             json.WriteStartArray("log");
             foreach (string logged in Driver.Log.Drain())
             {

@@ -52,6 +52,25 @@ public sealed class HostileStartTests : IDisposable
         Assert.DoesNotContain("Process terminated", run.Errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void WithoutAHomeFolderTheProgramAsksForADataFolderInsteadOfWritingWhereItStands()
+    {
+        string here = Path.Combine(folder, "here");
+        Directory.CreateDirectory(here);
+
+        (int code, string output, string errors) = Run(
+            "cd \"$1\" && shift && env -u XDG_DATA_HOME HOME=\"$PWD/missing\" \"$@\" --frames 1",
+            here,
+            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            GameRun.ProgramPath);
+
+        Assert.Equal((2, ""), (code, output));
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("no data folder", line, StringComparison.Ordinal);
+        Assert.Contains("--data-dir", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFileSystemEntries(here));
+    }
+
     [Theory]
     [InlineData("@/dev/zero")]
     [InlineData("@/proc/self/environ")]

@@ -15,22 +15,29 @@ public sealed class DefaultFolderTests
     [InlineData("linux", "relative/xdg", "/home/ada/.local/share/brimful")]
     [InlineData("windows", "/data/xdg", "/users/ada/roaming/Brimful")]
     [InlineData("osx", "/data/xdg", "/home/ada/Library/Application Support/Brimful")]
-    public void FolderFollowsThePlatformsConvention(string platform, string? xdgDataHome, string expected)
+    // The runtime gives an empty home folder when HOME names one that does not exist.
+    [InlineData("linux", "/data/xdg", "/data/xdg/brimful", "")]
+    [InlineData("linux", null, null, "")]
+    [InlineData("linux", "relative/xdg", null, "")]
+    [InlineData("linux", null, null, "relative/home")]
+    [InlineData("osx", null, null, "")]
+    [InlineData("windows", null, null, "/home/ada", "")]
+    public void FolderFollowsThePlatformsConvention(string platform, string? xdgDataHome, string? expected, string home = Home, string appData = AppData)
     {
         OSPlatform os = OSPlatform.Create(platform.ToUpperInvariant());
-        string folder = FilePreferenceStore.DefaultFolder(
+        string? folder = FilePreferenceStore.DefaultFolder(
             os,
             name => name == "XDG_DATA_HOME" ? xdgDataHome : null,
-            Home,
-            AppData);
+            home,
+            appData);
 
-        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), folder.Replace('/', Path.DirectorySeparatorChar));
+        Assert.Equal(expected?.Replace('/', Path.DirectorySeparatorChar), folder?.Replace('/', Path.DirectorySeparatorChar));
     }
 
     [Fact]
     public void FolderOnThisMachineIsAbsoluteAndNamedAfterTheGame()
     {
-        string folder = FilePreferenceStore.DefaultFolder();
+        string folder = FilePreferenceStore.DefaultFolder() ?? "";
 
         Assert.True(Path.IsPathRooted(folder), folder);
         Assert.Equal("brimful", Path.GetFileName(folder), StringComparer.OrdinalIgnoreCase);

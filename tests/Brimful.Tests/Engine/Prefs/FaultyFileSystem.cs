@@ -9,18 +9,45 @@ internal sealed class FaultyFileSystem : IFileSystem
     public const string CreateDirectoryOp = "createDirectory";
     public const string Write = "write";
     public const string Move = "move";
+    public const string Delete = "delete";
+
+    /// <summary>A move that copies, then fails to delete the source: the copy stays.</summary>
+    public const string MoveLeavesCopy = "moveLeavesCopy";
+
+    /// <summary>Every file and folder reads as one the user may not write.</summary>
+    public const string ReadOnly = "readOnly";
 
     private readonly RealFileSystem real = RealFileSystem.Instance;
 
     public HashSet<string> Failing { get; } = [];
 
+    public int Moves { get; private set; }
+
+    /// <summary>Writes of files begun so far.</summary>
+    public int Writes => Volatile.Read(ref writes);
+
+    /// <summary>Runs at the start of every file write, on the writing thread.</summary>
+    public Action? OnWrite { get; set; }
+
+    private int writes;
+
     public bool FileExists(string path) => real.FileExists(path);
 
-    public byte[] ReadAllBytes(string path)
+    public FileKind Inspect(string path, out long length) => real.Inspect(path, out length);
+
+    public byte[] ReadAtMost(string path, int limit)
     {
         FailIf(Read, new IOException("Input/output error"));
-        return real.ReadAllBytes(path);
+        return real.ReadAtMost(path, limit);
     }
+
+    public bool CanWrite(string path) => !Failing.Contains(ReadOnly) && real.CanWrite(path);
+
+    public string FinalTarget(string path) => real.FinalTarget(path);
+
+    public IReadOnlyList<string> ListFiles(string folder, string pattern) => real.ListFiles(folder, pattern);
+
+    public IDisposable? TryLock(string path) => real.TryLock(path);
 
     public void CreateDirectory(string path)
     {
@@ -30,6 +57,8 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public void WriteAllBytesDurably(string path, byte[] contents)
     {
+        Interlocked.Increment(ref writes);
+        OnWrite?.Invoke();
         if (Failing.Contains(Write))
         {
             // Like a full disk: the temporary file is created, then the write fails part-way.
@@ -41,11 +70,22 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public void MoveFile(string source, string destination, bool overwrite)
     {
+        Moves++;
+        if (Failing.Contains(MoveLeavesCopy))
+        {
+            File.Copy(source, destination, overwrite);
+            throw new UnauthorizedAccessException("Access to the path is denied.");
+        }
+
         FailIf(Move, new UnauthorizedAccessException("Access to the path is denied."));
         real.MoveFile(source, destination, overwrite);
     }
 
-    public void DeleteFile(string path) => real.DeleteFile(path);
+    public void DeleteFile(string path)
+    {
+        FailIf(Delete, new UnauthorizedAccessException("Access to the path is denied."));
+        real.DeleteFile(path);
+    }
 
     private void FailIf(string operation, Exception error)
     {

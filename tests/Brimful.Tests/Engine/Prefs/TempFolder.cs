@@ -16,8 +16,8 @@ internal sealed class TempFolder : IDisposable
     /// <summary>The files kept aside after a broken preference file, sorted by name.</summary>
     public string[] KeptFiles() => [.. Directory.GetFiles(Root, "prefs.json.corrupt-*").Order(StringComparer.Ordinal)];
 
-    /// <summary>Names of every file in the folder, sorted.</summary>
-    public string[] FileNames() => [.. Directory.GetFiles(Root).Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+    /// <summary>Names of every file in the folder, sorted; the lock file, which stays by design, apart.</summary>
+    public string[] FileNames() => [.. Directory.GetFiles(Root).Select(Path.GetFileName).Where(n => n != "prefs.json.lock").Order(StringComparer.Ordinal)!];
 
     public void Dispose()
     {
