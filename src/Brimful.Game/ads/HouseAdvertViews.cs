@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Brimful.Engine;
+using static Brimful.Game.SceneBuilder;
 
 namespace Brimful.Game;
 
@@ -11,13 +12,6 @@ namespace Brimful.Game;
 /// </summary>
 public sealed class HouseAdvertViews : IAdvertViews
 {
-    private static readonly Color Navy = Color.FromHex("#0B1427");
-    private static readonly Color CardColor = Color.FromHex("#1A2B4F");
-    private static readonly Color CardEdge = Color.FromHex("#2C4373");
-    private static readonly Color Gold = Color.FromHex("#FFD36B");
-    private static readonly Color Pale = Color.FromHex("#C9D6F2");
-    private static readonly Color Ink = Color.FromHex("#13213F");
-
     /// <summary>Height of the banner strip in canvas units.</summary>
     public const float BannerHeight = 150;
 
@@ -39,7 +33,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, out GameObject interstitialCard);
         CloseControl(interstitialCard, handlers);
         Label(interstitialCard, "AdLine", "Pour, merge and fill to the brim!", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
-        Label(interstitialCard, "AdSubline", "Boards from 3 x 3 to 8 x 8. Can you reach 2048?", 38, Pale, new Vector2(0, -320), new Vector2(780, 80));
+        Label(interstitialCard, "AdSubline", "Boards from 3 x 3 to 8 x 8. Can you reach 2048?", 38, Palette.AdvertPale, new Vector2(0, -320), new Vector2(780, 80));
         PlayPill(interstitialCard, "Play now", new Vector2(0, -470));
 
         rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, out GameObject rewardedCard);
@@ -50,12 +44,12 @@ public sealed class HouseAdvertViews : IAdvertViews
         countdownRing = Panel(rewardedCard, BuiltInAdvertService.CountdownName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
         countdownRing.GetComponent<Image>()!.sprite = new Picture(
             "countdown ring",
-            new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Ink),
-            new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Gold, Thickness: 0.07f));
-        countdownText = Label(countdownRing, "AdCountdownValue", "", 60, Gold, Vector2.Zero, new Vector2(130, 130), bold: true);
-        countdownCaption = Label(rewardedCard, "AdRewardState", "", 42, Gold, new Vector2(0, -320), new Vector2(780, 80));
+            new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.AdvertInk),
+            new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Palette.AdvertGold, Thickness: 0.07f));
+        countdownText = Label(countdownRing, "AdCountdownValue", "", 60, Palette.AdvertGold, Vector2.Zero, new Vector2(130, 130), bold: true);
+        countdownCaption = Label(rewardedCard, "AdRewardState", "", 42, Palette.AdvertGold, new Vector2(0, -320), new Vector2(780, 80));
 
-        rewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), CardEdge, 60);
+        rewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), Palette.AdvertEdge, 60);
         rewardedSkip.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnSkipAdvert));
         Label(rewardedSkip, "AdSkipText", "Skip", 46, Color.White, Vector2.Zero, new Vector2(320, 120), bold: true);
     }
@@ -117,42 +111,39 @@ public sealed class HouseAdvertViews : IAdvertViews
 
     private static GameObject BuildBanner(GameObject root, AdvertOverlay handlers)
     {
-        GameObject banner = Panel(root, BuiltInAdvertService.BannerName, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BannerHeight), Ink, 0);
+        GameObject banner = Panel(root, BuiltInAdvertService.BannerName, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BannerHeight), Palette.AdvertInk, 0);
         banner.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnBannerClicked));
         banner.SetActive(false);
 
-        Panel(banner, "AdBannerEdge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 4), Gold.WithAlpha(0.6f), 0);
+        Panel(banner, "AdBannerEdge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 4), Palette.AdvertGold.WithAlpha(0.6f), 0);
 
         GameObject bottle = Panel(banner, "AdBannerBottle", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(80, 118), Color.White, 0);
         bottle.GetComponent<Image>()!.sprite = BottlePicture();
 
-        Label(banner, "AdBannerTitle", "Brimful", 54, Gold, new Vector2(150, 28), new Vector2(560, 70), TextAlign.Left, bold: true, anchor: new Vector2(0, 0.5f));
-        Label(banner, "AdBannerLine", "Fill every bottle to the brim", 34, Pale, new Vector2(150, -30), new Vector2(560, 50), TextAlign.Left, anchor: new Vector2(0, 0.5f));
+        Label(banner, "AdBannerTitle", "Brimful", 54, Palette.AdvertGold, new Vector2(150, 28), new Vector2(560, 70), TextAlign.Left, bold: true, anchor: new Vector2(0, 0.5f));
+        Label(banner, "AdBannerLine", "Fill every bottle to the brim", 34, Palette.AdvertPale, new Vector2(150, -30), new Vector2(560, 50), TextAlign.Left, anchor: new Vector2(0, 0.5f));
 
-        GameObject play = Panel(banner, "AdBannerPlay", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(220, 90), Gold, 45);
-        Label(play, "AdBannerPlayText", "Play", 40, Ink, Vector2.Zero, new Vector2(220, 90), bold: true);
+        GameObject play = Panel(banner, "AdBannerPlay", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(220, 90), Palette.AdvertGold, 45);
+        Label(play, "AdBannerPlayText", "Play", 40, Palette.AdvertInk, Vector2.Zero, new Vector2(220, 90), bold: true);
         AdTag(banner, new Vector2(1, 1), new Vector2(-8, -10));
         return banner;
     }
 
     private static GameObject BuildFullWindow(GameObject root, AdvertOverlay handlers, string name, out GameObject card)
     {
-        GameObject veil = root.CreateChild(name);
-        veil.Rect.Stretch();
-        Image shade = veil.AddComponent<Image>();
-        shade.color = Navy.WithAlpha(0.96f);
-        shade.blocksPresses = true;
+        GameObject veil = Fill(root, name);
+        Veil(veil, Palette.AdvertNavy.WithAlpha(0.96f));
         veil.SetActive(false);
 
-        card = Panel(veil, "AdCard", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1380), CardColor, 56);
+        card = Panel(veil, "AdCard", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1380), Palette.AdvertCard, 56);
         card.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnAdvertClicked));
         GameObject rim = Panel(card, "AdCardRim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1380), Color.White, 0);
-        rim.GetComponent<Image>()!.sprite = new Picture("card rim", new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, CardEdge, Radius: 0.062f, Thickness: 0.006f));
+        rim.GetComponent<Image>()!.sprite = new Picture("card rim", new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.AdvertEdge, Radius: 0.062f, Thickness: 0.006f));
 
         AdTag(card, new Vector2(0, 1), new Vector2(40, -40));
-        Label(card, "AdTitle", "Brimful", 120, Gold, new Vector2(0, 500), new Vector2(800, 160), bold: true);
+        Label(card, "AdTitle", "Brimful", 120, Palette.AdvertGold, new Vector2(0, 500), new Vector2(800, 160), bold: true);
         GameObject glow = Panel(card, "AdGlow", new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(520, 520), Color.White, 0);
-        glow.GetComponent<Image>()!.sprite = new Picture("glow", new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Gold.WithAlpha(0.12f)), new Shape(ShapeKind.Ellipse, 0.15f, 0.15f, 0.7f, 0.7f, Gold.WithAlpha(0.12f)));
+        glow.GetComponent<Image>()!.sprite = new Picture("glow", new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.AdvertGold.WithAlpha(0.12f)), new Shape(ShapeKind.Ellipse, 0.15f, 0.15f, 0.7f, 0.7f, Palette.AdvertGold.WithAlpha(0.12f)));
         GameObject bottle = Panel(card, "AdBottle", new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(300, 440), Color.White, 0);
         bottle.GetComponent<Image>()!.sprite = BottlePicture();
         return veil;
@@ -163,8 +154,8 @@ public sealed class HouseAdvertViews : IAdvertViews
         GameObject close = Panel(card, BuiltInAdvertService.CloseName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
         close.GetComponent<Image>()!.sprite = new Picture(
             "close",
-            new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Ink),
-            new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Pale, Thickness: 0.05f),
+            new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.AdvertInk),
+            new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Palette.AdvertPale, Thickness: 0.05f),
             new Shape(ShapeKind.Line, 0, 0, 1, 1, Color.White, Thickness: 0.08f, Points: [new Vector2(0.33f, 0.33f), new Vector2(0.67f, 0.67f)]),
             new Shape(ShapeKind.Line, 0, 0, 1, 1, Color.White, Thickness: 0.08f, Points: [new Vector2(0.33f, 0.67f), new Vector2(0.67f, 0.33f)]));
         close.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnCloseAdvert));
@@ -173,39 +164,35 @@ public sealed class HouseAdvertViews : IAdvertViews
 
     private static void PlayPill(GameObject card, string text, Vector2 position)
     {
-        GameObject pill = Panel(card, "AdPlay", new Vector2(0.5f, 0.5f), position, new Vector2(460, 130), Gold, 65);
-        Label(pill, "AdPlayText", text, 52, Ink, Vector2.Zero, new Vector2(460, 130), bold: true);
+        GameObject pill = Panel(card, "AdPlay", new Vector2(0.5f, 0.5f), position, new Vector2(460, 130), Palette.AdvertGold, 65);
+        Label(pill, "AdPlayText", text, 52, Palette.AdvertInk, Vector2.Zero, new Vector2(460, 130), bold: true);
     }
 
     private static void AdTag(GameObject parent, Vector2 corner, Vector2 offset)
     {
-        GameObject tag = Panel(parent, "AdTag", corner, offset, new Vector2(76, 44), Gold, 10);
-        Label(tag, "AdTagText", "AD", 28, Ink, Vector2.Zero, new Vector2(76, 44), bold: true);
+        GameObject tag = Panel(parent, "AdTag", corner, offset, new Vector2(76, 44), Palette.AdvertGold, 10);
+        Label(tag, "AdTagText", "AD", 28, Palette.AdvertInk, Vector2.Zero, new Vector2(76, 44), bold: true);
     }
 
     // A glass bottle with gold liquid, the game's full bottle.
     private static Picture BottlePicture() => new(
         "house bottle",
-        new Shape(ShapeKind.RoundedRect, 0.06f, 0, 0.88f, 0.72f, Color.FromHex("#DCEBFF").WithAlpha(0.22f), Radius: 0.3f),
-        new Shape(ShapeKind.RoundedRect, 0.12f, 0.04f, 0.76f, 0.6f, Color.FromHex("#FFD700"), Radius: 0.24f),
-        new Shape(ShapeKind.RoundedRectOutline, 0.06f, 0, 0.88f, 0.72f, Color.FromHex("#EAF4FF").WithAlpha(0.85f), Radius: 0.3f, Thickness: 0.04f),
-        new Shape(ShapeKind.RoundedRect, 0.33f, 0.7f, 0.34f, 0.18f, Color.FromHex("#DCEBFF").WithAlpha(0.3f), Radius: 0.08f),
-        new Shape(ShapeKind.RoundedRectOutline, 0.33f, 0.7f, 0.34f, 0.18f, Color.FromHex("#EAF4FF").WithAlpha(0.85f), Radius: 0.08f, Thickness: 0.04f),
-        new Shape(ShapeKind.RoundedRect, 0.28f, 0.87f, 0.44f, 0.12f, Color.FromHex("#FF8A4C"), Radius: 0.06f),
+        new Shape(ShapeKind.RoundedRect, 0.06f, 0, 0.88f, 0.72f, Palette.AdvertGlass.WithAlpha(0.22f), Radius: 0.3f),
+        new Shape(ShapeKind.RoundedRect, 0.12f, 0.04f, 0.76f, 0.6f, Palette.FullGold, Radius: 0.24f),
+        new Shape(ShapeKind.RoundedRectOutline, 0.06f, 0, 0.88f, 0.72f, Palette.AdvertGlassEdge.WithAlpha(0.85f), Radius: 0.3f, Thickness: 0.04f),
+        new Shape(ShapeKind.RoundedRect, 0.33f, 0.7f, 0.34f, 0.18f, Palette.AdvertGlass.WithAlpha(0.3f), Radius: 0.08f),
+        new Shape(ShapeKind.RoundedRectOutline, 0.33f, 0.7f, 0.34f, 0.18f, Palette.AdvertGlassEdge.WithAlpha(0.85f), Radius: 0.08f, Thickness: 0.04f),
+        new Shape(ShapeKind.RoundedRect, 0.28f, 0.87f, 0.44f, 0.12f, Palette.Liquid(7), Radius: 0.06f),
         new Shape(ShapeKind.Ellipse, 0.22f, 0.4f, 0.12f, 0.14f, Color.White.WithAlpha(0.7f)));
 
     private static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)
     {
-        GameObject obj = parent.CreateChild(name);
-        obj.Rect.Anchor(anchor.X, anchor.Y);
-        obj.Rect.AnchoredPosition = position;
-        obj.Rect.SizeDelta = size;
-        Image image = obj.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
+        GameObject obj = Place(parent.CreateChild(name), anchor, position, size);
+        Paint(obj, color, null, radius);
         return obj;
     }
 
+    // A text at a point of its parent; a left-aligned one grows rightward from that point.
     private static Text Label(
         GameObject parent,
         string name,
@@ -218,19 +205,10 @@ public sealed class HouseAdvertViews : IAdvertViews
         bool bold = false,
         Vector2? anchor = null)
     {
-        GameObject obj = parent.CreateChild(name);
         Vector2 a = anchor ?? new Vector2(0.5f, 0.5f);
-        obj.Rect.AnchorMin = a;
-        obj.Rect.AnchorMax = a;
-        obj.Rect.Pivot = new Vector2(align == TextAlign.Left ? 0 : 0.5f, 0.5f);
-        obj.Rect.AnchoredPosition = position;
-        obj.Rect.SizeDelta = size;
-        Text text = obj.AddComponent<Text>();
-        text.text = content;
-        text.fontSize = fontSize;
-        text.color = color;
+        GameObject obj = SetRect(parent.CreateChild(name), a, a, new Vector2(align == TextAlign.Left ? 0 : 0.5f, 0.5f), position, size);
+        Text text = SceneBuilder.Label(obj, content, fontSize, color, bold);
         text.alignment = align;
-        text.bold = bold;
         return text;
     }
 }

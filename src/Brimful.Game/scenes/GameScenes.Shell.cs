@@ -4,7 +4,7 @@ namespace Brimful.Game;
 
 public static partial class GameScenes
 {
-    static partial void RegisterShell(World world)
+    private static void RegisterShell(World world)
     {
         world.RegisterScene(Intro, IntroScene.Build);
         world.RegisterScene(Home, HomeScene.Build);

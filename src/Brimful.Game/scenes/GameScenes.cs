@@ -25,6 +25,4 @@ public static partial class GameScenes
     /// <summary>The scene the program opens first.</summary>
     public static string First(World world) =>
         world.HasScene(Intro) ? Intro : Main;
-
-    static partial void RegisterShell(World world);
 }

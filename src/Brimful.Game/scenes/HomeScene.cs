@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brimful.Engine;
-using static Brimful.Game.ShellWidgets;
+using static Brimful.Game.SceneBuilder;
 
 namespace Brimful.Game;
 
@@ -24,22 +24,18 @@ public static class HomeScene
     /// <summary>Builds the scene into the world.</summary>
     public static void Build(World world)
     {
-        Backdrop(world);
-
-        GameObject homeObject = world.CreateObject("Home");
-        homeObject.Rect.Stretch();
+        GameObject homeObject = Screen(world, "Home");
         HomeController home = homeObject.AddComponent<HomeController>();
 
-        Text title = Label(Child(homeObject, "Title", 0, 720, 1000, 220), "Brimful", 150, ShellArt.Gold, bold: true);
-        Translate(title, "Brimful", "브림풀");
-        Text tagline = Label(Child(homeObject, "Tagline", 0, 585, 1000, 80), "Fill every bottle to the brim", 46, ShellArt.SoftWhite);
+        Title(homeObject, 720, 220, 150);
+        Text tagline = Label(Child(homeObject, "Tagline", 0, 585, 1000, 80), "Fill every bottle to the brim", 46, Palette.PaleText);
         Translate(tagline, "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
 
         BuildPicker(homeObject, home);
 
         GameObject play = Child(homeObject, "PlayButton", 0, -340, 600, 180);
-        PillButton(play, ShellArt.PlayGreen, home, nameof(HomeController.OnPlay));
-        Text playLabel = FillLabel(play, "Label", "Play", 84, ShellArt.Navy, bold: true);
+        PillButton(play, Palette.Green, home, nameof(HomeController.OnPlay));
+        Text playLabel = FillLabel(play, "Label", "Play", 84, Palette.Navy, bold: true);
         Translate(playLabel, "Jouer", "시작");
 
         GameObject row = Child(homeObject, "Buttons", 0, -650, 1000, 260);
@@ -77,12 +73,12 @@ public static class HomeScene
                     break;
             }
 
-            Text label = Label(Child(row, name + "Caption", x, -85, 168, 60), caption, 32, ShellArt.Muted);
+            Text label = Label(Child(row, name + "Caption", x, -85, 168, 60), caption, 32, Palette.Muted);
             Translate(label, french, korean);
         }
 
         // The bottom 150 units stay free: the game screen's advert banner stays on when the player comes home.
-        home.toast = Notice(world, -495);
+        home.toast = Notice(Root(world, "Toast", 0, -495, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
         BuildMusic(world);
     }
 
@@ -91,7 +87,7 @@ public static class HomeScene
         GameObject panel = Child(homeObject, "ModePanel", 0, 170, 980, 740);
         Draw(panel, ShellArt.RoundedPanel);
 
-        Text heading = Label(Child(panel, "ModeHeading", 0, 300, 900, 80), "Board size", 52, ShellArt.Gold, bold: true);
+        Text heading = Label(Child(panel, "ModeHeading", 0, 300, 900, 80), "Board size", 52, Palette.Gold, bold: true);
         Translate(heading, "Taille du plateau", "보드 크기");
 
         GameObject picture = Child(panel, "ModePicture", 0, 10, 460, 460);
@@ -102,7 +98,7 @@ public static class HomeScene
         PictureButton(Child(panel, "NextMode", 370, 10, 150, 150), ShellArt.ArrowRight, home, nameof(HomeController.OnRight));
 
         // The mode names are written by the controller and stay in English in every language.
-        home.modeText = Label(Child(panel, "ModeName", 0, -292, 900, 100), home.modesEn[home.modeIndex], 64, ShellArt.SoftWhite, bold: true);
+        home.modeText = Label(Child(panel, "ModeName", 0, -292, 900, 100), home.modesEn[home.modeIndex], 64, Palette.PaleText, bold: true);
     }
 
     // Going home destroys the music object the game screen kept, so each visit brings its own.

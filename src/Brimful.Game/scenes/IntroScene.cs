@@ -1,5 +1,5 @@
 using Brimful.Engine;
-using static Brimful.Game.ShellWidgets;
+using static Brimful.Game.SceneBuilder;
 
 namespace Brimful.Game;
 
@@ -15,14 +15,10 @@ public static class IntroScene
     /// <summary>Builds the scene into the world.</summary>
     public static void Build(World world)
     {
-        Backdrop(world);
-
-        GameObject introObject = world.CreateObject("Intro");
-        introObject.Rect.Stretch();
+        GameObject introObject = Screen(world, "Intro");
         IntroController intro = introObject.AddComponent<IntroController>();
 
-        Text title = Label(Child(introObject, "Title", 0, 560, 1000, 240), "Brimful", 170, ShellArt.Gold, bold: true);
-        Translate(title, "Brimful", "브림풀");
+        Title(introObject, 560, 240, 170);
 
         GameObject bottle = Child(introObject, "LoadingBottle", 0, 40, BottleWidth, BottleHeight);
         Draw(bottle, ShellArt.BottleBack);
@@ -33,22 +29,20 @@ public static class IntroScene
         liquid.Rect.Pivot = new(0.5f, 0);
         liquid.Rect.AnchoredPosition = new(((ix + (iw / 2)) - 0.5f) * BottleWidth, iy * BottleHeight);
         liquid.Rect.SizeDelta = new(iw * BottleWidth, 0);
-        Image liquidImage = liquid.AddComponent<Image>();
-        liquidImage.color = ShellArt.Liquid;
+        Paint(liquid, Palette.Liquid(2));
         LoadingFill fill = liquid.AddComponent<LoadingFill>();
         fill.intro = intro;
         fill.fullHeight = ih * BottleHeight;
         fill.cornerRadius = 0.2f * iw * BottleWidth;
-        GameObject front = bottle.CreateChild("Glass");
-        front.Rect.Stretch();
+        GameObject front = Fill(bottle, "Glass");
         Draw(front, ShellArt.BottleFront);
         Animator animator = bottle.AddComponent<Animator>();
         animator.bounceHeight = 40;
         intro.loading = animator;
 
         // Written by the count: no translation.
-        intro.percentText = Label(Child(introObject, "Percent", 0, -270, 600, 120), "0%", 96, ShellArt.SoftWhite, bold: true);
-        Text loadingLabel = Label(Child(introObject, "LoadingLabel", 0, -370, 900, 70), "Loading...", 44, ShellArt.Muted);
+        intro.percentText = Label(Child(introObject, "Percent", 0, -270, 600, 120), "0%", 96, Palette.PaleText, bold: true);
+        Text loadingLabel = Label(Child(introObject, "LoadingLabel", 0, -370, 900, 70), "Loading...", 44, Palette.Muted);
         Translate(loadingLabel, "Chargement...", "불러오는 중...");
 
         intro.versionObject = BuildVersionPrompt(world);
@@ -58,25 +52,23 @@ public static class IntroScene
     {
         GameObject prompt = world.CreateObject("VersionPrompt");
         prompt.Rect.Stretch();
-        Image veil = prompt.AddComponent<Image>();
-        veil.color = Color.Black.WithAlpha(0.6f);
-        veil.blocksPresses = true;
+        Veil(prompt, Palette.PromptVeil);
         VersionController version = prompt.AddComponent<VersionController>();
 
         GameObject card = Child(prompt, "Card", 0, 0, 900, 640);
         Draw(card, ShellArt.RoundedPanel);
-        Text heading = Label(Child(card, "Heading", 0, 220, 820, 100), "New version", 66, ShellArt.Gold, bold: true);
+        Text heading = Label(Child(card, "Heading", 0, 220, 820, 100), "New version", 66, Palette.Gold, bold: true);
         Translate(heading, "Nouvelle version", "새 버전");
-        Text body = Label(Child(card, "Body", 0, 40, 800, 220), "A new version of the game is available. Would you like to update now?", 44, ShellArt.SoftWhite);
+        Text body = Label(Child(card, "Body", 0, 40, 800, 220), "A new version of the game is available. Would you like to update now?", 44, Palette.PaleText);
         Translate(body, "Une nouvelle version du jeu est disponible. Voulez-vous la mettre à jour maintenant ?", "게임의 새 버전이 나왔습니다. 지금 업데이트하시겠습니까?");
 
         GameObject yes = Child(card, "VersionYes", -200, -200, 360, 140);
-        PillButton(yes, ShellArt.PlayGreen, version, nameof(VersionController.OnYes));
-        Translate(FillLabel(yes, "Label", "Update", 52, ShellArt.Navy, bold: true), "Mettre à jour", "업데이트");
+        PillButton(yes, Palette.Green, version, nameof(VersionController.OnYes));
+        Translate(FillLabel(yes, "Label", "Update", 52, Palette.Navy, bold: true), "Mettre à jour", "업데이트");
 
         GameObject no = Child(card, "VersionNo", 200, -200, 360, 140);
-        PillButton(no, ShellArt.ButtonBlue, version, nameof(VersionController.OnNo));
-        Translate(FillLabel(no, "Label", "Later", 52, ShellArt.SoftWhite, bold: true), "Plus tard", "나중에");
+        PillButton(no, Palette.ButtonFace, version, nameof(VersionController.OnNo));
+        Translate(FillLabel(no, "Label", "Later", 52, Palette.PaleText, bold: true), "Plus tard", "나중에");
 
         prompt.SetActive(false);
         return prompt;

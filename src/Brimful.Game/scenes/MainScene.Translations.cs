@@ -20,7 +20,7 @@ public sealed partial class MainScene
         ("FinalScoreLabel", "Score", "점수"),
     ];
 
-    partial void BuildTranslations()
+    private void BuildTranslations()
     {
         foreach ((string name, string french, string korean) in TranslatedTexts)
         {
@@ -36,7 +36,7 @@ public sealed partial class MainScene
             Text? text = child.Name == name ? child.GetComponent<Text>() : null;
             if (EngineObject.IsAlive(text) && !EngineObject.IsAlive(child.GetComponent<Translator>()))
             {
-                ShellWidgets.Translate(text, french, korean);
+                SceneBuilder.Translate(text, french, korean);
             }
 
             TranslationsAdd(child, name, french, korean);

@@ -3,8 +3,10 @@ using Brimful.Engine;
 namespace Brimful.Game;
 
 /// <summary>
-/// The game screen "MainScene". Each subsystem adds its part in its own file (MainScene.*.cs); the parts
-/// run in the order of <see cref="BuildAll"/>, which is also the drawing order of what they add at the root.
+/// The game screen "MainScene". Each part is built in its own file: the board with the canvas's layers
+/// (MainScene.Board.cs), swipe input (.Input), the advert components (.Ads), the controls (.Controls), the
+/// popups (.Popups), the sound switches (.Sound) and the translations (.Translations). The parts run in the
+/// order of <see cref="BuildAll"/>, which is also the drawing order of what they add at the root.
 /// </summary>
 public sealed partial class MainScene
 {
@@ -27,27 +29,22 @@ public sealed partial class MainScene
         Wire();
     }
 
-    // The board, cells, score texts, indicator, counter, popup layer with its cards, tutorial object.
-    partial void BuildBoard();
-
-    // Swipe input.
-    partial void BuildInput();
-
-    // Advert components on the root.
-    partial void BuildAds();
-
-    // Home, restart and boosters buttons; the notice.
-    partial void BuildControls();
-
-    // The popups inside the layer and the tutorial's content.
-    partial void BuildPopups();
-
-    // Sound controllers on the effect sources.
-    partial void BuildSound();
-
-    // Translators on static texts.
-    partial void BuildTranslations();
-
     // Cross references between parts, after everything exists.
-    partial void Wire();
+    private void Wire()
+    {
+        homeButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnHome));
+        restartButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnRestartInGame));
+        boostersButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnBoosterOpen));
+
+        popupController.fullBottleCard = fullBottleCard;
+        popupController.dialog = dialog;
+        popupController.boostersObject = boostersPanel;
+        popupController.inputManager = inputManager;
+
+        boosters.gameController = board;
+        boosters.getBoosterObject = getBoosterPanel;
+        boosters.popupController = popupController;
+        boosters.toast = toast;
+        boosters.bottleSmash = smashSound;
+    }
 }

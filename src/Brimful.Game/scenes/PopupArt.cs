@@ -5,20 +5,10 @@ namespace Brimful.Game;
 
 /// <summary>
 /// The vector pictures of the game screen's controls and popups: icons drawn in white (tinted by their image)
-/// and the popups' veil with their card.
+/// and the popups' card.
 /// </summary>
 internal static class PopupArt
 {
-    public static readonly Color Veil = new(0.02f, 0.03f, 0.08f, 0.72f);
-    public static readonly Color Card = Color.FromHex("#16284A");
-    public static readonly Color CardEdge = Color.FromHex("#2C4777");
-    public static readonly Color ButtonFace = Color.FromHex("#2B4C7E");
-    public static readonly Color Gold = Color.FromHex("#F6D58E");
-    public static readonly Color Green = Color.FromHex("#3DDC97");
-    public static readonly Color Red = Color.FromHex("#FF5E6C");
-    public static readonly Color Ink = Color.FromHex("#0B1530");
-    public static readonly Color PaleText = Color.FromHex("#E8F1FF");
-
     private static readonly Color White = Color.White;
 
     /// <summary>A rounded card with a lighter rim, for a card of the given size (canvas units).</summary>
@@ -28,8 +18,8 @@ internal static class PopupArt
         float rim = 8 / MathF.Min(size.X, size.Y);
         return new Picture(
             name,
-            new Shape(ShapeKind.RoundedRect, 0, 0, 1, 1, Card, radius),
-            new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, CardEdge, radius, rim));
+            new Shape(ShapeKind.RoundedRect, 0, 0, 1, 1, Palette.Card, radius),
+            new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.CardEdge, radius, rim));
     }
 
     // Icons are single-colour, so they read on any face once tinted.
@@ -86,7 +76,7 @@ internal static class PopupArt
         new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.02f, 0.5f), new(0.2f, 0.66f), new(0.2f, 0.34f)]),
         new Shape(ShapeKind.Triangle, 0, 0, 1, 1, White, Points: [new(0.98f, 0.5f), new(0.8f, 0.66f), new(0.8f, 0.34f)]),
         new Shape(ShapeKind.RoundedRect, 0.18f, 0.47f, 0.64f, 0.06f, White, 0.03f),
-        new Shape(ShapeKind.Ellipse, 0.38f, 0.32f, 0.24f, 0.36f, Gold));
+        new Shape(ShapeKind.Ellipse, 0.38f, 0.32f, 0.24f, 0.36f, Palette.Gold));
 
     private static Vector2[] Arc(Vector2 centre, float radius, float from, float to, int points)
     {

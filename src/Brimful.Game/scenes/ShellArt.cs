@@ -4,45 +4,25 @@ using Brimful.Engine;
 namespace Brimful.Game;
 
 /// <summary>
-/// Colours and vector pictures of the intro and home screens: the backdrop, the bottle, the four board-size
+/// The vector pictures of the intro and home screens: the backdrop, the bottle, the four board-size
 /// pictures and the icons of the round buttons. Pictures are made once and shared.
 /// </summary>
 internal static class ShellArt
 {
-    public static readonly Color Navy = Color.FromHex("#0B1530");
-    public static readonly Color Panel = Color.FromHex("#16284A");
-    public static readonly Color PanelEdge = Color.FromHex("#2C4777");
-    public static readonly Color ButtonBlue = Color.FromHex("#2B4C7E");
-    public static readonly Color PlayGreen = Color.FromHex("#3DDC97");
-    public static readonly Color Gold = Color.FromHex("#F6D58E");
-    public static readonly Color SoftWhite = Color.FromHex("#E8F1FF");
-    public static readonly Color Muted = Color.FromHex("#9DB2D6");
-    public static readonly Color OffRed = Color.FromHex("#FF5E6C");
-    public static readonly Color Liquid = Color.FromHex("#4FB3FF");
-
-    private static readonly Color Glass = Color.FromHex("#CFE8FF").WithAlpha(0.22f);
-    private static readonly Color GlassEdge = Color.FromHex("#E8F4FF").WithAlpha(0.85f);
-    private static readonly Color Cell = Color.FromHex("#24406D");
-
-    private static readonly string[] PowerColours =
-    [
-        "#7FD8FF", "#4FB3FF", "#3DDC97", "#9BE15D", "#F9E45B", "#FFB84D", "#FF8A4C", "#FF5E6C", "#E056C1", "#9B6BFF", "#FFD700",
-    ];
-
     public static Picture Backdrop { get; } = MakeBackdrop();
 
     /// <summary>The glass of a bottle without its liquid: body, neck and cap, drawn behind the liquid.</summary>
     public static Picture BottleBack { get; } = new(
         "bottle-back",
-        new Shape(ShapeKind.RoundedRect, 0.08f, 0f, 0.84f, 0.72f, Glass, Radius: 0.22f),
-        new Shape(ShapeKind.RoundedRect, 0.33f, 0.70f, 0.34f, 0.17f, Glass, Radius: 0.06f));
+        new Shape(ShapeKind.RoundedRect, 0.08f, 0f, 0.84f, 0.72f, Palette.ShellGlass, Radius: 0.22f),
+        new Shape(ShapeKind.RoundedRect, 0.33f, 0.70f, 0.34f, 0.17f, Palette.ShellGlass, Radius: 0.06f));
 
     /// <summary>The outline, cap and highlight of a bottle, drawn over its liquid.</summary>
     public static Picture BottleFront { get; } = new(
         "bottle-front",
-        new Shape(ShapeKind.RoundedRectOutline, 0.08f, 0f, 0.84f, 0.72f, GlassEdge, Radius: 0.22f, Thickness: 0.025f),
-        new Shape(ShapeKind.RoundedRectOutline, 0.33f, 0.70f, 0.34f, 0.17f, GlassEdge, Radius: 0.06f, Thickness: 0.025f),
-        new Shape(ShapeKind.RoundedRect, 0.29f, 0.85f, 0.42f, 0.12f, Color.FromHex("#FFB84D"), Radius: 0.05f),
+        new Shape(ShapeKind.RoundedRectOutline, 0.08f, 0f, 0.84f, 0.72f, Palette.ShellGlassEdge, Radius: 0.22f, Thickness: 0.025f),
+        new Shape(ShapeKind.RoundedRectOutline, 0.33f, 0.70f, 0.34f, 0.17f, Palette.ShellGlassEdge, Radius: 0.06f, Thickness: 0.025f),
+        new Shape(ShapeKind.RoundedRect, 0.29f, 0.85f, 0.42f, 0.12f, Palette.OrangeCap, Radius: 0.05f),
         new Shape(ShapeKind.RoundedRect, 0.2f, 0.3f, 0.08f, 0.3f, Color.White.WithAlpha(0.45f), Radius: 0.04f),
         new Shape(ShapeKind.Ellipse, 0.62f, 0.16f, 0.1f, 0.06f, Color.White.WithAlpha(0.6f)));
 
@@ -60,63 +40,61 @@ internal static class ShellArt
 
     public static Picture Circle { get; } = new(
         "round-button",
-        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, ButtonBlue),
-        new Shape(ShapeKind.EllipseOutline, 0, 0, 1, 1, PanelEdge, Thickness: 0.04f));
+        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),
+        new Shape(ShapeKind.EllipseOutline, 0, 0, 1, 1, Palette.CardEdge, Thickness: 0.04f));
 
     public static Picture ArrowLeft { get; } = new(
         "arrow-left",
-        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, ButtonBlue),
-        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, SoftWhite, Points: [new(0.62f, 0.26f), new(0.62f, 0.74f), new(0.3f, 0.5f)]));
+        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Palette.PaleText, Points: [new(0.62f, 0.26f), new(0.62f, 0.74f), new(0.3f, 0.5f)]));
 
     public static Picture ArrowRight { get; } = new(
         "arrow-right",
-        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, ButtonBlue),
-        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, SoftWhite, Points: [new(0.38f, 0.26f), new(0.7f, 0.5f), new(0.38f, 0.74f)]));
+        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Palette.PaleText, Points: [new(0.38f, 0.26f), new(0.7f, 0.5f), new(0.38f, 0.74f)]));
 
-    public static Picture SoundOn { get; } = Speaker("sound-on", SoftWhite,
-        new Shape(ShapeKind.Line, 0, 0, 1, 1, SoftWhite, Thickness: 0.045f, Points: [new(0.6f, 0.41f), new(0.64f, 0.5f), new(0.6f, 0.59f)]),
-        new Shape(ShapeKind.Line, 0, 0, 1, 1, SoftWhite, Thickness: 0.045f, Points: [new(0.67f, 0.33f), new(0.74f, 0.5f), new(0.67f, 0.67f)]));
+    public static Picture SoundOn { get; } = Speaker("sound-on", Palette.PaleText,
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, Palette.PaleText, Thickness: 0.045f, Points: [new(0.6f, 0.41f), new(0.64f, 0.5f), new(0.6f, 0.59f)]),
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, Palette.PaleText, Thickness: 0.045f, Points: [new(0.67f, 0.33f), new(0.74f, 0.5f), new(0.67f, 0.67f)]));
 
-    public static Picture SoundOff { get; } = Speaker("sound-off", Muted,
-        new Shape(ShapeKind.Line, 0, 0, 1, 1, OffRed, Thickness: 0.05f, Points: [new(0.6f, 0.4f), new(0.76f, 0.6f)]),
-        new Shape(ShapeKind.Line, 0, 0, 1, 1, OffRed, Thickness: 0.05f, Points: [new(0.6f, 0.6f), new(0.76f, 0.4f)]));
+    public static Picture SoundOff { get; } = Speaker("sound-off", Palette.Muted,
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, Palette.Red, Thickness: 0.05f, Points: [new(0.6f, 0.4f), new(0.76f, 0.6f)]),
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, Palette.Red, Thickness: 0.05f, Points: [new(0.6f, 0.6f), new(0.76f, 0.4f)]));
 
-    public static Picture MusicOn { get; } = Note("music-on", SoftWhite);
+    public static Picture MusicOn { get; } = Note("music-on", Palette.PaleText);
 
-    public static Picture MusicOff { get; } = Note("music-off", Muted,
-        new Shape(ShapeKind.Line, 0, 0, 1, 1, OffRed, Thickness: 0.055f, Points: [new(0.27f, 0.73f), new(0.75f, 0.25f)]));
+    public static Picture MusicOff { get; } = Note("music-off", Palette.Muted,
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, Palette.Red, Thickness: 0.055f, Points: [new(0.27f, 0.73f), new(0.75f, 0.25f)]));
 
-    public static Picture QuickOn { get; } = FastForward("quick-on", SoftWhite);
+    public static Picture QuickOn { get; } = FastForward("quick-on", Palette.PaleText);
 
-    public static Picture QuickOff { get; } = FastForward("quick-off", Muted,
-        new Shape(ShapeKind.Line, 0, 0, 1, 1, OffRed, Thickness: 0.055f, Points: [new(0.27f, 0.73f), new(0.75f, 0.25f)]));
+    public static Picture QuickOff { get; } = FastForward("quick-off", Palette.Muted,
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, Palette.Red, Thickness: 0.055f, Points: [new(0.27f, 0.73f), new(0.75f, 0.25f)]));
 
     public static Picture Podium { get; } = new(
         "leaderboard",
-        new Shape(ShapeKind.RoundedRect, 0.24f, 0.28f, 0.16f, 0.26f, Muted, Radius: 0.03f),
-        new Shape(ShapeKind.RoundedRect, 0.42f, 0.28f, 0.16f, 0.42f, Gold, Radius: 0.03f),
-        new Shape(ShapeKind.RoundedRect, 0.6f, 0.28f, 0.16f, 0.18f, Color.FromHex("#FF8A4C"), Radius: 0.03f));
+        new Shape(ShapeKind.RoundedRect, 0.24f, 0.28f, 0.16f, 0.26f, Palette.Muted, Radius: 0.03f),
+        new Shape(ShapeKind.RoundedRect, 0.42f, 0.28f, 0.16f, 0.42f, Palette.Gold, Radius: 0.03f),
+        new Shape(ShapeKind.RoundedRect, 0.6f, 0.28f, 0.16f, 0.18f, Palette.Liquid(7), Radius: 0.03f));
 
     public static Picture Star { get; } = MakeStar();
 
     public static Picture Share { get; } = new(
         "share",
-        new Shape(ShapeKind.Line, 0, 0, 1, 1, SoftWhite, Thickness: 0.04f, Points: [new(0.66f, 0.68f), new(0.34f, 0.5f), new(0.66f, 0.32f)]),
-        new Shape(ShapeKind.Ellipse, 0.58f, 0.6f, 0.16f, 0.16f, SoftWhite),
-        new Shape(ShapeKind.Ellipse, 0.26f, 0.42f, 0.16f, 0.16f, SoftWhite),
-        new Shape(ShapeKind.Ellipse, 0.58f, 0.24f, 0.16f, 0.16f, SoftWhite));
+        new Shape(ShapeKind.Line, 0, 0, 1, 1, Palette.PaleText, Thickness: 0.04f, Points: [new(0.66f, 0.68f), new(0.34f, 0.5f), new(0.66f, 0.32f)]),
+        new Shape(ShapeKind.Ellipse, 0.58f, 0.6f, 0.16f, 0.16f, Palette.PaleText),
+        new Shape(ShapeKind.Ellipse, 0.26f, 0.42f, 0.16f, 0.16f, Palette.PaleText),
+        new Shape(ShapeKind.Ellipse, 0.58f, 0.24f, 0.16f, 0.16f, Palette.PaleText));
 
     public static Picture RoundedPanel { get; } = new(
         "panel",
-        new Shape(ShapeKind.RoundedRect, 0, 0, 1, 1, Panel, Radius: 0.06f),
-        new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, PanelEdge, Radius: 0.06f, Thickness: 0.006f));
-
-    public static Color PowerColour(int power) => Color.FromHex(PowerColours[Math.Clamp(power, 1, 11) - 1]);
+        new Shape(ShapeKind.RoundedRect, 0, 0, 1, 1, Palette.Card, Radius: 0.06f),
+        new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.CardEdge, Radius: 0.06f, Thickness: 0.006f));
 
     // A soft vertical gradient, lighter at the top.
     private static Picture MakeBackdrop() => new(
         "backdrop",
-        new Shape(ShapeKind.VerticalGradient, 0, 0, 1, 1, Color.FromHex("#1D3461"), Bottom: Color.FromHex("#0A1430")));
+        new Shape(ShapeKind.VerticalGradient, 0, 0, 1, 1, Palette.BackdropTop, Bottom: Palette.BackdropBottom));
 
     // A board of n x n cells on a rounded panel, with little bottles at (column, row from the bottom, power).
     private static Picture MakeBoard(int n, (int X, int Y, int Power)[] bottles)
@@ -126,14 +104,14 @@ internal static class ShellArt
         float cell = (1 - (2 * pad) - ((n - 1) * gap)) / n;
         var shapes = new List<Shape>
         {
-            new(ShapeKind.RoundedRect, 0, 0, 1, 1, Panel, Radius: 0.06f),
-            new(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, PanelEdge, Radius: 0.06f, Thickness: 0.008f),
+            new(ShapeKind.RoundedRect, 0, 0, 1, 1, Palette.Card, Radius: 0.06f),
+            new(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.CardEdge, Radius: 0.06f, Thickness: 0.008f),
         };
         for (int x = 0; x < n; x++)
         {
             for (int y = 0; y < n; y++)
             {
-                shapes.Add(new Shape(ShapeKind.RoundedRect, pad + (x * (cell + gap)), pad + (y * (cell + gap)), cell, cell, Cell, Radius: cell * 0.14f));
+                shapes.Add(new Shape(ShapeKind.RoundedRect, pad + (x * (cell + gap)), pad + (y * (cell + gap)), cell, cell, Palette.PictureCell, Radius: cell * 0.14f));
             }
         }
 
@@ -148,12 +126,12 @@ internal static class ShellArt
     private static void AddLittleBottle(List<Shape> shapes, float x, float y, float c, int power)
     {
         float level = 0.12f + (0.38f * power / 11f);
-        Color liquid = PowerColour(power);
-        shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.24f * c), y + (0.1f * c), 0.52f * c, 0.56f * c, Glass, Radius: 0.12f * c));
+        Color liquid = Palette.Liquid(power);
+        shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.24f * c), y + (0.1f * c), 0.52f * c, 0.56f * c, Palette.ShellGlass, Radius: 0.12f * c));
         shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.27f * c), y + (0.13f * c), 0.46f * c, level * c, liquid, Radius: 0.08f * c));
-        shapes.Add(new Shape(ShapeKind.RoundedRectOutline, x + (0.24f * c), y + (0.1f * c), 0.52f * c, 0.56f * c, GlassEdge, Radius: 0.12f * c, Thickness: 0.035f * c));
-        shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.41f * c), y + (0.64f * c), 0.18f * c, 0.13f * c, Glass, Radius: 0.03f * c));
-        shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.38f * c), y + (0.76f * c), 0.24f * c, 0.08f * c, power == 11 ? liquid : Color.FromHex("#FFB84D"), Radius: 0.03f * c));
+        shapes.Add(new Shape(ShapeKind.RoundedRectOutline, x + (0.24f * c), y + (0.1f * c), 0.52f * c, 0.56f * c, Palette.ShellGlassEdge, Radius: 0.12f * c, Thickness: 0.035f * c));
+        shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.41f * c), y + (0.64f * c), 0.18f * c, 0.13f * c, Palette.ShellGlass, Radius: 0.03f * c));
+        shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.38f * c), y + (0.76f * c), 0.24f * c, 0.08f * c, power == 11 ? liquid : Palette.OrangeCap, Radius: 0.03f * c));
     }
 
     private static Picture Speaker(string name, Color colour, params Shape[] extra) => new(
@@ -199,15 +177,13 @@ internal static class ShellArt
             innerPts[i] = centre + new Vector2(MathF.Cos(b), MathF.Sin(b)) * inner;
         }
 
-        var shapes = new List<Shape> { new(ShapeKind.Polygon, 0, 0, 1, 1, Gold, Points: innerPts) };
+        var shapes = new List<Shape> { new(ShapeKind.Polygon, 0, 0, 1, 1, Palette.Gold, Points: innerPts) };
         for (int i = 0; i < 5; i++)
         {
             Vector2 before = innerPts[(i + 4) % 5];
-            shapes.Add(new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Gold, Points: [before, outerPts[i], innerPts[i]]));
+            shapes.Add(new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Palette.Gold, Points: [before, outerPts[i], innerPts[i]]));
         }
 
         return new Picture("rate", [.. shapes]);
     }
-
-    private static float Lerp(float a, float b, float t) => a + ((b - a) * t);
 }

@@ -96,7 +96,7 @@ public sealed class GameWindow : IFrameHost
 
         string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         FontSet fonts = FontSet.Load(fontsFolder, CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
-        renderer = new Renderer(fonts);
+        renderer = new Renderer(fonts, Palette.Navy, Palette.Letterbox);
         input = new WindowInput();
         world.Input.ScreenToCanvas = p => letterbox.PointerToCanvas(p);
         UpdateLetterbox(world);

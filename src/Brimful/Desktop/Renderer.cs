@@ -27,24 +27,23 @@ public sealed unsafe class Renderer
     private Letterbox box;
     private long frames;
 
-    /// <summary>A renderer drawing texts with <paramref name="fonts"/>.</summary>
-    public Renderer(FontSet fonts)
+    /// <summary>
+    /// A renderer drawing texts with <paramref name="fonts"/>, the canvas in <paramref name="canvasColor"/> where a
+    /// scene draws no background, and the letterbox bars in <paramref name="barColor"/>.
+    /// </summary>
+    public Renderer(FontSet fonts, EngineColor canvasColor, EngineColor barColor)
     {
         this.fonts = fonts;
         requestGlyph = fonts.Request;
+        CanvasColor = ToRaylib(canvasColor);
+        BarColor = ToRaylib(barColor);
     }
 
-    /// <summary>The game's deep navy, shown where a scene draws no background.</summary>
-    public static readonly RColor DefaultCanvasColor = new(11, 21, 48, 255);
-
-    /// <summary>The letterbox bars: a shade darker than the darkest part of the game's background.</summary>
-    public static readonly RColor DefaultBarColor = new(5, 10, 24, 255);
-
     /// <summary>Colour of the canvas behind the scene.</summary>
-    public RColor CanvasColor { get; init; } = DefaultCanvasColor;
+    public RColor CanvasColor { get; }
 
     /// <summary>Colour of the letterbox bars.</summary>
-    public RColor BarColor { get; init; } = DefaultBarColor;
+    public RColor BarColor { get; }
 
     /// <summary>Number of texts with a cached layout (for tests of the cache).</summary>
     public int CachedTexts => caches.Count;

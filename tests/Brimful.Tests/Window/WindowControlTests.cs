@@ -1,6 +1,6 @@
 using System.Globalization;
-using Brimful.Desktop;
 using Brimful.Engine;
+using Brimful.Game;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;
@@ -8,7 +8,7 @@ namespace Brimful.Tests.Window;
 /// <summary>The real window driven from outside, as a player would: resized, clicked and closed.</summary>
 public sealed class WindowControlTests
 {
-    private static readonly Color32 Bar = new(Renderer.DefaultBarColor.R, Renderer.DefaultBarColor.G, Renderer.DefaultBarColor.B, 255);
+    private static readonly Color32 Bar = Palette.Letterbox;
 
     [WindowTheory(needsTools: true)]
     [InlineData(900, 700)]

@@ -33,7 +33,7 @@ public sealed class CellDisplayTests
         game.Step();
 
         Color32 expected = cell.colors[power - 1];
-        Assert.Equal(BoardLook.LiquidColors[power - 1], expected);
+        Assert.Equal(Palette.LiquidColors[power - 1], expected);
         Image liquid = cell.bottle.GetChild(0).GetComponent<Image>()!;
         Assert.Equal(expected, (Color32)liquid.color);
         Assert.Equal(SquareController.liqWidth, liquid.Rect.Size.X);
@@ -65,7 +65,7 @@ public sealed class CellDisplayTests
         game.Step(3);
         Assert.Equal(1024, GameController.highestValue);
         Assert.Equal("90%", top.percentText.text);
-        Assert.Equal(BoardLook.LiquidColors[9], (Color32)top.bottleIndicator.color);
+        Assert.Equal(Palette.LiquidColors[9], (Color32)top.bottleIndicator.color);
     }
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class CellDisplayTests
 
         game.Step(2);
 
-        Assert.Equal(BoardLook.LiquidColors[1], (Color32)liquid.color);
+        Assert.Equal(Palette.LiquidColors[1], (Color32)liquid.color);
         Assert.Equal(2 / 11f * SquareController.liqHeight, liquid.Rect.Size.Y);
         Assert.Equal("18%", cell.percentText.text);
         Assert.Equal(fullBefore, cell.fullText.text);
@@ -103,7 +103,7 @@ public sealed class CellDisplayTests
         cell.value = 16;
         game.Step();
         Image liquid = cell.bottle.GetChild(0).GetComponent<Image>()!;
-        Assert.Equal(BoardLook.LiquidColors[2], (Color32)liquid.color);
+        Assert.Equal(Palette.LiquidColors[2], (Color32)liquid.color);
         Assert.Equal(3 / 11f * SquareController.liqHeight, liquid.Rect.Size.Y);
     }
 

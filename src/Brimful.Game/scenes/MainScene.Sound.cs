@@ -1,0 +1,11 @@
+namespace Brimful.Game;
+
+/// <summary>The game screen's sound switch on each of its effect sources: the new bottle and the hammer's smash.</summary>
+public sealed partial class MainScene
+{
+    private void BuildSound()
+    {
+        newSquareSound.GameObject.AddComponent<SoundController>().soundScript = true;
+        smashSound.GameObject.AddComponent<SoundController>().soundScript = true;
+    }
+}
