@@ -123,8 +123,9 @@ public sealed class GameWindow : IFrameHost
 
         world.NotifyQuitting();
         writer.Flush();
-        // The font atlases live in the window's graphics context: they go before it.
+        // The font atlases and the shader live in the window's graphics context: they go before it.
         fonts.Dispose();
+        renderer.Dispose();
         Raylib.CloseWindow();
         return exitCode;
     }
@@ -186,7 +187,8 @@ public sealed class GameWindow : IFrameHost
 
     private static bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: the shapes smooth their own edges, and multisampling costs every pixel four times.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, "Brimful");
         // The library reports no error of its own when the window or its graphics context could not be made.
         if (!Raylib.IsWindowReady() || Raylib.GetRenderWidth() <= 0 || Raylib.GetRenderHeight() <= 0)

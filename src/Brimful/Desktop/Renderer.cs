@@ -12,7 +12,7 @@ namespace Brimful.Desktop;
 /// object's images and texts before its children's. Canvas rectangles (y upward) are mapped through the
 /// letterbox to window pixels. A frame allocates nothing once every text is laid out.
 /// </summary>
-public sealed unsafe class Renderer
+public sealed unsafe class Renderer : IDisposable
 {
     private const float LineSpacing = 1.2f;
     private const int PruneEvery = 120;
@@ -81,14 +81,19 @@ public sealed unsafe class Renderer
         DrawBars(left, top, width, height);
         // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
         Raylib.BeginScissorMode(left, top, width, height);
+        painter.Begin();
         world.Tree.CollectVisible(visible);
         for (int i = 0; i < visible.Count; i++)
         {
             DrawObject(visible[i]);
         }
 
+        painter.End();
         Raylib.EndScissorMode();
     }
+
+    /// <summary>Frees the painter's shader; the window's graphics context must still be open.</summary>
+    public void Dispose() => painter.Dispose();
 
     private void DrawBars(int left, int top, int width, int height)
     {

@@ -5,12 +5,108 @@ using RColor = Raylib_cs.Color;
 namespace Brimful.Desktop;
 
 /// <summary>
-/// Draws the vector shapes of pictures in window pixels (y downward). Curves get more segments the larger
-/// they are, so they stay round at every window size; the point buffer is reused, so drawing allocates nothing.
+/// Draws the vector shapes of pictures in window pixels (y downward). Rounded rectangles, circles, capsules
+/// and their outlines, and filled ellipses, are drawn by a fragment shader from their signed distance, on
+/// quads a pixel larger than the shape, so their edges are smooth without multisampling; the same shader
+/// draws everything else exactly as the library's own does, so one frame needs no switch of shaders. Other
+/// shapes are triangles; curves among them get more segments the larger they are. The point buffer is
+/// reused, so drawing allocates nothing.
 /// </summary>
-public sealed unsafe class ShapePainter
+public sealed unsafe class ShapePainter : IDisposable
 {
+    // The quads carry their shape in the vertex's z, which the library's own drawing keeps in [-1, 0):
+    // ShapeFrom + radius and thickness in quarter pixels packed for a rounded rectangle, EllipseMode for an
+    // ellipse whose texture coordinates are fractions of its radii.
+    private const float ShapeFrom = 1;
+    private const float EllipseMode = -2;
+    private const int RadiusSteps = 8192;
+    private const float MaxRadius = (RadiusSteps - 1) / 4f;
+    private const float MaxThickness = 2047 / 4f;
+
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        flat out float fragShape;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragShape = vertexPosition.z;
+            bool own = vertexPosition.z >= -1.0 && vertexPosition.z < 0.0;
+            gl_Position = mvp * vec4(vertexPosition.xy, own ? vertexPosition.z : -0.5, 1.0);
+        }
+        """;
+
+    private const string FragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        flat in float fragShape;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+
+        // Distance to a rounded box, from q: the point's distance past the box shrunk by the radius.
+        float box(vec2 q, float r)
+        {
+            return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
+        }
+
+        void main()
+        {
+            if (fragShape >= 0.5)
+            {
+                float code = fragShape - 1.0;
+                float t4 = floor(code / 8192.0);
+                float r = (code - (t4 * 8192.0)) * 0.25;
+                float t = t4 * 0.25;
+                float cover = clamp(0.5 - box(fragTexCoord, r), 0.0, 1.0);
+                if (t > 0.0)
+                {
+                    float ri = max(r - t, 0.0);
+                    cover *= clamp(0.5 + box(fragTexCoord + (t + ri - r), ri), 0.0, 1.0);
+                }
+
+                finalColor = vec4(fragColor.rgb, fragColor.a * cover);
+            }
+            else if (fragShape < -1.5)
+            {
+                float f = length(fragTexCoord) - 1.0;
+                float d = f / max(length(vec2(dFdx(f), dFdy(f))), 1e-6);
+                finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 - d, 0.0, 1.0));
+            }
+            else
+            {
+                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            }
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly bool smooth;
     private Vector2[] points = new Vector2[512];
+
+    /// <summary>A painter; needs the window's graphics context.</summary>
+    public ShapePainter()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        // A context without GLSL 3.30 leaves the library's own shader: shapes are then drawn as triangles.
+        smooth = shader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    /// <summary>Starts drawing with the painter's shader: everything until <see cref="End"/> goes through it.</summary>
+    public void Begin() => Raylib.BeginShaderMode(shader);
+
+    /// <summary>Goes back to the library's own shader.</summary>
+    public void End() => Raylib.EndShaderMode();
+
+    /// <inheritdoc />
+    public void Dispose() => Raylib.UnloadShader(shader);
 
     /// <summary>A rectangle shaded from <paramref name="top"/> to <paramref name="bottom"/> in one fill.</summary>
     public void VerticalGradient(Rectangle r, RColor top, RColor bottom)
@@ -35,13 +131,19 @@ public sealed unsafe class ShapePainter
         }
 
         radius = Math.Clamp(radius, 0, side / 2);
-        if (radius < 0.5f)
+        if (!smooth || radius > MaxRadius)
         {
-            Raylib.DrawRectangleRec(r, color);
+            if (radius < 0.5f)
+            {
+                Raylib.DrawRectangleRec(r, color);
+                return;
+            }
+
+            Raylib.DrawRectangleRounded(r, 2 * radius / side, CornerSegments(radius), color);
             return;
         }
 
-        Raylib.DrawRectangleRounded(r, 2 * radius / side, CornerSegments(radius), color);
+        DistanceBox(r, radius, 0, color);
     }
 
     /// <summary>The outline of a rounded rectangle, <paramref name="thickness"/> pixels wide, inside its rectangle.</summary>
@@ -55,6 +157,12 @@ public sealed unsafe class ShapePainter
 
         thickness = MathF.Min(thickness, side / 2);
         radius = Math.Clamp(radius, 0, side / 2);
+        if (smooth && radius <= MaxRadius && thickness <= MaxThickness)
+        {
+            DistanceBox(r, radius, thickness, color);
+            return;
+        }
+
         float innerRadius = MathF.Max(0, radius - thickness);
         var inner = new Rectangle(r.X + thickness, r.Y + thickness, r.Width - (2 * thickness), r.Height - (2 * thickness));
         int k = CornerSegments(radius);
@@ -89,6 +197,21 @@ public sealed unsafe class ShapePainter
         }
 
         var centre = new Vector2(r.X + rx, r.Y + ry);
+        if (smooth)
+        {
+            if (MathF.Abs(rx - ry) < 0.5f && MathF.Min(rx, ry) <= MaxRadius)
+            {
+                DistanceBox(r, MathF.Min(rx, ry), 0, color);
+                return;
+            }
+
+            // Texture coordinates are fractions of the radii; the shader finds the edge from how fast they change.
+            var reach = new Vector2(rx + 1, ry + 1);
+            var radii = new Vector2(rx, ry);
+            Quad(centre - reach, centre + reach, -reach / radii, reach / radii, EllipseMode, color);
+            return;
+        }
+
         int segments = CircleSegments(MathF.Max(rx, ry));
         Span<Vector2> buffer = Buffer(segments + 2);
         buffer[0] = centre;
@@ -112,6 +235,12 @@ public sealed unsafe class ShapePainter
         }
 
         thickness = MathF.Min(thickness, MathF.Min(rx, ry));
+        if (smooth && MathF.Abs(rx - ry) < 0.5f && MathF.Min(rx, ry) <= MaxRadius && thickness <= MaxThickness)
+        {
+            DistanceBox(r, MathF.Min(rx, ry), thickness, color);
+            return;
+        }
+
         var centre = new Vector2(r.X + rx, r.Y + ry);
         int segments = CircleSegments(MathF.Max(rx, ry));
         Span<Vector2> buffer = Buffer((2 * segments) + 2);
@@ -169,6 +298,45 @@ public sealed unsafe class ShapePainter
         }
 
         return points.AsSpan(0, count);
+    }
+
+    /// <summary>
+    /// A rounded box (an outline when <paramref name="thickness"/> is above 0) as four quads, one per quarter,
+    /// each a pixel past the box's edge. Inside a quarter the distance past the box shrunk by the radius is
+    /// linear in the position, so it can ride in the texture coordinates.
+    /// </summary>
+    private static void DistanceBox(Rectangle r, float radius, float thickness, RColor color)
+    {
+        var centre = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+        var half = new Vector2(r.Width / 2, r.Height / 2);
+        int t4 = thickness > 0 ? Math.Max(1, (int)MathF.Round(thickness * 4)) : 0;
+        float shape = ShapeFrom + (int)MathF.Round(radius * 4) + (RadiusSteps * (float)t4);
+        Vector2 inner = half - new Vector2(radius, radius);
+        var reach = new Vector2(half.X + 1, half.Y + 1);
+        for (int quarter = 0; quarter < 4; quarter++)
+        {
+            var sign = new Vector2((quarter & 1) == 0 ? -1 : 1, (quarter & 2) == 0 ? -1 : 1);
+            Quad(centre, centre + (sign * reach), -inner, reach - inner, shape, color);
+        }
+    }
+
+    /// <summary>One quad from corner <paramref name="a"/> to <paramref name="b"/> with texture coordinates from <paramref name="ta"/> to <paramref name="tb"/>.</summary>
+    private static void Quad(Vector2 a, Vector2 b, Vector2 ta, Vector2 tb, float shape, RColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(ta.X, ta.Y);
+        Rlgl.Vertex3f(a.X, a.Y, shape);
+        Rlgl.TexCoord2f(ta.X, tb.Y);
+        Rlgl.Vertex3f(a.X, b.Y, shape);
+        Rlgl.TexCoord2f(tb.X, tb.Y);
+        Rlgl.Vertex3f(b.X, b.Y, shape);
+        Rlgl.TexCoord2f(tb.X, ta.Y);
+        Rlgl.Vertex3f(b.X, a.Y, shape);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private static Vector2 CornerPoint(Rectangle r, float radius, int corner) => corner switch

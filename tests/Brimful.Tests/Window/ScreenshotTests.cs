@@ -72,4 +72,36 @@ public sealed class ScreenshotTests(PlaceholderShot shot) : IClassFixture<Placeh
         Assert.True(first >= 0, "The Korean line shows no ink.");
         Assert.True(last - first >= 5.2f * em, $"The Korean line spans {last - first} pixels, {(last - first) / em:0.0} font sizes.");
     }
+
+    [WindowTheory]
+    [InlineData("Circle", 0)]
+    [InlineData("PressButton", 0)]
+    [InlineData("Bottle", 24)]
+    public void RoundEdgesBlendIntoTheBackgroundWithoutAStaircase(string name, int bounce)
+    {
+        DesktopSession.Require(needsTools: false);
+
+        // Row by row from outside the shape's left edge: the first pixel that leaves the background is, on a
+        // smooth edge, often a blend of the two; on a staircase it is the shape's own colour at once. The
+        // bottle bounces, so its rows are searched over its whole travel.
+        (int left, int top, int width, int height) = shot.Layout.Pixels(name, Scale);
+        PngImage picture = shot.Picture;
+        int blended = 0;
+        for (int y = Math.Max(0, top - bounce); y < Math.Min(picture.Height, top + height + bounce); y++)
+        {
+            int x = Math.Max(0, left - 4);
+            Color32 outside = picture[x, y];
+            while (x < left + (width / 2) && PngImage.Distance(picture[x, y], outside) <= 12)
+            {
+                x++;
+            }
+
+            if (x < left + (width / 2) - 3 && PngImage.Distance(picture[x, y], picture[x + 3, y]) > 12)
+            {
+                blended++;
+            }
+        }
+
+        Assert.True(blended >= 10, $"{name}: only {blended} rows of its left edge show a colour between the shape and the background.");
+    }
 }
