@@ -106,7 +106,8 @@ public sealed class GameWindow : IFrameHost
 
         double last = clock.Elapsed.TotalSeconds;
         pacer = new FramePacer(clock);
-        while (!Raylib.WindowShouldClose())
+        using var signals = new QuitSignals();
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             profile?.FrameStart();
             pacer.FrameStart();

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Brimful.Tests.Window.Fixtures;
+
+namespace Brimful.Tests.Window;
+
+/// <summary>The windowed game ended from outside, mid-game: by a signal, or by its display going away.</summary>
+public sealed class SignalTests : IDisposable
+{
+    private readonly string data = Directory.CreateTempSubdirectory("brimful-signal-").FullName;
+
+    private string Prefs => Path.Combine(data, "prefs.json");
+
+    [WindowTheory(needsTools: true)]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    public void ASignalEndsTheGameLikeTheCloseButtonWithEverythingStored(string signal)
+    {
+        DesktopSession.Require(needsTools: true);
+        using GameRun run = GameRun.Start("--size", "3", "--seed", "5", "--data-dir", data);
+        string window = run.WindowId();
+        int best = PlayUntilABestScoreIsStored(window, Environment.GetEnvironmentVariable("DISPLAY")!);
+
+        DesktopSession.Tool("kill", "-" + signal, run.ProcessId.ToString(CultureInfo.InvariantCulture));
+
+        Assert.Equal(0, run.WaitForExit());
+        Assert.True(StoredBest() >= best);
+        Assert.Equal(1, StoredValue("tutorial"));
+        Assert.Empty(Directory.GetFiles(data, "prefs.json.tmp-*"));
+    }
+
+    [WindowFact(needsTools: true)]
+    public void WhenTheDisplayGoesAwayMidGameNothingIsLost()
+    {
+        DesktopSession.Require(needsTools: true);
+        using Process xvfb = StartDisplay(out string display);
+        try
+        {
+            using GameRun run = GameRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--size", "3", "--seed", "5", "--data-dir", data);
+            string window = WindowOf(run, display);
+            int best = PlayUntilABestScoreIsStored(window, display);
+
+            xvfb.Kill();
+            xvfb.WaitForExit();
+            run.WaitForExit();
+
+            // The file is whole and holds the best score of the game that was under way.
+            Assert.Equal(best, StoredBest());
+            Assert.Empty(Directory.GetFiles(data, "prefs.json.tmp-*"));
+        }
+        finally
+        {
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+            }
+        }
+    }
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    // Plays moves until the best score in the file is above zero and has stopped changing; returns it.
+    private int PlayUntilABestScoreIsStored(string window, string display)
+    {
+        Tool(display, "windowfocus", "--sync", window);
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        string[] keys = ["Right", "Down", "Left", "Up"];
+        for (int i = 0; StoredBest() == 0 && DateTime.UtcNow < deadline; i++)
+        {
+            Tool(display, "key", keys[i % keys.Length]);
+            Thread.Sleep(150);
+        }
+
+        // Once the last move has settled, its score is stored too.
+        Thread.Sleep(1000);
+        int best = StoredBest();
+        Assert.True(best > 0, "no best score was stored while playing");
+        return best;
+    }
+
+    private int StoredBest() => StoredValue("score3");
+
+    private int StoredValue(string key)
+    {
+        if (!File.Exists(Prefs))
+        {
+            return 0;
+        }
+
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllBytes(Prefs));
+        return json.RootElement.TryGetProperty(key, out JsonElement value) ? value.GetInt32() : 0;
+    }
+
+    private static string WindowOf(GameRun run, string display)
+    {
+        DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            string found = TrySearch(display, run.ProcessId);
+            if (found.Length > 0)
+            {
+                return found.Split('\n')[0];
+            }
+
+            Thread.Sleep(100);
+        }
+
+        Assert.Fail("The program's window did not show.");
+        return "";
+    }
+
+    // xdotool search fails while no window matches.
+    private static string TrySearch(string display, int processId)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        foreach (string a in (string[])["search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture)])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using Process search = Process.Start(start)!;
+        string text = search.StandardOutput.ReadToEnd();
+        search.WaitForExit();
+        return text.Trim();
+    }
+
+    private static string Tool(string display, params string[] args) =>
+        DesktopSession.Tool("env", ["DISPLAY=" + display, "xdotool", .. args]);
+
+    // A display of the test's own, on a number the server picks itself, so that no other display is touched.
+    private static Process StartDisplay(out string display)
+    {
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        Process xvfb = Process.Start(start)!;
+        _ = xvfb.StandardError.ReadToEndAsync();
+        string? number = xvfb.StandardOutput.ReadLine();
+        Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb did not start");
+        display = ":" + number!.Trim();
+        return xvfb;
+    }
+}
