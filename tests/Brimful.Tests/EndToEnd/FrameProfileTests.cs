@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Brimful.Desktop;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -12,25 +12,18 @@ namespace Brimful.Tests.EndToEnd;
 /// </summary>
 public sealed partial class FrameProfileTests : IDisposable
 {
-    private readonly string dataDir = Directory.CreateTempSubdirectory("brimful-e2e-profile-").FullName;
+    private readonly TempFolder data = new();
 
     [WindowFact]
     public void OnceTheGameScreenRunsTheWindowsFramesAllocateNothing()
     {
         DesktopSession.Require(needsTools: false);
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"tutorial\":1}");
-        ProcessStartInfo start = PlayerWindow.ProgramStart();
-        foreach (string a in (string[])["--data-dir", dataDir, "--seed", "3", "--size", "8", "--frames", "300"])
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.Environment[FrameProfile.Variable] = "60";
-        start.RedirectStandardOutput = true;
-        using Process program = Process.Start(start)!;
-        string output = program.StandardOutput.ReadToEnd();
-        Assert.True(program.WaitForExit(PlayerWindow.Patience), "The program did not end.");
-        Assert.Equal(0, program.ExitCode);
+        File.WriteAllText(Path.Combine(data.Root, "prefs.json"), "{\"tutorial\":1}");
+        (int code, string output, _) = ChildProcess.Run(
+            ChildProcess.ReleasedProgram,
+            ["--data-dir", data.Root, "--seed", "3", "--size", "8", "--frames", "300"],
+            environment: new Dictionary<string, string?> { [FrameProfile.Variable] = "60" });
+        Assert.Equal(0, code);
 
         Assert.Matches(StartUpLine(), output);
         List<long> allocations = [.. FrameLine().Matches(output).Select(m => long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))];
@@ -43,9 +36,9 @@ public sealed partial class FrameProfileTests : IDisposable
     public void AStillScreenIsAlmostNeverPresentedButAKeyAndAResizeShowInTheirFirstFrame()
     {
         DesktopSession.Require(needsTools: true);
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"tutorial\":1}");
+        File.WriteAllText(Path.Combine(data.Root, "prefs.json"), "{\"tutorial\":1}");
         var environment = new Dictionary<string, string> { [FrameProfile.Variable] = "120" };
-        using var window = PlayerWindow.Start(environment, dataDir, "--seed", "3", "--size", "8", "--frames", "840");
+        using var window = PlayerWindow.Start(environment, data.Root, "--seed", "3", "--size", "8", "--frames", "840");
         // Two reports of a screen where nothing moves, then a key and a resize in the next two.
         Thread.Sleep(TimeSpan.FromSeconds(5.5));
         window.Key("Left");
@@ -68,7 +61,7 @@ public sealed partial class FrameProfileTests : IDisposable
         Assert.All(reports, m => Assert.Equal(Number(m, "windows"), Number(m, "windowsDrawn")));
     }
 
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+    public void Dispose() => data.Dispose();
 
     [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started")]
     private static partial Regex StartUpLine();

@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using Brimful.Engine;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -13,37 +13,24 @@ public sealed class ReleaseTests : IDisposable
 {
     private const int Seed = 7;
 
-    private readonly string dataDir = Directory.CreateTempSubdirectory("brimful-e2e-release-").FullName;
+    private readonly TempFolder data = new();
 
     [WindowFact]
     public void TheProgramDrawsTheSeedsBoardInItsScreenshotAndEndsWithZero()
     {
         DesktopSession.Require(needsTools: false);
         // A returning player: no tutorial over the board.
-        File.WriteAllText(Path.Combine(dataDir, "prefs.json"), "{\"tutorial\":1}");
-        string shot = Path.Combine(dataDir, "shot.png");
-        using var twin = new Twin(Seed, dataDir, size: 4);
+        File.WriteAllText(Path.Combine(data.Root, "prefs.json"), "{\"tutorial\":1}");
+        string shot = Path.Combine(data.Root, "shot.png");
+        using var twin = new Twin(Seed, data.Root, size: 4);
         twin.Settle();
 
-        ProcessStartInfo start = PlayerWindow.ProgramStart();
-        foreach (string a in (string[])["--data-dir", dataDir, "--seed", "7", "--size", "4", "--screenshot", shot, "--frames", "40"])
-        {
-            start.ArgumentList.Add(a);
-        }
+        (int code, string output, string errors) = ChildProcess.Run(
+            ChildProcess.ReleasedProgram,
+            ["--data-dir", data.Root, "--seed", "7", "--size", "4", "--screenshot", shot, "--frames", "40"]);
 
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using Process program = Process.Start(start)!;
-        Task<string> output = program.StandardOutput.ReadToEndAsync();
-        Task<string> errors = program.StandardError.ReadToEndAsync();
-        if (!program.WaitForExit(PlayerWindow.Patience))
-        {
-            program.Kill(entireProcessTree: true);
-            Assert.Fail("The program did not end after its screenshot.");
-        }
-
-        Assert.True(program.ExitCode == 0, $"exit {program.ExitCode}: {errors.Result}");
-        Assert.Contains("Saved a screenshot", output.Result, StringComparison.Ordinal);
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        Assert.Contains("Saved a screenshot", output, StringComparison.Ordinal);
         PngImage picture = PngImage.Load(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         Assert.True(Colours(picture) > 200, "The screenshot is nearly blank.");
@@ -52,7 +39,7 @@ public sealed class ReleaseTests : IDisposable
         Assert.True(Looks.FaceShows(picture, twin.Object("BoostersButton")), "The boosters button is missing.");
     }
 
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+    public void Dispose() => data.Dispose();
 
     private static int Colours(PngImage picture)
     {

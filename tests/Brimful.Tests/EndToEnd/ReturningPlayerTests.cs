@@ -1,6 +1,7 @@
 using Brimful.Engine;
 using Brimful.Game;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -15,7 +16,7 @@ public sealed class ReturningPlayerTests : IDisposable
 
     private static readonly Color32 White = new(255, 255, 255, 255);
 
-    private readonly string dataDir = Directory.CreateTempSubdirectory("brimful-e2e-return-").FullName;
+    private readonly TempFolder temp = new();
 
     [WindowFact(needsTools: true)]
     public void WhatThePlayerChoseAndReachedIsThereAfterAQuitAndARestartOfTheProgram()
@@ -23,7 +24,7 @@ public sealed class ReturningPlayerTests : IDisposable
         DesktopSession.Require(needsTools: true);
         PngImage bestAtQuit;
         int best;
-        using (Journey first = Journey.Resume(Seed, dataDir))
+        using (Journey first = Journey.Resume(Seed, temp.Root))
         {
             Twin twin = first.Twin;
             twin.Settle();
@@ -66,7 +67,7 @@ public sealed class ReturningPlayerTests : IDisposable
             Assert.Equal((0, 0, 1), (prefs[SoundController.SoundKey], prefs[SoundController.MusicKey], prefs[TutorialController.TutorialKey]));
         }
 
-        using Journey again = Journey.Resume(Seed, dataDir);
+        using Journey again = Journey.Resume(Seed, temp.Root);
         Twin twin2 = again.Twin;
         twin2.Settle();
         again.Sees("the home screen with both switches still off", p =>
@@ -82,7 +83,7 @@ public sealed class ReturningPlayerTests : IDisposable
         Assert.Equal(0, again.Window.WaitForExit());
     }
 
-    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+    public void Dispose() => temp.Dispose();
 
     // White letters on the notice's dark strip; nothing that bright lies there otherwise.
     private static bool NoticeShows(PngImage picture, Twin twin) => Looks.Ink(picture, twin.Object("Message"), White, 80) > 150;

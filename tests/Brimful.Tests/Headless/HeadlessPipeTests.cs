@@ -1,7 +1,6 @@
-using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
 using Brimful.Headless;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Headless.Fixtures;
 
 namespace Brimful.Tests.Headless;
@@ -18,7 +17,7 @@ public sealed class HeadlessPipeTests
         using var pipeFolder = new TempFolder();
         using var localFolder = new TempFolder();
 
-        (int code, string output, string errors) = RunProgram(commands, "--headless", "--seed", "7", "--size", "4", "--data-dir", pipeFolder.Path);
+        (int code, string output, string errors) = RunProgram(commands, "--headless", "--seed", "7", "--size", "4", "--data-dir", pipeFolder.Root);
 
         Assert.Equal("", errors);
         Assert.Equal(0, code);
@@ -33,7 +32,7 @@ public sealed class HeadlessPipeTests
         }
 
         // The same options in process give the same bytes: nothing of the run depends on the machine's clock.
-        var options = new LaunchOptions(DataDir: localFolder.Path, Seed: 7, Size: 4, Headless: true);
+        var options = new LaunchOptions(DataDir: localFolder.Root, Seed: 7, Size: 4, Headless: true);
         var local = new StringWriter();
         Assert.Equal(0, HeadlessMode.Run(options, new StringReader(commands), local, TextWriter.Null));
         Assert.Equal(local.ToString(), output);
@@ -59,35 +58,6 @@ public sealed class HeadlessPipeTests
         Assert.Contains("\"Nowhere\"", errors, StringComparison.Ordinal);
     }
 
-    private static (int Code, string Output, string Errors) RunProgram(string input, params string[] args)
-    {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            StandardOutputEncoding = Encoding.UTF8,
-            StandardErrorEncoding = Encoding.UTF8,
-            StandardInputEncoding = new UTF8Encoding(false),
-        };
-        info.ArgumentList.Add(RepoFiles.Program);
-        foreach (string arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        process.StandardInput.Write(input);
-        process.StandardInput.Close();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the program did not end");
-        }
-
-        return (process.ExitCode, output.Result, errors.Result);
-    }
+    private static (int Code, string Output, string Errors) RunProgram(string input, params string[] args) =>
+        ChildProcess.Run(ChildProcess.BuiltProgram, args, input);
 }

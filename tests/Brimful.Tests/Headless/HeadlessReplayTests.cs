@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Brimful.Headless;
-using Brimful.Tests.Headless.Fixtures;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Headless;
 
@@ -72,11 +72,11 @@ public sealed class HeadlessReplayTests
         using var folder = new TempFolder();
         if (prefs is not null)
         {
-            File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), prefs);
+            File.WriteAllText(folder.Prefs, prefs);
         }
 
         var output = new StringWriter();
-        var options = new LaunchOptions(DataDir: folder.Path, Seed: seed, Size: size, Headless: true, QuickMoves: quickMoves);
+        var options = new LaunchOptions(DataDir: folder.Root, Seed: seed, Size: size, Headless: true, QuickMoves: quickMoves);
 
         Assert.Equal(0, HeadlessMode.Run(options, new StringReader(script), output, TextWriter.Null));
         return output.ToString();

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;
@@ -7,7 +7,9 @@ namespace Brimful.Tests.Window;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class HostileStartTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brimful-start-").FullName;
+    private static readonly string[] Program = [ChildProcess.BuiltProgram.File, .. ChildProcess.BuiltProgram.Args];
+
+    private readonly TempFolder temp = new();
 
     public static TheoryData<string, string> OddLocales()
     {
@@ -31,10 +33,7 @@ public sealed class HostileStartTests : IDisposable
         // The shell sets the raw bytes, which a .NET string could not carry.
         (int code, string output, string errors) = Run(
             "export \"$1=$(printf \"$2\")\"; shift 2; printf 'state\\n' | \"$@\" --headless && exec \"$@\" --version",
-            variable,
-            value,
-            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            GameRun.ProgramPath);
+            [variable, value, .. Program]);
 
         Assert.Equal((0, ""), (code, errors));
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -79,9 +78,7 @@ public sealed class HostileStartTests : IDisposable
         // A secret in the environment must not come back in the error line.
         (int code, string output, string errors) = Run(
             "SECRET_FOR_THE_TEST=hidden-value exec \"$@\"",
-            Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
-            GameRun.ProgramPath,
-            argument);
+            [.. Program, argument]);
 
         Assert.Equal((2, ""), (code, output));
         Assert.Equal($"brimful: Unrecognized command or argument '{argument}'. (see --help)", errors.TrimEnd());
@@ -90,12 +87,12 @@ public sealed class HostileStartTests : IDisposable
     [Fact]
     public void AScreenshotThatCannotBeWrittenIsRefusedBeforeTheWindow()
     {
-        string asFolder = Path.Combine(folder, "picture.png");
+        string asFolder = Path.Combine(temp.Root, "picture.png");
         Directory.CreateDirectory(asFolder);
-        string readOnly = Path.Combine(folder, "locked");
+        string readOnly = Path.Combine(temp.Root, "locked");
         Directory.CreateDirectory(readOnly);
         File.SetUnixFileMode(readOnly, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        string[] paths = [asFolder, Path.Combine(readOnly, "shot.png"), Path.Combine(folder, "shot.bmp"), Path.Combine(folder, "missing", "shot.png")];
+        string[] paths = [asFolder, Path.Combine(readOnly, "shot.png"), Path.Combine(temp.Root, "shot.bmp"), Path.Combine(temp.Root, "missing", "shot.png")];
         bool root = Environment.UserName == "root";
 
         foreach (string path in paths)
@@ -119,30 +116,15 @@ public sealed class HostileStartTests : IDisposable
 
     public void Dispose()
     {
-        string locked = Path.Combine(folder, "locked");
+        string locked = Path.Combine(temp.Root, "locked");
         if (Directory.Exists(locked))
         {
             File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
-        Directory.Delete(folder, recursive: true);
+        temp.Dispose();
     }
 
-    private static (int Code, string Output, string Errors) Run(string script, params string[] args)
-    {
-        var start = new ProcessStartInfo("sh") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add("-c");
-        start.ArgumentList.Add(script);
-        start.ArgumentList.Add("sh");
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(30)), "The program did not end.");
-        return (process.ExitCode, output, errors.Result);
-    }
+    private static (int Code, string Output, string Errors) Run(string script, params string[] args) =>
+        ChildProcess.Run("sh", ["-c", script, "sh", .. args]);
 }

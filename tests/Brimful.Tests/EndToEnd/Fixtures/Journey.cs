@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Brimful.Engine;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd.Fixtures;
@@ -16,13 +17,13 @@ public sealed class Journey : IDisposable
     private const float SwipeLength = 360;
     private const double SwipeSeconds = 0.24;
 
-    private readonly bool ownsDataDir;
+    private readonly TempFolder? ownDataDir;
 
-    private Journey(int seed, string dataDir, bool ownsDataDir, int? size, string[] args)
+    private Journey(int seed, string dataDir, TempFolder? ownDataDir, int? size, string[] args)
     {
         Seed = seed;
         DataDir = dataDir;
-        this.ownsDataDir = ownsDataDir;
+        this.ownDataDir = ownDataDir;
         Twin = new Twin(seed, dataDir, size);
         string[] all = size is { } n
             ? ["--seed", Number(seed), "--size", Number(n), .. args]
@@ -43,11 +44,13 @@ public sealed class Journey : IDisposable
 
     /// <summary>Starts the program on a fresh data folder of its own (deleted at the end).</summary>
     public static Journey Start(int seed, int? size = null, params string[] args) =>
-        new(seed, Directory.CreateTempSubdirectory("brimful-e2e-data-").FullName, ownsDataDir: true, size, args);
+        OnOwnFolder(seed, new TempFolder(), size, args);
+
+    private static Journey OnOwnFolder(int seed, TempFolder folder, int? size, string[] args) => new(seed, folder.Root, folder, size, args);
 
     /// <summary>Starts the program again on a data folder that outlives this journey.</summary>
     public static Journey Resume(int seed, string dataDir, int? size = null, params string[] args) =>
-        new(seed, dataDir, ownsDataDir: false, size, args);
+        new(seed, dataDir, ownDataDir: null, size, args);
 
     /// <summary>Waits until a picture of the window satisfies <paramref name="shows"/>.</summary>
     public PngImage Sees(string what, Func<PngImage, bool> shows, TimeSpan? patience = null) =>
@@ -145,10 +148,7 @@ public sealed class Journey : IDisposable
     {
         Window.Dispose();
         Twin.Dispose();
-        if (ownsDataDir)
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
+        ownDataDir?.Dispose();
     }
 
     public static string KeyName(Key key) => key switch

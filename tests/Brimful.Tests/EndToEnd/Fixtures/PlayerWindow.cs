@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Text;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd.Fixtures;
@@ -20,40 +19,15 @@ public sealed class PlayerWindow : IDisposable
 
     private static readonly Vector2 Canvas = new(1080, 1920);
 
-    private readonly Process process;
-    private readonly StringBuilder output = new();
-    private readonly string shots = Directory.CreateTempSubdirectory("brimful-e2e-shots-").FullName;
+    private readonly ChildProcess process;
+    private readonly TempFolder shots = new();
     private int shotNumber;
 
     private PlayerWindow(string dataDir, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         DataDir = dataDir;
-        ProcessStartInfo start = ProgramStart();
-        foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
-        {
-            start.Environment[name] = value;
-        }
-
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        start.RedirectStandardInput = true;
-        start.UseShellExecute = false;
-        start.StandardOutputEncoding = Encoding.UTF8;
-        start.StandardErrorEncoding = Encoding.UTF8;
-        start.WorkingDirectory = Path.GetTempPath();
-        process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => Append(e.Data);
-        process.ErrorDataReceived += (_, e) => Append(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.StandardInput.Close();
+        Dictionary<string, string?>? variables = environment?.ToDictionary(p => p.Key, p => (string?)p.Value);
+        process = ChildProcess.Start(ChildProcess.ReleasedProgram, ["--data-dir", dataDir, .. args], environment: variables);
         Id = FindWindow();
     }
 
@@ -67,33 +41,7 @@ public sealed class PlayerWindow : IDisposable
     public string DataDir { get; }
 
     /// <summary>Everything the program wrote to its output and error streams so far.</summary>
-    public string Output
-    {
-        get
-        {
-            lock (output)
-            {
-                return output.ToString();
-            }
-        }
-    }
-
-    /// <summary>
-    /// The program to start: the published executable whose absolute path BRIMFUL_PROGRAM gives, or the assembly built beside
-    /// the tests run by the dotnet host.
-    /// </summary>
-    public static ProcessStartInfo ProgramStart()
-    {
-        string? published = Environment.GetEnvironmentVariable("BRIMFUL_PROGRAM");
-        if (!string.IsNullOrEmpty(published))
-        {
-            return new ProcessStartInfo(published);
-        }
-
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "brimful.dll"));
-        return start;
-    }
+    public string Output => process.Output + process.Errors;
 
     /// <summary>Starts the program with its preferences in <paramref name="dataDir"/> and waits for its window.</summary>
     public static PlayerWindow Start(string dataDir, params string[] args) => new(dataDir, args);
@@ -177,29 +125,13 @@ public sealed class PlayerWindow : IDisposable
     public void RequestClose() => X11Window.RequestClose(Id);
 
     /// <summary>Waits for the program to end and returns its exit code; a program that does not end fails the test.</summary>
-    public int WaitForExit()
-    {
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The program did not end. Output: {Output}");
-        }
-
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    public int WaitForExit() => process.WaitForExit(Patience);
 
     /// <inheritdoc />
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-
         process.Dispose();
-        Directory.Delete(shots, recursive: true);
+        shots.Dispose();
     }
 
     private (int X, int Y) ToWindow(Vector2 canvas)
@@ -232,7 +164,7 @@ public sealed class PlayerWindow : IDisposable
 
     private string CaptureFile()
     {
-        string file = Path.Combine(shots, $"shot-{shotNumber++ % 2}.png");
+        string file = Path.Combine(shots.Root, $"shot-{shotNumber++ % 2}.png");
         DesktopSession.Tool("import", "-window", Id, "png:" + file);
         return file;
     }
@@ -245,10 +177,10 @@ public sealed class PlayerWindow : IDisposable
         {
             if (process.HasExited)
             {
-                Assert.Fail($"The program ended before its window showed ({process.ExitCode}): {Output}");
+                Assert.Fail($"The program ended before its window showed ({process.WaitForExit()}): {Output}");
             }
 
-            string found = TryTool("xdotool", "search", "--onlyvisible", "--pid", pid);
+            string found = ChildProcess.TryTool("xdotool", "search", "--onlyvisible", "--pid", pid);
             string first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
             if (first.Length > 0)
             {
@@ -263,34 +195,6 @@ public sealed class PlayerWindow : IDisposable
     }
 
     private static string Xdotool(params string[] args) => DesktopSession.Tool("xdotool", args);
-
-    private static string TryTool(string file, params string[] args)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using Process tool = Process.Start(start)!;
-        string text = tool.StandardOutput.ReadToEnd();
-        tool.StandardError.ReadToEnd();
-        tool.WaitForExit();
-        return tool.ExitCode == 0 ? text : "";
-    }
-
-    private void Append(string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (output)
-        {
-            output.Append(line).Append('\n');
-        }
-    }
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

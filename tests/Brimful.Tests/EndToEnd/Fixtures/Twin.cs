@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
 using Brimful.Headless;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.EndToEnd.Fixtures;
 
@@ -14,7 +15,7 @@ namespace Brimful.Tests.EndToEnd.Fixtures;
 public sealed class Twin : IDisposable
 {
     private readonly HeadlessDriver driver;
-    private readonly string folder = Directory.CreateTempSubdirectory("brimful-e2e-twin-").FullName;
+    private readonly TempFolder folder = new();
 
     /// <summary>
     /// Starts the twin as the window starts: same seed, same board size option, and a copy of the window's
@@ -25,14 +26,14 @@ public sealed class Twin : IDisposable
         string prefs = Path.Combine(windowDataDir, "prefs.json");
         if (File.Exists(prefs))
         {
-            File.Copy(prefs, Path.Combine(folder, "prefs.json"));
+            File.Copy(prefs, folder.Prefs);
         }
 
         driver = new HeadlessDriver(new HeadlessSettings
         {
             Seed = seed,
             Size = size,
-            DataDir = folder,
+            DataDir = folder.Root,
             Ads = w => HouseAdvertViews.Service(w, AdvertServiceMode.On),
         });
     }
@@ -161,6 +162,6 @@ public sealed class Twin : IDisposable
     public void Dispose()
     {
         driver.Quit();
-        Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 }

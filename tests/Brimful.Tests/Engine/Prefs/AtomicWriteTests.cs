@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Engine.Prefs;
 

@@ -1,4 +1,6 @@
 using Brimful.Engine;
+using Brimful.Tests.Engine.Fixtures;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Engine.Prefs;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Brimful.Engine;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Engine.Prefs;
 

@@ -1,5 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Ads;
@@ -31,15 +32,15 @@ public sealed class AdComponentsTests
     };
 
     [Theory]
-    [InlineData(RuntimePlatform.IPhonePlayer, AdsStage.IosId)]
-    [InlineData(RuntimePlatform.Android, AdsStage.AndroidId)]
-    [InlineData(RuntimePlatform.LinuxPlayer, AdsStage.AndroidId)]
-    [InlineData(RuntimePlatform.WindowsPlayer, AdsStage.AndroidId)]
-    [InlineData(RuntimePlatform.OSXPlayer, AdsStage.AndroidId)]
+    [InlineData(RuntimePlatform.IPhonePlayer, AdsStageRig.IosId)]
+    [InlineData(RuntimePlatform.Android, AdsStageRig.AndroidId)]
+    [InlineData(RuntimePlatform.LinuxPlayer, AdsStageRig.AndroidId)]
+    [InlineData(RuntimePlatform.WindowsPlayer, AdsStageRig.AndroidId)]
+    [InlineData(RuntimePlatform.OSXPlayer, AdsStageRig.AndroidId)]
     public void CreationInitialisesWithThePlatformsIdentifierThenPlacesTheBannerAtOnce(RuntimePlatform platform, string gameId)
     {
         var ads = new ScriptedAdvertService();
-        var stage = new AdsStage(_ => ads, platform);
+        var stage = new AdsStageRig(_ => ads, platform);
 
         Assert.Equal(gameId, stage.Initializer._gameId);
         Assert.Equal([$"Initialize {gameId} test=False perPlacement=True", "SetBannerPosition BottomCenter"], ads.Calls);
@@ -49,7 +50,7 @@ public sealed class AdComponentsTests
     public void ReadyServiceGetsTheThreeUnitsLoadedInOrderAndShowsAsked()
     {
         var ads = new ScriptedAdvertService();
-        var stage = new AdsStage(_ => ads);
+        var stage = new AdsStageRig(_ => ads);
         ads.Calls.Clear();
 
         stage.Initializer.OnInitializationComplete();
@@ -70,7 +71,7 @@ public sealed class AdComponentsTests
     [MemberData(nameof(LogLinesByMode))]
     public void EveryOutcomeOfTheServiceEndsInItsLogLine(AdvertServiceMode mode, string[] startLines, string interstitialLine)
     {
-        AdsStage stage = AdsStage.WithBuiltIn(mode);
+        AdsStageRig stage = AdsStageRig.WithBuiltIn(mode);
         stage.Displayer.ShowBanner();
         stage.Wait(3);
         Assert.Equal(startLines, stage.Log.Drain());
@@ -92,7 +93,7 @@ public sealed class AdComponentsTests
     [InlineData("rewarded_android", AdShowCompletionState.Completed, 0)]
     public void OnlyTheRewardedUnitsCompletionRunsTheRewardWhateverItsState(string unitId, AdShowCompletionState state, int runs)
     {
-        var stage = new AdsStage(_ => new ScriptedAdvertService());
+        var stage = new AdsStageRig(_ => new ScriptedAdvertService());
         int ran = 0;
         stage.Displayer.ShowRewarded(() => ran++);
 
@@ -105,7 +106,7 @@ public sealed class AdComponentsTests
     [Fact]
     public void ASkippedRewardedAdvertStillRunsTheStoredRewardOnce()
     {
-        AdsStage stage = AdsStage.WithBuiltIn(AdvertServiceMode.On);
+        AdsStageRig stage = AdsStageRig.WithBuiltIn(AdvertServiceMode.On);
         stage.Wait(2);
         int ran = 0;
         stage.Displayer.ShowRewarded(() => ran++);
@@ -121,7 +122,7 @@ public sealed class AdComponentsTests
     [Fact]
     public void ASecondShowRewardedReplacesTheStoredRewardForTheAdvertOnScreen()
     {
-        AdsStage stage = AdsStage.WithBuiltIn(AdvertServiceMode.On);
+        AdsStageRig stage = AdsStageRig.WithBuiltIn(AdvertServiceMode.On);
         stage.Wait(2);
         stage.Log.Drain();
         var ran = new List<string>();
@@ -139,7 +140,7 @@ public sealed class AdComponentsTests
     [Fact]
     public void EachRewardedCompletionRunsTheRewardStoredAtThatMoment()
     {
-        var stage = new AdsStage(_ => new ScriptedAdvertService());
+        var stage = new AdsStageRig(_ => new ScriptedAdvertService());
         var ran = new List<string>();
         stage.Displayer.ShowRewarded(() => ran.Add("hammer"));
         stage.Displayer.ShowRewarded(() => ran.Add("adder"));
@@ -154,7 +155,7 @@ public sealed class AdComponentsTests
     [Fact]
     public void EveryLoadOfTheScreenInitialisesAgainHarmlessly()
     {
-        AdsStage stage = AdsStage.WithBuiltIn(AdvertServiceMode.On);
+        AdsStageRig stage = AdsStageRig.WithBuiltIn(AdvertServiceMode.On);
         stage.Displayer.ShowBanner();
         stage.Wait(2);
         stage.World.LoadScene("Stage");

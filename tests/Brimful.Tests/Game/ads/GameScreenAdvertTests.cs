@@ -1,5 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Ads;
@@ -10,7 +11,7 @@ public sealed class GameScreenAdvertTests
     [Fact]
     public void TheAdvertComponentsSitTwoLevelsAboveEveryCaller()
     {
-        var game = new AdsGame(AdvertServiceMode.On);
+        var game = new AdsGameRig(AdvertServiceMode.On);
         GameObject[] callers = [game.Board.GameObject, game.Board.popupController, game.Boosters.GameObject];
         foreach (GameObject caller in callers)
         {
@@ -30,7 +31,7 @@ public sealed class GameScreenAdvertTests
     [Fact]
     public void GameStartsBannerAppearsAndARestartReloadsTheGameBehindItsInterstitial()
     {
-        var game = new AdsGame(AdvertServiceMode.On);
+        var game = new AdsGameRig(AdvertServiceMode.On);
         game.Wait(2);
         Assert.True(game.Ads.BannerVisible);
         Assert.Equal(["Ads initialization complete.", "Banner loaded"], game.Log.Drain());
@@ -55,7 +56,7 @@ public sealed class GameScreenAdvertTests
     [Fact]
     public void WhileAFullWindowAdvertShowsSwipesReachNothingAndAfterItClosesTheyPlayAgain()
     {
-        var game = new AdsGame(AdvertServiceMode.On);
+        var game = new AdsGameRig(AdvertServiceMode.On);
         game.Wait(2);
         game.Popups.OnRestart();
         game.Wait(0.1);
@@ -73,7 +74,7 @@ public sealed class GameScreenAdvertTests
     [Fact]
     public void AfterAFailedInitialisationTheGameStaysPlayableAndTheOfferGrantsNothing()
     {
-        var game = new AdsGame(AdvertServiceMode.Fail);
+        var game = new AdsGameRig(AdvertServiceMode.Fail);
         game.Wait(2);
         Assert.Equal(["Ads initialization failed: InternalError - The advert service is set to fail its initialisation."], game.Log.Drain());
         game.OneBottle();
@@ -99,7 +100,7 @@ public sealed class GameScreenAdvertTests
     [Fact]
     public void ASkippedRewardedAdvertFromTheOfferStillGrantsTheBooster()
     {
-        var game = new AdsGame(AdvertServiceMode.On);
+        var game = new AdsGameRig(AdvertServiceMode.On);
         game.Wait(2);
         int stock = BoostersController.stepBack;
         game.Boosters.request = BoostersController.RequestStepBack;

@@ -1,4 +1,5 @@
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Board;
 
@@ -14,7 +15,7 @@ public sealed class BoardOperationsTests
     [InlineData(1, 4, 1)]
     public void CloneSquareDrawsOnceAndUsesTheDrawOnlyWithoutAValue(int value, int draw, int expected)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         var random = new ScriptedRandom(draw);
         game.Board.randObj = random;
@@ -34,7 +35,7 @@ public sealed class BoardOperationsTests
     [Fact]
     public void AddRandomBoxDrawsTheSlotThenTheValueAndPicksAmongEmptySlotsInScanOrder()
     {
-        GameHarness game = GameHarness.Start(3);
+        GameRig game = GameRig.Start(3);
         game.Set("2 . 2|. 2 .|2 . 2");
         // Empty slots in scan order: (0,1), (1,0), (1,2), (2,1); the third is (1,2).
         var random = new ScriptedRandom(2, 4);
@@ -49,7 +50,7 @@ public sealed class BoardOperationsTests
     [Fact]
     public void AddRandomBoxWithOneEmptySlotFillsExactlyThatSlot()
     {
-        GameHarness game = GameHarness.Start(3, seed: 3);
+        GameRig game = GameRig.Start(3, seed: 3);
         game.Set("2 4 8|16 . 32|64 128 256");
 
         game.Board.AddRandomBox();
@@ -61,7 +62,7 @@ public sealed class BoardOperationsTests
     [Fact]
     public void DestroySquareOnAnEmptySlotChangesNothing()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("2 . . .|. . . .|. . . .|. . . 4");
         int children = game.Board.GameObject.ChildCount;
 
@@ -78,7 +79,7 @@ public sealed class BoardOperationsTests
     [Fact]
     public void CopySquaresZeroesAnEmptySlotAndKeepsItsLastId()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("8 . . .|. . . .|. . . .|. . . .");
         int id = game.CellOf(0, 0).id;
         game.Board.CopySquares();
@@ -93,7 +94,7 @@ public sealed class BoardOperationsTests
     [Fact]
     public void NullateSquareClearsTheSlotWithoutDestroyingAndStopsAColumnAtItsFirstEmptySlot()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("2 . 4 .|. . . .|. . 8 .|. . 16 .");
         SquareController top = game.CellOf(2, 0);
         SquareController belowGap = game.CellOf(2, 3);
@@ -109,7 +110,7 @@ public sealed class BoardOperationsTests
     [Fact]
     public void ASlotHoldingADestroyedCellIsEmptyForEveryReader()
     {
-        GameHarness game = GameHarness.Start(3);
+        GameRig game = GameRig.Start(3);
         game.Set("2 4 2|4 2 4|2 4 1024");
         SquareController dead = game.CellOf(2, 2);
         game.World.Destroy(dead.GameObject);

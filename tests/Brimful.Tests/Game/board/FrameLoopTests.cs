@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Board;
 
@@ -11,7 +12,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void WhileThePopupLayerIsOpenTheLoopOnlyRecordsIt()
     {
-        GameHarness game = GameHarness.Start(3);
+        GameRig game = GameRig.Start(3);
         game.Set("2 4 2|4 2 4|2 4 .");
         game.Step();
         string shown = game.Board.scoreText.text;
@@ -41,7 +42,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void TheBestScoreRisesWithTheScoreAndItsTextFollowsOneTickLater()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         GameController.highScore = 100;
         GameController.score = 120;
 
@@ -57,7 +58,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void TheKeysAreReadOnTheFirstTickPastATenthOfASecondWhetherOrNotOneIsHeld()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.StepToKeyReading();
 
         for (int reading = 0; reading < 5; reading++)
@@ -91,7 +92,7 @@ public sealed class FrameLoopTests
     [InlineData(new[] { Key.LeftArrow, Key.RightArrow, Key.DownArrow }, 3, 3)]
     public void AHeldKeySlidesAndOnlyTheFirstInTheOrderUpDownRightLeftCounts(Key[] held, int x, int y)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set(LoneBottleBottomRight);
         SquareController bottle = game.CellOf(3, 3);
         game.StepToKeyReading();
@@ -116,7 +117,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void AQuickTapBetweenTwoReadingsSlidesAtTheNextReading()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set(LoneBottleBottomRight);
         SquareController bottle = game.CellOf(3, 3);
         game.StepToKeyReading();
@@ -149,7 +150,7 @@ public sealed class FrameLoopTests
     [InlineData(new[] { Key.RightArrow, Key.LeftArrow, Key.UpArrow }, 3, 0)]
     public void QuickTapsBetweenTwoReadingsCountInTheOrderUpDownRightLeft(Key[] taps, int x, int y)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set(LoneBottleBottomRight);
         SquareController bottle = game.CellOf(3, 3);
         game.StepToKeyReading();
@@ -177,7 +178,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void AHeldKeyStartsASlideAtEveryReadingAndReadingsDuringASlideAreDropped()
     {
-        GameHarness game = GameHarness.Start(8);
+        GameRig game = GameRig.Start(8);
         game.Set(string.Join('|', Enumerable.Repeat(". . . . . . . .", 7)) + "|. . . . . . . 2");
         SquareController bottle = game.CellOf(7, 7);
         game.StepToKeyReading();
@@ -205,7 +206,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void WithoutAKeyboardOrWhileTheGameIsOverTheKeysDoNothing()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set(LoneBottleBottomRight);
         SquareController bottle = game.CellOf(3, 3);
         game.World.Input.KeyboardPresent = false;
@@ -222,7 +223,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void HighestValueRisesOnTheNextTickAndIsNeverLowered()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("32 32 . .|. . . .|. . . .|. . . .");
         Assert.Equal(32, GameController.highestValue);
 
@@ -250,7 +251,7 @@ public sealed class FrameLoopTests
     [InlineData(". . .|. . .|. . .", false)]
     public void TheGameIsOverWhenTheBoardIsFullAndNoNeighboursBelow2048AreEqual(string board, bool over)
     {
-        GameHarness game = GameHarness.Start(3);
+        GameRig game = GameRig.Start(3);
         game.Set(board);
 
         Assert.Equal(over, game.Board.IsEnd());
@@ -264,7 +265,7 @@ public sealed class FrameLoopTests
     [InlineData(8, 0, 0, 0)]
     public void AtGameOverTheBestScoreIsStoredForTheBoardSizeAndTheCardShowsTheScore(int size, int score, int best, int stored)
     {
-        GameHarness game = GameHarness.Start(size);
+        GameRig game = GameRig.Start(size);
         GameController.score = score;
         GameController.highScore = best;
 
@@ -283,7 +284,7 @@ public sealed class FrameLoopTests
     [Fact]
     public void TheGameOverCardWaitsForTheSlideAndItsSpawnedBottle()
     {
-        GameHarness game = GameHarness.Start(3);
+        GameRig game = GameRig.Start(3);
         game.Set("8 16 32|16 32 64|2 2 8");
         game.Board.randObj = new ScriptedRandom();
         Routine slide = game.Board.StartRoutine(game.Board.OnSlide(GameController.L));

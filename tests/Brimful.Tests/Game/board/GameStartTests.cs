@@ -1,5 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Board;
 
@@ -12,7 +13,7 @@ public sealed class GameStartTests
     [InlineData(8, 99)]
     public void AGameStartsWithTwoBottlesOfTwoOrFourAndTheirSnapshot(int size, int seed)
     {
-        GameHarness game = GameHarness.Start(size, seed);
+        GameRig game = GameRig.Start(size, seed);
         GameController board = game.Board;
 
         List<SquareController> cells = game.Cells();
@@ -46,7 +47,7 @@ public sealed class GameStartTests
     public void StartingBottlesFollowTheScanAndCoincidingPositionsPutTheSecondBeside(
         int x1, int y1, int x2, int y2, int firstX, int firstY, int secondX, int secondY)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         game.Board.randomPos = [x1, y1, x2, y2];
         game.Board.id = 0;
@@ -74,7 +75,7 @@ public sealed class GameStartTests
         int fours = 0;
         for (int seed = 0; seed < 24; seed++)
         {
-            GameHarness game = GameHarness.Start(size, seed);
+            GameRig game = GameRig.Start(size, seed);
             // The board makes the world's first generator, so the same source replays its draws.
             IRandom replay = new RandomSource(seed).Create();
             int[] positions = [replay.Range(0, size), replay.Range(0, size), replay.Range(0, size), replay.Range(0, size)];
@@ -118,7 +119,7 @@ public sealed class GameStartTests
     [MemberData(nameof(Sizes))]
     public void TheBoardAndItsBackgroundGridAreLaidOutForTheBoardSize(int size, float boxScale, float cellWidth, float spacing)
     {
-        GameHarness game = GameHarness.Start(size);
+        GameRig game = GameRig.Start(size);
         GameController board = game.Board;
         game.Step();
 
@@ -152,7 +153,7 @@ public sealed class GameStartTests
     [InlineData(3, null, 0, 0)]
     public void TheBestScoreIsReadForTheBoardSize(int size, string? key, int stored, int expected)
     {
-        GameHarness game = GameHarness.Start(size, prefs: p =>
+        GameRig game = GameRig.Start(size, prefs: p =>
         {
             if (key is not null)
             {
@@ -170,7 +171,7 @@ public sealed class GameStartTests
     [InlineData(1, false)]
     public void TheTutorialShowsUnlessItWasShownBefore(int? stored, bool shown)
     {
-        GameHarness game = GameHarness.Start(4, tutorialSeen: false, prefs: p =>
+        GameRig game = GameRig.Start(4, tutorialSeen: false, prefs: p =>
         {
             if (stored is { } value)
             {
@@ -186,7 +187,7 @@ public sealed class GameStartTests
     public void GameStartKeepsTheGlobalsThatOnlyLeavingAGameResets()
     {
         GameProcess.ResetProcessValues();
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         GameController.score = 300;
         GameController.highestValue = 64;
         GameController.bottlesFilled = 2;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Board;
 
@@ -34,7 +35,7 @@ public sealed class SlideEngineTests
     [MemberData(nameof(Slides))]
     public void ASlideMovesAndMergesAsTheScanOrderDecides(int size, string before, int direction, string after, int gained)
     {
-        GameHarness game = GameHarness.Start(size);
+        GameRig game = GameRig.Start(size);
         game.Set(before);
         int score = GameController.score;
 
@@ -61,7 +62,7 @@ public sealed class SlideEngineTests
     [MemberData(nameof(Glides))]
     public void EachOneSlotStepAndEachMergeIsOneGlideOneAfterTheOther(int size, string before, int direction, int glides, int merges)
     {
-        GameHarness game = GameHarness.Start(size);
+        GameRig game = GameRig.Start(size);
         game.Set(before);
         int played = game.Sound.Played.Count;
         // One tick per frame: every wait of 0.01 s lasts one frame, and a glide waits once per move.
@@ -76,7 +77,7 @@ public sealed class SlideEngineTests
     [Fact]
     public void TheWorkedExampleMergesOnceIntoEachBottleAndSpawnsInOneOfTheFourteenEmptySlots()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("2 2 4 4|. . . .|. . . .|. . . .");
         SquareController left = game.CellOf(0, 0);
         SquareController secondFour = game.CellOf(2, 0);
@@ -109,7 +110,7 @@ public sealed class SlideEngineTests
     [InlineData(R, ". . 2|. . 4|. . 2")]
     public void ASlideThatChangesNothingGlidesNothingAndRefreshesTheSnapshot(int direction, string board)
     {
-        GameHarness game = GameHarness.Start(3);
+        GameRig game = GameRig.Start(3);
         game.Set(board);
         game.Board.CopySquares();
         SquareController anyCell = game.Cells()[0];
@@ -134,7 +135,7 @@ public sealed class SlideEngineTests
     [Fact]
     public void ADirectionOutsideTheFourOnlyRefreshesTheSnapshotAndClearsTheMarks()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("2 2 . .|. . . .|. . . .|. . . .");
         game.CellOf(0, 0).wasAdded = true;
         game.Board.squaresCopy[3][3].value = 64;
@@ -151,7 +152,7 @@ public sealed class SlideEngineTests
     [Fact]
     public void MergedMarksLastUntilTheNextAcceptedSlideClearsThem()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("2 2 . .|. . . .|. . . .|. . . .");
         game.RunSlide(L);
         SquareController merged = game.CellOf(0, 0);
@@ -167,7 +168,7 @@ public sealed class SlideEngineTests
     [Fact]
     public void OnlyOneBottleGlidesAtATimeAndARequestDuringASlideIsDropped()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set(". . . 2|. . . 4|. . 8 16|2 . . 2");
         Routine first = game.Board.StartRoutine(game.Board.OnSlide(L));
         Assert.True(game.Board.sliding);
@@ -203,7 +204,7 @@ public sealed class SlideEngineTests
     [Fact]
     public void ASlideStartedElsewhereBelongsToItsStarterAndStillClearsTheGuardWhenStopped()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set(". . . 2|. . . .|. . . .|. . . .");
         GameObject swiper = game.World.CreateObject("Swiper");
         InputManager input = swiper.AddComponent<InputManager>();
@@ -223,7 +224,7 @@ public sealed class SlideEngineTests
     [Fact]
     public void ABottleDestroyedWhileItGlidesEndsItsStepSafely()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set(". . . 2|. . . .|. . . 2|. . . .");
         SquareController top = game.CellOf(3, 0);
         Routine slide = game.Board.StartRoutine(game.Board.OnSlide(L));
@@ -240,7 +241,7 @@ public sealed class SlideEngineTests
         Assert.Empty(game.Log.Lines);
     }
 
-    private static bool AtItsSlot(GameHarness game, SquareController cell)
+    private static bool AtItsSlot(GameRig game, SquareController cell)
     {
         for (int x = 0; x < game.Size; x++)
         {

@@ -1,4 +1,5 @@
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Boosters;
@@ -13,7 +14,7 @@ public sealed class BoosterBoardTests
     [InlineData(". . . .|. . . .|. . . .|. . . .", ". . . .|. . . .|. . . .|. . . .")]
     public void RemoveSmallsBreaksEveryBottleOfEightOrLessAndTouchesNothingElse(string before, string after)
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         game.Set(before);
         GameController.score = 40;
         GameController.highestValue = 16;
@@ -45,7 +46,7 @@ public sealed class BoosterBoardTests
     [InlineData("4 4 . .|4 2 . .|4 . . .|. . . 4", "16 . . .|. 2 . .|. . . .|. . . 4", 3)]
     public void TheAdderJoinsEqualBottlesPairwiseInScanOrderWithoutScoring(string before, string after, int joins)
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         game.Set(before);
         GameController.score = 40;
         int[] snapshot = Snapshot(game);
@@ -76,7 +77,7 @@ public sealed class BoosterBoardTests
     [Fact]
     public void AnAdderWithNothingToJoinSetsAndClearsSlidingWithinTheCall()
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         game.Set("2 4 8 16|. . . .|. . . .|. . . 1024");
         game.Log.Drain();
 
@@ -90,12 +91,12 @@ public sealed class BoosterBoardTests
     [Fact]
     public void DuringAnAddUpASwipeIsIgnoredAndAFullLockedBoardDoesNotEndTheGame()
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         // Full, and no two neighbours below 2048 are equal: only the two 2s pair, far apart.
         const string locked = "2 8 16 32|64 128 256 512|1024 2048 2048 2048|2048 2048 2048 2";
         // Placed without a frame, so the loop never sees the locked board before the add-up starts.
         game.Clear();
-        int[,] values = GameHarness.Parse(locked, 4);
+        int[,] values = GameRig.Parse(locked, 4);
         for (int x = 0; x < 4; x++)
         {
             for (int y = 0; y < 4; y++)
@@ -137,7 +138,7 @@ public sealed class BoosterBoardTests
     [Fact]
     public void StepBackRightAfterASwipeThatMovedNothingGivesTheCurrentBoardBack()
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         game.Set("2 . . .|4 . . .|. . . .|. . . .");
         game.Board.CopySquares();
         const string current = "2 . . .|. . . .|. . . .|8 . . .";
@@ -154,7 +155,7 @@ public sealed class BoosterBoardTests
     [Fact]
     public void StepBackRestoresTheBoardBeforeTheLastSwipeAsNewCellsAndTwiceGivesTheSameBoard()
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         const string before = "2 2 . .|. . . .|. . 4 .|. . . .";
         game.Set(before);
         game.Board.CopySquares();
@@ -177,7 +178,7 @@ public sealed class BoosterBoardTests
     [Fact]
     public void StepBackAfterAHammerBringsTheBrokenBottlesBackAndUndoesTheLastSwipe()
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         const string before = ". . 2 16|. . . .|. . . .|. . . .";
         game.Set(before);
         game.Board.CopySquares();
@@ -195,7 +196,7 @@ public sealed class BoosterBoardTests
     [Fact]
     public void BoardOperationsDoNothingWhileASlideRunsAndTheSlideStillEnds()
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         game.Set(". . . 2|. . . 4|. . . 8|. . . 2");
         game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
         Assert.True(game.Board.sliding);
@@ -217,6 +218,6 @@ public sealed class BoosterBoardTests
         game.AssertBoardWithSpawn("2 . . .|4 . . .|8 . . .|2 . . .");
     }
 
-    private static int[] Snapshot(GameHarness game) =>
+    private static int[] Snapshot(GameRig game) =>
         [.. game.Board.squaresCopy.SelectMany(column => column).Select(entry => entry.value)];
 }

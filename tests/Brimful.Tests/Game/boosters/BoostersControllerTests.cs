@@ -1,6 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
-using Brimful.Tests.Game.Dialogs;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Boosters;
@@ -8,8 +8,8 @@ namespace Brimful.Tests.Game.Boosters;
 [Collection(GameProcessCollection.Name)]
 public sealed class BoostersControllerTests
 {
-    private static PopupStage StartWith(int? hammer = null, int? stepBack = null, int? adder = null) =>
-        PopupStage.Start(prefs: p =>
+    private static PopupRig StartWith(int? hammer = null, int? stepBack = null, int? adder = null) =>
+        PopupRig.Start(prefs: p =>
         {
             if (hammer is { } h)
             {
@@ -27,15 +27,15 @@ public sealed class BoostersControllerTests
             }
         });
 
-    private static int? Stored(GameHarness game, string key) => game.Prefs.HasKey(key) ? game.Prefs.GetInt(key) : null;
+    private static int? Stored(GameRig game, string key) => game.Prefs.HasKey(key) ? game.Prefs.GetInt(key) : null;
 
-    private static (string Hammer, string StepBack, string Adder) Badges(PopupStage stage) =>
+    private static (string Hammer, string StepBack, string Adder) Badges(PopupRig stage) =>
         (stage.Component<Text>("HammerCount").text, stage.Component<Text>("StepBackCount").text, stage.Component<Text>("AdderCount").text);
 
     [Fact]
     public void AnEmptyStoreGivesTwoHammersThreeStepBacksAndOneAdder()
     {
-        PopupStage stage = StartWith();
+        PopupRig stage = StartWith();
 
         stage.Tap("BoostersButton");
 
@@ -47,7 +47,7 @@ public sealed class BoostersControllerTests
     [Fact]
     public void StoredCountsAreShownAsTheyAreAndZeroAsAPlus()
     {
-        PopupStage stage = StartWith(hammer: 0, stepBack: -3, adder: 12);
+        PopupRig stage = StartWith(hammer: 0, stepBack: -3, adder: 12);
 
         stage.Tap("BoostersButton");
 
@@ -65,7 +65,7 @@ public sealed class BoostersControllerTests
     [InlineData("StepBackButton", -4, BoostersController.RequestStepBack)]
     public void AnEmptyBoosterOnlyOpensTheOffer(string button, int count, int request)
     {
-        PopupStage stage = StartWith(hammer: count, stepBack: count, adder: count);
+        PopupRig stage = StartWith(hammer: count, stepBack: count, adder: count);
         stage.Game.Set("2 2 4 8|. . . .|. . . .|. . . 16");
         GameController.highestValue = 16;
         string board = stage.Game.Read();
@@ -83,7 +83,7 @@ public sealed class BoostersControllerTests
     [Fact]
     public void TheOffersCloseControlLeavesTheBoostersPanelOpen()
     {
-        PopupStage stage = StartWith(hammer: 0);
+        PopupRig stage = StartWith(hammer: 0);
         stage.Tap("BoostersButton");
         stage.Tap("HammerButton");
 
@@ -100,8 +100,8 @@ public sealed class BoostersControllerTests
     [InlineData(16, true)]
     public void TheHammerIsRefusedWhileNoBottleEverPassedEight(int highest, bool breaks)
     {
-        PopupStage stage = StartWith();
-        GameHarness game = stage.Game;
+        PopupRig stage = StartWith();
+        GameRig game = stage.Game;
         game.Set("2 4 . .|8 . . .|. . . .|. . . .");
         GameController.highestValue = highest;
         stage.Tap("BoostersButton");
@@ -124,8 +124,8 @@ public sealed class BoostersControllerTests
     [Fact]
     public void EveryUseClosesTheLayerAndStoresTheNewCountAtOnce()
     {
-        PopupStage stage = StartWith();
-        GameHarness game = stage.Game;
+        PopupRig stage = StartWith();
+        GameRig game = stage.Game;
         game.Set("2 2 . .|. . . .|. . . .|. . . 16");
         game.Board.CopySquares();
         GameController.highestValue = 16;
@@ -163,8 +163,8 @@ public sealed class BoostersControllerTests
     [InlineData("HammerButton", 8, 1, "2 2 . 8|. . . .|. . . .|. . . 16")]
     public void AWatchedAdvertGrantsTheBoosterAndUsesItAtOnce(string button, int highest, int left, string after)
     {
-        PopupStage stage = StartWith(hammer: 0, stepBack: 0, adder: 0);
-        GameHarness game = stage.Game;
+        PopupRig stage = StartWith(hammer: 0, stepBack: 0, adder: 0);
+        GameRig game = stage.Game;
         game.Set("2 2 . .|. . . .|. . . .|. . . 16");
         game.Board.CopySquares();
         game.Place(3, 0, 8);
@@ -206,8 +206,8 @@ public sealed class BoostersControllerTests
     [Fact]
     public void AnAdderWithNothingToJoinIsStillUsedUp()
     {
-        PopupStage stage = StartWith(adder: 2);
-        GameHarness game = stage.Game;
+        PopupRig stage = StartWith(adder: 2);
+        GameRig game = stage.Game;
         const string board = "2 4 . .|. . 8 .|. . . .|1024 . . 1024";
         game.Set(board);
         stage.Tap("BoostersButton");
@@ -226,8 +226,8 @@ public sealed class BoostersControllerTests
     [Fact]
     public void ABoosterPressedWhileTheBottlesMoveIsIgnoredAndNothingIsUsed()
     {
-        PopupStage stage = StartWith();
-        GameHarness game = stage.Game;
+        PopupRig stage = StartWith();
+        GameRig game = stage.Game;
         game.Set("2 2 . .|. . . .|. . . .|. . . 16");
         GameController.highestValue = 16;
         game.Board.StartRoutine(game.Board.OnSlide(GameController.R));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Cells;
 
@@ -15,7 +16,7 @@ public sealed class CellAnimationTests
     [InlineData(4, 0.75f, "100 50")]
     public void AGlideCoversOnePitchInStepsOfAtMostAHundredWithOneWaitPerStep(int size, float scale, string steps)
     {
-        GameHarness game = GameHarness.Start(size);
+        GameRig game = GameRig.Start(size);
         game.Clear();
         SquareController cell = game.Place(0, 0, 2);
         cell.Rect.LocalScale = new Vector3(scale, scale, 0);
@@ -60,7 +61,7 @@ public sealed class CellAnimationTests
     [InlineData(8)]
     public void AGlideFromAnySlotEndsOnePitchAwayWithinItsSteps(int size)
     {
-        GameHarness game = GameHarness.Start(size);
+        GameRig game = GameRig.Start(size);
         game.Clear();
         float pitch = 200 * (4f / size);
         int maxWaits = (int)MathF.Ceiling(pitch / 100) + 1;
@@ -97,7 +98,7 @@ public sealed class CellAnimationTests
     [InlineData(-1, 0, 0)]
     public void SlideMovesTheCellOnTheScreenInItsDirection(int key, float dx, float dy)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController cell = game.Place(1, 1, 2);
         Vector2 start = cell.Rect.AnchoredPosition;
@@ -111,7 +112,7 @@ public sealed class CellAnimationTests
     [Fact]
     public void AJoinTravelsInAStraightLineAndLandsOnItsTarget()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController moving = game.Place(0, 0, 4);
         SquareController target = game.Place(1, 0, 4);
@@ -146,7 +147,7 @@ public sealed class CellAnimationTests
     [InlineData(2, 2, 35, -35)]
     public void AJoinStepsThirtyFiveAlongTheLongerAxis(int x, int y, float stepX, float stepY)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController moving = game.Place(0, 0, 2);
         SquareController target = game.Place(x, y, 2);
@@ -162,7 +163,7 @@ public sealed class CellAnimationTests
     [Fact]
     public void AJoinOntoACellAtTheSamePlaceMergesAtOnce()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController moving = game.Place(0, 0, 16);
         SquareController target = game.Place(1, 0, 16);
@@ -178,7 +179,7 @@ public sealed class CellAnimationTests
     [Fact]
     public void AJoinWhoseTargetIsDestroyedStopsAndPutsTheCellBack()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController moving = game.Place(0, 0, 2);
         SquareController target = game.Place(3, 0, 2);
@@ -197,7 +198,7 @@ public sealed class CellAnimationTests
     [Fact]
     public void ThePulseBouncesTheBottleFlashesTheTileAndRestoresWhatWasCaptured()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController cell = game.Place(0, 0, 8);
         Image tile = cell.GetComponent<Image>()!;
@@ -245,7 +246,7 @@ public sealed class CellAnimationTests
     [Fact]
     public void OverlappingPulsesEndWithTheCapturedLookRestored()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController cell = game.Place(0, 0, 8);
         GameObject marker = cell.GameObject.GetChild(2);
@@ -270,7 +271,7 @@ public sealed class CellAnimationTests
     [Fact]
     public void DestroyingAPulsingCellStopsItsPulse()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         SquareController cell = game.Place(0, 0, 8);
         cell.AddValue();

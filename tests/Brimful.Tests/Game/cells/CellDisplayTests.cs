@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Cells;
 
@@ -26,7 +27,7 @@ public sealed class CellDisplayTests
     [MemberData(nameof(Powers))]
     public void ACellShowsItsPowerInColourAndFillAndTheHighestCellWritesTheIndicator(int value, int power, string percent, float liquidHeight, float indicatorHeight)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Clear();
         GameController.highestValue = 2;
         SquareController cell = game.Place(1, 1, value);
@@ -53,7 +54,7 @@ public sealed class CellDisplayTests
     [Fact]
     public void CellsBelowTheHighestValueLeaveTheIndicatorAsTheHighestLastWroteIt()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("1024 512 . .|. . . .|. . . .|2 . . .");
         SquareController top = game.CellOf(0, 0);
         Assert.Equal(1024, GameController.highestValue);
@@ -76,7 +77,7 @@ public sealed class CellDisplayTests
     [InlineData(-2)]
     public void AValueWithoutAPowerSkipsTheWholeDisplay(int value)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("4 . . .|. . . .|. . . .|. . . .");
         SquareController cell = game.CellOf(0, 0);
         GameController.bottlesFilled = 3;
@@ -96,7 +97,7 @@ public sealed class CellDisplayTests
     [Fact]
     public void TooFewColoursSkipTheDisplayOfTheMissingPowers()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("8 . . .|. . . .|. . . .|. . . .");
         SquareController cell = game.CellOf(0, 0);
         cell.colors = cell.colors[..3];
@@ -110,7 +111,7 @@ public sealed class CellDisplayTests
     [Fact]
     public void TheCounterShowsTheFilledBottlesAndCellsShareOneIndicator()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("2 4 . .|. . . .|. . . .|. . . .");
         GameController.bottlesFilled = 2;
         game.Step();
@@ -128,7 +129,7 @@ public sealed class CellDisplayTests
     [Fact]
     public void ACellCapturesItsLookAndTheCellHeightWhenItStarts()
     {
-        GameHarness game = GameHarness.Start(6);
+        GameRig game = GameRig.Start(6);
         SquareController.boxSize = 0;
         SquareController cell = game.Place(0, 0, 2);
         Image background = cell.GetComponent<Image>()!;

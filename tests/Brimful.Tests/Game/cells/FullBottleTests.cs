@@ -1,5 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Cells;
 
@@ -8,7 +9,7 @@ public sealed class FullBottleTests
     [Fact]
     public void AMergeThatFillsABottleCountsItShowsTheCardAndStopsSwipesWhileTheSlideGoesOn()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         InputManager swipes = AttachSwipeInput(game);
         game.Set("1024 1024 2 2|. . . .|. . . .|. . . .");
         GameObject card = game.CellOf(0, 0).fullBottleCard;
@@ -36,7 +37,7 @@ public sealed class FullBottleTests
     [Fact]
     public void EachFullBottleCountsOnceAndTheCardCountsThemAll()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Set("1024 . . .|. . . .|. . . .|. . . 1024");
         SquareController first = game.CellOf(0, 0);
         SquareController second = game.CellOf(3, 3);
@@ -63,7 +64,7 @@ public sealed class FullBottleTests
     [InlineData(2, 4)]
     public void AMergeBelowAFullBottleShowsNoCard(int value, int doubled)
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         InputManager swipes = AttachSwipeInput(game);
         game.Set("2 . . .|. . . .|. . . .|. . . .");
         SquareController cell = game.CellOf(0, 0);
@@ -83,7 +84,7 @@ public sealed class FullBottleTests
     [Fact]
     public void TwoFullBottlesSideBySideNeverMerge()
     {
-        GameHarness game = GameHarness.Start(3);
+        GameRig game = GameRig.Start(3);
         game.Set("2048 . .|2048 . .|. . .");
         int score = GameController.score;
         int nextId = game.Board.id;
@@ -96,7 +97,7 @@ public sealed class FullBottleTests
         Assert.Equal(0, GameController.bottlesFilled);
     }
 
-    private static InputManager AttachSwipeInput(GameHarness game)
+    private static InputManager AttachSwipeInput(GameRig game)
     {
         // The swipe input is built by its own part of the scene; a plain one stands in for it here.
         InputManager swipes = game.Board.GameObject.AddComponent<InputManager>();

@@ -1,4 +1,5 @@
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Cells;
 
@@ -16,7 +17,7 @@ public sealed class GlideArrivalTests
     [InlineData(3, 0, 2, GameController.U)]
     public void AGlideArrivesOnePitchAwayAndTheSlideEnds(int size, int x, int y, int direction)
     {
-        GameHarness game = GameHarness.Start(size);
+        GameRig game = GameRig.Start(size);
         game.Clear();
         SquareController cell = game.Place(x, y, 2);
         game.Step();

@@ -1,7 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
-using Brimful.Tests.Game.Ads;
-using Brimful.Tests.Game.Input;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Dialogs;
@@ -18,7 +17,7 @@ public sealed class PopupControllerTests
     [InlineData(SystemLanguage.Korean, "RestartButton", "Do you want to restart")]
     public void TheFirstConfirmationAlreadyAsksInThePlayersLanguage(SystemLanguage language, string button, string question)
     {
-        PopupStage stage = PopupStage.StartIn(language);
+        PopupRig stage = PopupRig.StartIn(language);
 
         stage.Tap(button);
 
@@ -30,7 +29,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void AnUnknownLanguageCodeLeavesTheQuestionAsItWasButStillAsks()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         stage.Tap("HomeButton");
         stage.Tap("NoButton");
         PopupController popups = stage.Popups;
@@ -46,7 +45,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void YesRunsThePendingActionOnceAfterClosingTheLayer()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         stage.Tap("HomeButton");
         bool layerWasClosed = false;
         int runs = 0;
@@ -68,7 +67,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void YesWithoutAPendingActionOnlyCloses()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         GameObject board = stage.Game.Board.GameObject;
         stage.Tap("HomeButton");
         stage.Popups.PendingAction = null;
@@ -83,7 +82,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void NoClosesAndKeepsThePendingActionUntilTheNextQuestionReplacesIt()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         GameObject board = stage.Game.Board.GameObject;
         stage.Tap("HomeButton");
 
@@ -104,7 +103,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void TheVeilKeepsTheButtonsBehindAnOpenQuestionOutOfReach()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         stage.Tap("HomeButton");
 
         stage.TapAt(stage.CentreOf("RestartButton"));
@@ -129,7 +128,7 @@ public sealed class PopupControllerTests
     [InlineData("FullBottleCard")]
     public void EveryPopupHasAVeilOverTheControlsBehindIt(string popups)
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         stage.Open(popups.Split(' '));
         List<string> shown = stage.Shown();
 
@@ -154,7 +153,7 @@ public sealed class PopupControllerTests
     [MemberData(nameof(Leaving))]
     public void LeavingTheGameResetsItsValuesAndStoresTheBestScoreForTheBoardSize(string taps, string scene, bool interstitial)
     {
-        PopupStage stage = PopupStage.Start(rowSize: 6);
+        PopupRig stage = PopupRig.Start(rowSize: 6);
         var ads = new ScriptedAdvertService();
         stage.World.Services.Ads = ads;
         GameObject music = stage.World.CreateObject("BackgroundMusic");
@@ -197,9 +196,9 @@ public sealed class PopupControllerTests
     [Fact]
     public void ContinueAfterAFullBottleStoresTheBestScoreAndGivesTheSwipesBack()
     {
-        PopupStage stage = PopupStage.Start();
-        GameHarness game = stage.Game;
-        game.Set(GameHarness.WithRow(4, 0, ". . 1024 1024"));
+        PopupRig stage = PopupRig.Start();
+        GameRig game = stage.Game;
+        game.Set(GameRig.WithRow(4, 0, ". . 1024 1024"));
         var touches = new Touches(game);
         touches.Swipe(-2, 0);
         Assert.Equal(["FullBottleCard"], stage.Shown());
@@ -221,7 +220,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void ClosingTheLayerHidesEveryChildAndTheNextOpeningShowsTheBoostersPanelAlone()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         stage.Open("Dialog", "BoostersPanel", "GameOverCard");
         stage.Named("BoostersTitle").SetActive(false);
 
@@ -240,7 +239,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void ClosingOnePopupLeavesTheLayerOpenAndTheGamePaused()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         stage.Tap("BoostersButton");
         stage.Step(3);
         Assert.False(GameController.onGame);
@@ -256,7 +255,7 @@ public sealed class PopupControllerTests
     [Fact]
     public void ClosingTheWindowDuringAGameStoresTheBestScoreForTheBoardSize()
     {
-        PopupStage stage = PopupStage.Start(rowSize: 8);
+        PopupRig stage = PopupRig.Start(rowSize: 8);
         GameController.highScore = 1234;
 
         stage.World.NotifyQuitting();

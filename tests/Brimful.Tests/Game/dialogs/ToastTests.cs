@@ -1,5 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Dialogs;
@@ -34,7 +35,7 @@ public sealed class ToastTests
     [MemberData(nameof(Shows))]
     public void TheNoticeStaysTwoSecondsThenFadesOneStepPerFrameForEveryCall(int secondShow, (int Frame, int Background, int Text)[] checkpoints)
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         Toast toast = stage.Component<Toast>("Toast");
         Text message = toast.GameObject.GetChild(0).GetComponent<Text>()!;
         int last = checkpoints[^1].Frame;
@@ -63,7 +64,7 @@ public sealed class ToastTests
     [Fact]
     public void TheNoticeIsWhiteOnBlackAndItsAlphasReachTheScreenEveryFrame()
     {
-        PopupStage stage = PopupStage.Start();
+        PopupRig stage = PopupRig.Start();
         Toast toast = stage.Component<Toast>("Toast");
         Image strip = toast.GetComponent<Image>()!;
         Text message = toast.GameObject.GetChild(0).GetComponent<Text>()!;

@@ -1,5 +1,5 @@
 using Brimful.Game;
-using Brimful.Tests.Game.Input;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Dialogs;
@@ -14,7 +14,7 @@ public sealed class TutorialTests
     [InlineData(1, false)]
     public void TheOverlayShowsAtGameStartUnlessTheStoredFlagIsOne(int? stored, bool shown)
     {
-        PopupStage stage = PopupStage.Start(tutorialSeen: false, prefs: p =>
+        PopupRig stage = PopupRig.Start(tutorialSeen: false, prefs: p =>
         {
             if (stored is { } value)
             {
@@ -32,7 +32,7 @@ public sealed class TutorialTests
     [Fact]
     public void TheFlagIsStoredAtOnceSoTheNextGameScreenDoesNotShowItEvenUntouched()
     {
-        PopupStage stage = PopupStage.Start(tutorialSeen: false);
+        PopupRig stage = PopupRig.Start(tutorialSeen: false);
         Assert.Equal(1, stage.Game.Prefs.GetInt(TutorialController.TutorialKey));
 
         stage.World.LoadScene(GameScenes.Main);
@@ -46,26 +46,26 @@ public sealed class TutorialTests
     [Fact]
     public void TheFirstReleaseClosesTheOverlayWithoutSlidingAndTheNextSwipeSlides()
     {
-        PopupStage stage = PopupStage.Start(tutorialSeen: false);
-        GameHarness game = stage.Game;
-        game.Set(GameHarness.WithRow(4, 0, ". . . 2"));
+        PopupRig stage = PopupRig.Start(tutorialSeen: false);
+        GameRig game = stage.Game;
+        game.Set(GameRig.WithRow(4, 0, ". . . 2"));
         var touches = new Touches(game);
 
         touches.Swipe(-2, 0);
 
         Assert.False(stage.IsShown("Tutorial"));
         Assert.False(stage.IsShown("TutorialBackdrop"));
-        Assert.Equal(GameHarness.WithRow(4, 0, ". . . 2"), game.Read());
+        Assert.Equal(GameRig.WithRow(4, 0, ". . . 2"), game.Read());
 
         touches.Swipe(-2, 0);
 
-        game.AssertBoardWithSpawn(GameHarness.WithRow(4, 0, "2 . . ."));
+        game.AssertBoardWithSpawn(GameRig.WithRow(4, 0, "2 . . ."));
     }
 
     [Fact]
     public void TheCloseControlClosesTheOverlayAndTheBackdrop()
     {
-        PopupStage stage = PopupStage.Start(tutorialSeen: false);
+        PopupRig stage = PopupRig.Start(tutorialSeen: false);
         string board = stage.Game.Read();
         // Without swipe input, only the control can close the overlay.
         stage.Component<InputManager>("SwipeInput").Enabled = false;

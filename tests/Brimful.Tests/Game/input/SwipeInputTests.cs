@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Input;
@@ -11,7 +12,7 @@ public sealed class SwipeInputTests
 {
     private const string Middle = ". . . .|. 2 . .|. . . .|. . . .";
 
-    private readonly GameHarness game = GameHarness.Start(rowSize: 4);
+    private readonly GameRig game = GameRig.Start(rowSize: 4);
     private readonly Touches touches;
 
     public SwipeInputTests()
@@ -131,7 +132,7 @@ public sealed class SwipeInputTests
     [InlineData(1.6, false, false)]
     public void WithTheTutorialShownAReleaseClosesItInsteadOfSliding(double seconds, bool popupOpen, bool closes)
     {
-        GameHarness first = GameHarness.Start(rowSize: 4, tutorialSeen: false);
+        GameRig first = GameRig.Start(rowSize: 4, tutorialSeen: false);
         var firstTouches = new Touches(first);
         first.Set(Middle);
         GameObject tutorial = first.World.Find("Canvas/TutorialBackdrop/Tutorial")!;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Input;
 

@@ -1,5 +1,6 @@
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
@@ -10,7 +11,7 @@ public sealed class GameScreenSoundTests
     [Fact]
     public void EveryEffectSourceOfTheGameScreenFollowsTheSoundSwitchAndNoMusicObjectIsMadeThere()
     {
-        GameHarness game = GameHarness.Start();
+        GameRig game = GameRig.Start();
         var effects = new List<SoundSource>();
         foreach (GameObject obj in game.World.AllObjects())
         {
@@ -33,7 +34,7 @@ public sealed class GameScreenSoundTests
     [InlineData(1, 1)]
     public void AMergePlaysTheNewBottleSoundOnlyWhenSoundIsOn(int sound, int plays)
     {
-        GameHarness game = GameHarness.Start(prefs: p =>
+        GameRig game = GameRig.Start(prefs: p =>
         {
             p.SetInt("sound", sound);
             p.SetInt("music", 1);

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Brimful.Desktop;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Window.Fixtures;
 
@@ -76,29 +76,5 @@ public static class DesktopSession
     }
 
     /// <summary>Runs a tool to its end and returns its standard output; a failure fails the test.</summary>
-    public static string Tool(string file, params string[] args)
-    {
-        var start = new ProcessStartInfo(file)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using Process process = Process.Start(start)!;
-        Task<string> output = process.StandardOutput.ReadToEndAsync();
-        Task<string> errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromSeconds(30)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{file} {string.Join(' ', args)} did not finish.");
-        }
-
-        Assert.True(process.ExitCode == 0, $"{file} {string.Join(' ', args)} failed ({process.ExitCode}): {errors.Result}");
-        return output.Result;
-    }
+    public static string Tool(string file, params string[] args) => ChildProcess.Tool(file, args);
 }

@@ -1,5 +1,4 @@
-using System.Diagnostics;
-using System.Text;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Window.Fixtures;
 
@@ -9,80 +8,23 @@ namespace Brimful.Tests.Window.Fixtures;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Patience = ChildProcess.Patience;
 
-    private readonly Process process;
-    private readonly StringBuilder output = new();
-    private readonly StringBuilder errors = new();
-    private readonly string dataDir;
+    private readonly ChildProcess process;
+    private readonly TempFolder dataDir = new();
 
     private GameRun(string[] args, bool ownDataDir, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "brimful-window-" + Path.GetRandomFileName());
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            StandardOutputEncoding = Encoding.UTF8,
-            StandardErrorEncoding = Encoding.UTF8,
-            WorkingDirectory = Path.GetTempPath(),
-        };
-        start.ArgumentList.Add(ProgramPath);
-        bool hasDataDir = false;
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-            hasDataDir |= a == "--data-dir";
-        }
-
         // Never the user's own preference file.
-        if (ownDataDir && !hasDataDir)
-        {
-            start.ArgumentList.Add("--data-dir");
-            start.ArgumentList.Add(dataDir);
-        }
-
-        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
-        {
-            start.Environment[name] = value;
-        }
-
-        process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        process.StandardInput.Close();
+        string[] all = ownDataDir && !args.Contains("--data-dir") ? [.. args, "--data-dir", dataDir.Root] : args;
+        process = ChildProcess.Start(ChildProcess.BuiltProgram, all, environment: environment);
     }
-
-    /// <summary>The program's assembly, built beside the tests.</summary>
-    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "brimful.dll");
 
     /// <summary>Standard output so far.</summary>
-    public string Output
-    {
-        get
-        {
-            lock (output)
-            {
-                return output.ToString();
-            }
-        }
-    }
+    public string Output => process.Output;
 
     /// <summary>Standard error so far.</summary>
-    public string Errors
-    {
-        get
-        {
-            lock (errors)
-            {
-                return errors.ToString();
-            }
-        }
-    }
+    public string Errors => process.Errors;
 
     /// <summary>Starts the program with these arguments.</summary>
     public static GameRun Start(params string[] args) => new(args, ownDataDir: true);
@@ -102,26 +44,11 @@ public sealed class GameRun : IDisposable
     public int ProcessId => process.Id;
 
     /// <summary>Runs the program with exactly these arguments (no data folder of its own) to its end.</summary>
-    public static (int Code, string Output, string Errors) RunBare(params string[] args)
-    {
-        using var run = new GameRun(args, ownDataDir: false);
-        int code = run.WaitForExit();
-        return (code, run.Output, run.Errors);
-    }
+    public static (int Code, string Output, string Errors) RunBare(params string[] args) =>
+        ChildProcess.Run(ChildProcess.BuiltProgram, args);
 
     /// <summary>Waits for the program to end; a program that does not end is killed and the test fails.</summary>
-    public int WaitForExit()
-    {
-        if (!process.WaitForExit(Patience))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"The program did not end. Output: {Output} Errors: {Errors}");
-        }
-
-        // The second wait lets the output readers reach the end of the streams.
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    public int WaitForExit() => process.WaitForExit();
 
     /// <summary>The X window of the program, once it is shown.</summary>
     public string WindowId()
@@ -131,10 +58,10 @@ public sealed class GameRun : IDisposable
         {
             if (process.HasExited)
             {
-                Assert.Fail($"The program ended before its window showed ({process.ExitCode}): {Errors}");
+                Assert.Fail($"The program ended before its window showed ({process.WaitForExit()}): {Errors}");
             }
 
-            string found = TryTool("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string found = ChildProcess.TryTool("xdotool", "search", "--onlyvisible", "--pid", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
             string first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
             if (first.Length > 0)
             {
@@ -151,16 +78,10 @@ public sealed class GameRun : IDisposable
     /// <summary>A picture of the window as the X server shows it, bars included.</summary>
     public PngImage CaptureWindow(string window)
     {
-        string file = Path.Combine(Path.GetTempPath(), $"brimful-capture-{Path.GetRandomFileName()}.png");
-        try
-        {
-            DesktopSession.Tool("import", "-window", window, "png:" + file);
-            return PngImage.Load(file);
-        }
-        finally
-        {
-            File.Delete(file);
-        }
+        using var folder = new TempFolder();
+        string file = Path.Combine(folder.Root, "capture.png");
+        ChildProcess.Tool("import", "-window", window, "png:" + file);
+        return PngImage.Load(file);
     }
 
     /// <summary>Captures the window until <paramref name="condition"/> holds; the last capture is returned either way.</summary>
@@ -180,43 +101,7 @@ public sealed class GameRun : IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-
         process.Dispose();
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
-
-    private static string TryTool(string file, params string[] args)
-    {
-        var start = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using Process tool = Process.Start(start)!;
-        string text = tool.StandardOutput.ReadToEnd();
-        tool.WaitForExit();
-        return tool.ExitCode == 0 ? text : "";
-    }
-
-    private static void Append(StringBuilder to, string? line)
-    {
-        if (line is null)
-        {
-            return;
-        }
-
-        lock (to)
-        {
-            to.Append(line).Append('\n');
-        }
+        dataDir.Dispose();
     }
 }

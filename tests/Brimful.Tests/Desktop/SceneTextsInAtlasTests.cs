@@ -4,7 +4,7 @@ using Brimful.Engine;
 using Brimful.Game;
 using Brimful.Tests.Headless;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Desktop;
 
 /// <summary>
 /// The font atlas starts with the characters of the game's string literals. Every text that every scene shows

@@ -1,6 +1,6 @@
 using Brimful.Engine;
 
-namespace Brimful.Tests.Game.Ads;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>An advert service that only notes what it was asked, as "Operation arguments".</summary>
 internal sealed class ScriptedAdvertService : IAdvertService

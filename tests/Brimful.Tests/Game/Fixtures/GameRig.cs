@@ -4,19 +4,19 @@ using System.Text;
 using Brimful.Engine;
 using Brimful.Game;
 
-namespace Brimful.Tests.Game;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>
 /// The real game screen, headless: a world on in-memory services with a fixed seed, the game's values as in
 /// a fresh process, and "MainScene" loaded for one board size. Boards are written as rows from the top,
 /// separated by '|', cells by spaces, '.' for an empty slot: "2 2 . .|. . . .|. . . .|. . . 4".
 /// </summary>
-internal sealed class GameHarness
+internal sealed class GameRig
 {
     /// <summary>Every frame lasts one fixed tick, so each frame runs the board's loop once and each wait of 0.01 s lasts one frame.</summary>
     public const double FrameSeconds = World.FixedDeltaTime;
 
-    private GameHarness(World world, MemoryPreferenceStore prefs, MemoryLog log)
+    private GameRig(World world, MemoryPreferenceStore prefs, MemoryLog log)
     {
         World = world;
         Prefs = prefs;
@@ -42,7 +42,7 @@ internal sealed class GameHarness
     public int Size => GameController.rowSize;
 
     /// <summary>Loads the game screen for a board size; the tutorial counts as seen unless asked otherwise.</summary>
-    public static GameHarness Start(int rowSize = 4, int seed = 7, bool tutorialSeen = true, Action<IPreferenceStore>? prefs = null)
+    public static GameRig Start(int rowSize = 4, int seed = 7, bool tutorialSeen = true, Action<IPreferenceStore>? prefs = null)
     {
         GameProcess.ResetProcessValues();
         GameController.rowSize = rowSize;
@@ -57,7 +57,7 @@ internal sealed class GameHarness
         var world = new World(EngineServices.Headless(seed, log, store));
         GameScenes.RegisterAll(world);
         world.LoadSceneNow(GameScenes.Main);
-        return new GameHarness(world, store, log);
+        return new GameRig(world, store, log);
     }
 
     public void Step(int frames = 1)

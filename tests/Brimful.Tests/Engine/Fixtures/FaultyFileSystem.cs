@@ -1,6 +1,6 @@
 using Brimful.Engine;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Fixtures;
 
 /// <summary>The real file system, except that the named operations throw what a full or locked disk throws.</summary>
 internal sealed class FaultyFileSystem : IFileSystem

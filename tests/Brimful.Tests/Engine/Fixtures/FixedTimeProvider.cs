@@ -1,4 +1,4 @@
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Fixtures;
 
 /// <summary>A clock that always says the same instant.</summary>
 internal sealed class FixedTimeProvider(DateTimeOffset now) : TimeProvider

@@ -1,6 +1,6 @@
 using Brimful.Desktop;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Desktop;
 
 public sealed class TextLayoutTests
 {

@@ -1,6 +1,6 @@
 using Brimful.Engine;
 
-namespace Brimful.Tests.Game;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>A generator that hands out chosen numbers in order (then the lowest allowed) and records every draw.</summary>
 internal sealed class ScriptedRandom(params int[] values) : IRandom

@@ -1,15 +1,15 @@
 using Brimful.Engine;
 using Brimful.Game;
 
-namespace Brimful.Tests.Game.Ads;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>
 /// The real game screen, headless, with the built-in advert service in a mode (the tutorial counts as seen).
 /// Frames last a 60th of a second.
 /// </summary>
-internal sealed class AdsGame
+internal sealed class AdsGameRig
 {
-    public AdsGame(AdvertServiceMode mode, int rowSize = 4)
+    public AdsGameRig(AdvertServiceMode mode, int rowSize = 4)
     {
         GameProcess.ResetProcessValues();
         GameController.rowSize = rowSize;

@@ -1,12 +1,13 @@
 using Brimful.Engine;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Launch;
 
 /// <summary>The program's command line: checked options, one-line errors with exit code 2, help and version.</summary>
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("brimful-cli-").FullName;
+    private readonly TempFolder temp = new();
 
     public static TheoryData<string[], string> BadCommandLines => new()
     {
@@ -48,7 +49,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void ADataFolderBelowARegularFileIsRefusedBeforeAnythingStarts()
     {
-        string file = Path.Combine(folder, "plain-file");
+        string file = Path.Combine(temp.Root, "plain-file");
         File.WriteAllText(file, "not a folder");
         var error = new StringWriter();
 
@@ -62,17 +63,17 @@ public sealed class CommandLineTests : IDisposable
     public void GoodOptionsArriveCheckedAndConverted()
     {
         LaunchOptions? seen = null;
-        string data = Path.Combine(folder, "new", "data");
+        string data = Path.Combine(temp.Root, "new", "data");
 
         int code = LaunchCommand.Run(
-            ["--data-dir", data, "--seed", "-7", "--lang", "ko", "--size", "6", "--ads", "noload", "--screenshot", Path.Combine(folder, "shot.png"), "--scene", "Placeholder"],
+            ["--data-dir", data, "--seed", "-7", "--lang", "ko", "--size", "6", "--ads", "noload", "--screenshot", Path.Combine(temp.Root, "shot.png"), "--scene", "Placeholder"],
             o => { seen = o; return 5; },
             TextWriter.Null,
             TextWriter.Null);
 
         Assert.Equal(5, code);
         Assert.Equal(
-            new LaunchOptions(data, -7, SystemLanguage.Korean, 6, AdvertServiceMode.NoLoad, Path.Combine(folder, "shot.png"), LaunchOptions.DefaultScreenshotFrames, false, "Placeholder"),
+            new LaunchOptions(data, -7, SystemLanguage.Korean, 6, AdvertServiceMode.NoLoad, Path.Combine(temp.Root, "shot.png"), LaunchOptions.DefaultScreenshotFrames, false, "Placeholder"),
             seen);
         // The folder was made and proved writable, and the probe left nothing behind.
         Assert.Empty(Directory.GetFileSystemEntries(data));
@@ -135,7 +136,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene", "Nowhere")]
     public void TheRealProgramReportsBadInputInOneLineWithoutAStackTraceAndNeedsNoDisplay(string option, string value)
     {
-        (int code, string output, string errors) = GameRun.RunToEnd(option, value, "--data-dir", folder);
+        (int code, string output, string errors) = GameRun.RunToEnd(option, value, "--data-dir", temp.Root);
 
         Assert.Equal(2, code);
         Assert.Equal("", output);
@@ -143,5 +144,5 @@ public sealed class CommandLineTests : IDisposable
         Assert.StartsWith("brimful: ", errors, StringComparison.Ordinal);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => temp.Dispose();
 }

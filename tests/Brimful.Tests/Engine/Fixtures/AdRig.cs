@@ -2,7 +2,7 @@ using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
 
-namespace Brimful.Tests.Engine.Ads;
+namespace Brimful.Tests.Engine.Fixtures;
 
 /// <summary>
 /// A headless world with the built-in advert service, a scene "Stage" holding a listener probe and a button

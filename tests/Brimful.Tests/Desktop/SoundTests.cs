@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Brimful.Desktop;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Desktop;
 
 /// <summary>The sounds made in code, and the rule that decides whether to open the audio device.</summary>
 public sealed class SoundTests

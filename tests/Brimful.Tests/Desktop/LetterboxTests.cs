@@ -1,24 +1,27 @@
 using System.Numerics;
 using Brimful.Desktop;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Desktop;
 
 public sealed class LetterboxTests
 {
     private static readonly Vector2 Canvas = new(1080, 1920);
 
     [Theory]
-    [InlineData(540, 960, 0.5f, 0, 0)]
-    [InlineData(900, 700, 700 / 1920f, (900 - (1080 * 700 / 1920f)) / 2, 0)]
-    [InlineData(400, 900, 400 / 1080f, 0, (900 - (1920 * 400 / 1080f)) / 2)]
-    public void TheCanvasIsScaledUniformlyAndCentred(float width, float height, float scale, float left, float top)
+    [InlineData(540, 960, 0.5, 0, 0, 540, 960)]
+    [InlineData(1080, 1920, 1, 0, 0, 1080, 1920)]
+    [InlineData(900, 700, 0.364583, 253.125, 0, 393.75, 700)]
+    [InlineData(400, 900, 0.370370, 0, 94.444, 400, 711.111)]
+    [InlineData(0, 0, 0, 0, 0, 0, 0)]
+    public void TheCanvasIsScaledUniformlyAndCentred(float width, float height, float scale, float left, float top, float canvasWidth, float canvasHeight)
     {
         Letterbox box = Letterbox.Fit(width, height, Canvas);
 
-        Assert.Equal(scale, box.Scale, 4);
-        Assert.Equal(left, box.Left, 3);
-        Assert.Equal(top, box.Top, 3);
-        Assert.Equal(box.Width / box.Height, Canvas.X / Canvas.Y, 4);
+        Assert.Equal(scale, box.Scale, 5);
+        Assert.Equal(left, box.Left, 2);
+        Assert.Equal(top, box.Top, 2);
+        Assert.Equal(canvasWidth, box.Width, 2);
+        Assert.Equal(canvasHeight, box.Height, 2);
     }
 
     [Theory]

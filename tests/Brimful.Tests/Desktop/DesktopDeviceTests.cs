@@ -3,7 +3,7 @@ using System.Diagnostics;
 using Brimful.Desktop;
 using Brimful.Engine;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Desktop;
 
 /// <summary>The desktop's device services: links, sharing and the system language.</summary>
 public sealed class DesktopDeviceTests

@@ -1,11 +1,14 @@
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Fixtures;
 
-/// <summary>A fresh folder under the system's temporary folder, deleted with its content on dispose.</summary>
-internal sealed class TempFolder : IDisposable
+/// <summary>
+/// A fresh folder under the system's temporary folder (a data folder, a place for screenshots), deleted with
+/// its content on dispose.
+/// </summary>
+public sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Root = Path.Combine(Path.GetTempPath(), "brimful-prefs-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "brimful-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
     }
 

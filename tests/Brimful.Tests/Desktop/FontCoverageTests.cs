@@ -3,7 +3,7 @@ using Brimful.Desktop;
 using Brimful.Engine;
 using Brimful.Game;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Desktop;
 
 /// <summary>The bundled font and the characters the atlas starts with.</summary>
 public sealed class FontCoverageTests
@@ -41,7 +41,7 @@ public sealed class FontCoverageTests
     public void TheAtlasStartsWithEveryCharacterOfTheGamesTextsAndLatin()
     {
         SortedSet<int> initial = CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly);
-        var layout = new Fixtures.PlaceholderLayout();
+        var layout = new Window.Fixtures.PlaceholderLayout();
 
         foreach (GameObject obj in layout.World.AllObjects())
         {

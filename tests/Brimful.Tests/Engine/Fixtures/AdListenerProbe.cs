@@ -1,7 +1,7 @@
 using System.Globalization;
 using Brimful.Engine;
 
-namespace Brimful.Tests.Engine.Ads;
+namespace Brimful.Tests.Engine.Fixtures;
 
 /// <summary>Listens to every advert notification and notes each as "what unit detail @time".</summary>
 public sealed class AdListenerProbe : Component, IAdInitializationListener, IAdLoadListener, IAdShowListener

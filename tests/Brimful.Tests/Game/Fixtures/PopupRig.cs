@@ -2,15 +2,15 @@ using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
 
-namespace Brimful.Tests.Game.Dialogs;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>
 /// The real game screen with its popup layer at hand: presses go through the pointer onto named controls,
 /// so a veil or a hidden popup stops them as it would stop a player's finger.
 /// </summary>
-internal sealed class PopupStage
+internal sealed class PopupRig
 {
-    public PopupStage(GameHarness game)
+    public PopupRig(GameRig game)
     {
         Game = game;
         Assert.NotNull(Popups);
@@ -19,7 +19,7 @@ internal sealed class PopupStage
     /// <summary>The length of the frames that <see cref="Step"/> makes: a 60th of a second.</summary>
     public const double Frame = 1.0 / 60;
 
-    public GameHarness Game { get; }
+    public GameRig Game { get; }
 
     public World World => Game.World;
 
@@ -28,13 +28,13 @@ internal sealed class PopupStage
 
     public GameObject Layer => Popups.GameObject;
 
-    public static PopupStage Start(int rowSize = 4, bool tutorialSeen = true, Action<IPreferenceStore>? prefs = null) =>
-        new(GameHarness.Start(rowSize, tutorialSeen: tutorialSeen, prefs: prefs));
+    public static PopupRig Start(int rowSize = 4, bool tutorialSeen = true, Action<IPreferenceStore>? prefs = null) =>
+        new(GameRig.Start(rowSize, tutorialSeen: tutorialSeen, prefs: prefs));
 
     /// <summary>The game screen opened by a device in another language, as a player's first game would be.</summary>
-    public static PopupStage StartIn(SystemLanguage language)
+    public static PopupRig StartIn(SystemLanguage language)
     {
-        PopupStage stage = Start();
+        PopupRig stage = Start();
         stage.Game.Device.SystemLanguage = language;
         stage.World.LoadScene(GameScenes.Main);
         stage.Step();

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Brimful.Game;
 
-namespace Brimful.Tests.Game.Input;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>
 /// Presses and releases of the primary touch on a headless game screen, at exact times on the input clock. The
 /// press starts at a whole second, which a 32-bit float holds exactly, so durations such as 1.5 s stay exact.
 /// </summary>
-internal sealed class Touches(GameHarness game)
+internal sealed class Touches(GameRig game)
 {
     /// <summary>Where presses start: the middle of the board.</summary>
     public static readonly Vector2 Centre = new(540, 1020);

@@ -2,18 +2,18 @@ using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
 
-namespace Brimful.Tests.Game.Ads;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>
 /// A stand-in screen with the advert components on its root "Canvas", as on the game screen. Frames are 0.1 s
 /// long.
 /// </summary>
-internal sealed class AdsStage
+internal sealed class AdsStageRig
 {
     public const string AndroidId = "android-id";
     public const string IosId = "ios-id";
 
-    public AdsStage(Func<World, IAdvertService> makeAds, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
+    public AdsStageRig(Func<World, IAdvertService> makeAds, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
         GameProcess.ResetProcessValues();
         EngineServices services = EngineServices.Headless(log: Log);
@@ -42,7 +42,7 @@ internal sealed class AdsStage
 
     public BuiltInAdvertService BuiltIn => (BuiltInAdvertService)World.Services.Ads!;
 
-    public static AdsStage WithBuiltIn(AdvertServiceMode mode) => new(w => HouseAdvertViews.Service(w, mode));
+    public static AdsStageRig WithBuiltIn(AdvertServiceMode mode) => new(w => HouseAdvertViews.Service(w, mode));
 
     public void Wait(double seconds)
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Brimful.Engine;
 using Brimful.Game;
 
-namespace Brimful.Tests.Game.Input;
+namespace Brimful.Tests.Game.Fixtures;
 
 /// <summary>A handler of the map "Touch" that notes every call as "Name:Operation phase time".</summary>
 internal sealed class TouchActionsProbe(string name, List<string> calls) : TouchControls.ITouchActions

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brimful.Engine;
 
-namespace Brimful.Tests.Engine.Input;
+namespace Brimful.Tests.Engine.Fixtures;
 
 /// <summary>
 /// A headless world with an action set, input helpers that step the clock up to each event, and a record of
