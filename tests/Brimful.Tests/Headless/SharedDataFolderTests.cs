@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
-using Brimful.Tests.Headless.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Headless;
@@ -16,13 +16,13 @@ public sealed class SharedDataFolderTests
         string moves = string.Concat(Enumerable.Repeat("key right\nkey down\nkey left\nkey up\n", 100));
 
         // The second copy starts first and holds the file as it was then (empty) in its memory.
-        using Process second = Start("--size", "6", "--seed", "3", "--data-dir", data.Path);
+        using Process second = Start("--size", "6", "--seed", "3", "--data-dir", data.Root);
         second.StandardInput.Write("state\n");
         second.StandardInput.Flush();
         Assert.StartsWith("{\"ok\":true", second.StandardOutput.ReadLine(), StringComparison.Ordinal);
 
         // The first plays a whole game and stores its best score.
-        using Process first = Start("--size", "3", "--seed", "5", "--data-dir", data.Path);
+        using Process first = Start("--size", "3", "--seed", "5", "--data-dir", data.Root);
         first.StandardInput.Write(moves + "state\nquit\n");
         first.StandardInput.Close();
         int firstBest = LastHighScore(first.StandardOutput.ReadToEnd());
@@ -35,7 +35,7 @@ public sealed class SharedDataFolderTests
         Assert.True(second.WaitForExit(TimeSpan.FromSeconds(60)));
 
         Assert.True(firstBest > 0 && secondBest > 0, $"{firstBest}, {secondBest}");
-        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllBytes(System.IO.Path.Combine(data.Path, "prefs.json")));
+        using JsonDocument prefs = JsonDocument.Parse(File.ReadAllBytes(System.IO.Path.Combine(data.Root, "prefs.json")));
         Assert.Equal(firstBest, prefs.RootElement.GetProperty("score3").GetInt32());
         Assert.Equal(secondBest, prefs.RootElement.GetProperty("score6").GetInt32());
     }

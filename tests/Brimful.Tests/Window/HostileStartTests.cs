@@ -54,7 +54,7 @@ public sealed class HostileStartTests : IDisposable
     [Fact]
     public void WithoutAHomeFolderTheProgramAsksForADataFolderInsteadOfWritingWhereItStands()
     {
-        string here = Path.Combine(folder, "here");
+        string here = Path.Combine(temp.Root, "here");
         Directory.CreateDirectory(here);
 
         (int code, string output, string errors) = Run(

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
 using Brimful.Engine;
+using Brimful.Tests.Engine.Fixtures;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Engine.Prefs;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Board;
 
@@ -30,11 +31,11 @@ public sealed class QuickMovesTests
     public void AQuickMoveOnAFullEightByEightBoardTakesAFifthOfASecondWhereTheSequentialOneTakesSeconds()
     {
         const string board = "2 . 2 . 4 . 4 .|. 2 . 2 . 4 . 4|2 . 2 . 4 . 4 .|. 2 . 2 . 4 . 4|2 . 2 . 4 . 4 .|. 2 . 2 . 4 . 4|2 . 2 . 4 . 4 .|. 2 . 2 . 4 . 4";
-        GameHarness slow = GameHarness.Start(8);
+        GameRig slow = GameRig.Start(8);
         slow.Set(board);
-        double sequentialSeconds = slow.RunSlide(GameController.R) * GameHarness.FrameSeconds;
+        double sequentialSeconds = slow.RunSlide(GameController.R) * GameRig.FrameSeconds;
 
-        GameHarness fast = GameHarness.Start(8);
+        GameRig fast = GameRig.Start(8);
         fast.Board.quickMoves = true;
         fast.Set(board);
         Routine slide = fast.Board.StartRoutine(fast.Board.OnSlide(GameController.R));
@@ -48,7 +49,7 @@ public sealed class QuickMovesTests
             Assert.Equal(slide.IsRunning, fast.Board.sliding);
         }
 
-        double quickSeconds = frames * GameHarness.FrameSeconds;
+        double quickSeconds = frames * GameRig.FrameSeconds;
         Assert.True(quickSeconds <= 0.2, $"quick move took {quickSeconds} s");
         Assert.True(sequentialSeconds > 1, $"sequential move took {sequentialSeconds} s");
         Assert.Equal(slow.Read(), fast.Read());
@@ -57,7 +58,7 @@ public sealed class QuickMovesTests
     [Fact]
     public void AQuickMoveGlidesEveryBottleTogetherOntoItsSlotAndTheMergedOnesGoAtTheEnd()
     {
-        GameHarness game = GameHarness.Start(4);
+        GameRig game = GameRig.Start(4);
         game.Board.quickMoves = true;
         game.Set(". 2 . 2|. . . .|. . . .|. . 8 .");
         SquareController first = game.CellOf(1, 0);
@@ -92,7 +93,7 @@ public sealed class QuickMovesTests
     [InlineData(1, true)]
     public void TheGameScreenTakesTheStoredSwitch(int stored, bool quick)
     {
-        GameHarness game = GameHarness.Start(4, prefs: p => p.SetInt(GameController.QuickMovesKey, stored));
+        GameRig game = GameRig.Start(4, prefs: p => p.SetInt(GameController.QuickMovesKey, stored));
 
         Assert.Equal(quick, game.Board.QuickMovesOn);
     }
@@ -100,7 +101,7 @@ public sealed class QuickMovesTests
     // Random boards, then random moves of the real game with its spawns; one line per move.
     private static List<string> Play(int size, int seed, bool quick)
     {
-        GameHarness game = GameHarness.Start(size, seed);
+        GameRig game = GameRig.Start(size, seed);
         game.Board.quickMoves = quick;
         var random = new Random(seed);
         var results = new List<string>();
@@ -137,7 +138,7 @@ public sealed class QuickMovesTests
         return string.Join('|', rows);
     }
 
-    private static string Describe(GameHarness game, int direction, int sounds)
+    private static string Describe(GameRig game, int direction, int sounds)
     {
         var sb = new StringBuilder();
         sb.Append(CultureInfo.InvariantCulture, $"dir {direction} score {GameController.score} filled {GameController.bottlesFilled} sounds {sounds} sliding {game.Board.sliding} ids");

@@ -20,6 +20,9 @@ public sealed class GameRun : IDisposable
         process = ChildProcess.Start(ChildProcess.BuiltProgram, all, environment: environment);
     }
 
+    /// <summary>The program's assembly, built beside the tests.</summary>
+    public static string ProgramPath => ChildProcess.BuiltProgram.Args[0];
+
     /// <summary>Standard output so far.</summary>
     public string Output => process.Output;
 
