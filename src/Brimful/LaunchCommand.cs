@@ -108,7 +108,7 @@ public static class LaunchCommand
 
             folder = fullPath;
         }
-        else if (!parsed.GetValue(headless) && FilePreferenceStore.DefaultFolder() is null)
+        else if (!parsed.GetValue(headless) && DataFolder.Default() is null)
         {
             // Without it the path would be relative, and the game would write wherever it was started.
             return Fail(error, DataFolder.NoDefault);

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Security;
 using System.Text.Json;
 using System.Text.Unicode;
@@ -73,45 +72,6 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
 
     /// <summary>The full path of the preference file.</summary>
     public string FilePath { get; }
-
-    /// <summary>
-    /// The data folder the desktop game uses by default: <c>$XDG_DATA_HOME/brimful</c> (or
-    /// <c>~/.local/share/brimful</c>) on Linux, <c>%APPDATA%\Brimful</c> on Windows and
-    /// <c>~/Library/Application Support/Brimful</c> on macOS; null when the system names no usable folder.
-    /// </summary>
-    public static string? DefaultFolder()
-    {
-        OSPlatform platform = OperatingSystem.IsWindows() ? OSPlatform.Windows
-            : OperatingSystem.IsMacOS() ? OSPlatform.OSX
-            : OSPlatform.Linux;
-        return DefaultFolder(
-            platform,
-            Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
-            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
-    }
-
-    internal static string? DefaultFolder(OSPlatform platform, Func<string, string?> environment, string home, string appData)
-    {
-        string? folder;
-        if (platform == OSPlatform.Windows)
-        {
-            folder = Rooted(appData) is { } data ? Path.Combine(data, "Brimful") : null;
-        }
-        else if (platform == OSPlatform.OSX)
-        {
-            folder = Rooted(home) is { } user ? Path.Combine(user, "Library", "Application Support", "Brimful") : null;
-        }
-        else
-        {
-            // The XDG base directory rules say a relative value is invalid and must be ignored.
-            string? dataHome = Rooted(environment("XDG_DATA_HOME"))
-                ?? (Rooted(home) is { } user ? Path.Combine(user, ".local", "share") : null);
-            folder = dataHome is null ? null : Path.Combine(dataHome, "brimful");
-        }
-
-        return folder;
-    }
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0)
@@ -589,8 +549,6 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         JsonValueKind.Object => "an object",
         _ => kind.ToString(),
     };
-
-    private static string? Rooted(string? path) => !string.IsNullOrEmpty(path) && Path.IsPathRooted(path) ? path : null;
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 

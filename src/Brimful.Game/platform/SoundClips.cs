@@ -1,7 +1,8 @@
 namespace Brimful.Game;
 
 /// <summary>
-/// The names of the sound clips, shared by the scenes that play them and the desktop program that makes them.
+/// The game's sounds: the names the scenes play them by, and every clip with how it is made, which the platform
+/// loads at start.
 /// </summary>
 public static class SoundClips
 {
@@ -13,4 +14,12 @@ public static class SoundClips
 
     /// <summary>The calm background music, played as a loop.</summary>
     public const string Music = "music";
+
+    /// <summary>Every clip of the game.</summary>
+    public static IReadOnlyList<SoundClip> All { get; } =
+    [
+        new(NewSquare, SoundSynth.NewSquare, 0.8f, Loops: false),
+        new(Smash, SoundSynth.Smash, 0.9f, Loops: false),
+        new(Music, SoundSynth.Music, 0.45f, Loops: true),
+    ];
 }

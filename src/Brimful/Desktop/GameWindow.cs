@@ -60,8 +60,8 @@ public sealed class GameWindow : IFrameHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText);
         // The audio device does not need the window.
-        using RaylibSound sound = RaylibSound.Open(log);
-        string? dataFolder = options.DataDir ?? FilePreferenceStore.DefaultFolder();
+        using RaylibSound sound = RaylibSound.Open(log, SoundClips.All);
+        string? dataFolder = options.DataDir ?? DataFolder.Default();
         if (dataFolder is null)
         {
             Console.Error.WriteLine($"brimful: {DataFolder.NoDefault}");

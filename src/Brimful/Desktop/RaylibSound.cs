@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace Brimful.Desktop;
 
 /// <summary>
-/// Sound through the graphics library's audio: the effects and the music loop are made in code at start-up.
+/// Sound through the graphics library's audio: plays the samples of the clips it is given, effects once and
+/// loops on and on; the samples are made at start-up, once the audio device is open.
 /// Without an audio device the game is silent: one log line, and every request is ignored.
 /// </summary>
 public sealed unsafe class RaylibSound : ISoundService, IDisposable
@@ -29,9 +30,10 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     /// <summary>Whether an audio device is open.</summary>
     public bool IsOpen => open;
 
-    /// <summary>Opens the audio device if there is one and makes the clips.</summary>
-    public static RaylibSound Open(ILog log)
+    /// <summary>Opens the audio device if there is one and loads the clips.</summary>
+    public static RaylibSound Open(ILog log, IReadOnlyList<SoundClip> clips)
     {
+        ArgumentNullException.ThrowIfNull(clips);
         var sound = new RaylibSound(log);
         if (!AudioOutput.MayExist())
         {
@@ -47,9 +49,18 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         }
 
         sound.open = true;
-        sound.AddEffect(SoundClips.NewSquare, SoundSynth.NewSquare(), 0.8f);
-        sound.AddEffect(SoundClips.Smash, SoundSynth.Smash(), 0.9f);
-        sound.AddMusic(SoundClips.Music, SoundSynth.Music(), 0.45f);
+        foreach (SoundClip clip in clips)
+        {
+            if (clip.Loops)
+            {
+                sound.AddMusic(clip.Name, clip.MakeSamples(), clip.Volume);
+            }
+            else
+            {
+                sound.AddEffect(clip.Name, clip.MakeSamples(), clip.Volume);
+            }
+        }
+
         return sound;
     }
 
@@ -167,14 +178,14 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
 
     private void AddEffect(string name, float[] samples, float volume)
     {
-        short[] pcm = SoundSynth.ToPcm16(samples);
+        short[] pcm = WaveFile.ToPcm16(samples);
         Sound sound;
         fixed (short* data = pcm)
         {
             var wave = new Wave
             {
                 SampleCount = (uint)pcm.Length,
-                SampleRate = SoundSynth.SampleRate,
+                SampleRate = SoundClip.SampleRate,
                 SampleSize = 16,
                 Channels = 1,
                 Data = data,
@@ -201,7 +212,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
 
     private void AddMusic(string name, float[] samples, float volume)
     {
-        byte[] wav = WaveFile.Pcm16Mono(SoundSynth.ToPcm16(samples), SoundSynth.SampleRate);
+        byte[] wav = WaveFile.Pcm16Mono(WaveFile.ToPcm16(samples), SoundClip.SampleRate);
         // A stream reads its data while it plays, so the file stays in memory that never moves.
         var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
         wav.CopyTo(new Span<byte>(data, wav.Length));

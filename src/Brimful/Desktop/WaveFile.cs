@@ -2,7 +2,10 @@ using System.Buffers.Binary;
 
 namespace Brimful.Desktop;
 
-/// <summary>Writes samples as a WAV file (RIFF, 16-bit PCM), the form the audio library streams from memory.</summary>
+/// <summary>
+/// Turns samples into what the audio library plays: signed 16-bit values, and a WAV file (RIFF, 16-bit PCM),
+/// the form it streams from memory.
+/// </summary>
 public static class WaveFile
 {
     /// <summary>A complete mono WAV file.</summary>
@@ -30,5 +33,17 @@ public static class WaveFile
         }
 
         return file;
+    }
+
+    /// <summary>Converts samples to signed 16-bit values.</summary>
+    public static short[] ToPcm16(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
+        }
+
+        return pcm;
     }
 }

@@ -1,13 +1,12 @@
-namespace Brimful.Desktop;
+namespace Brimful.Game;
 
 /// <summary>
-/// Makes the game's sounds in code, as mono samples from -1 to 1: the game ships no audio files. The same
-/// call always gives the same samples.
+/// Makes the game's sounds in code, as mono samples from -1 to 1 at <see cref="SoundClip.SampleRate"/>: the game
+/// ships no audio files. The same call always gives the same samples.
 /// </summary>
-public static class SoundSynth
+internal static class SoundSynth
 {
-    /// <summary>The sample rate of every clip.</summary>
-    public const int SampleRate = 44100;
+    private const int SampleRate = SoundClip.SampleRate;
 
     /// <summary>Length of the music loop, in seconds: four chords of four seconds.</summary>
     public const float MusicSeconds = 16f;
@@ -108,18 +107,6 @@ public static class SoundSynth
         }
 
         return samples;
-    }
-
-    /// <summary>Converts samples to signed 16-bit values.</summary>
-    public static short[] ToPcm16(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
-        }
-
-        return pcm;
     }
 
     private static double Frequency(int midiNote) => 440 * Math.Pow(2, (midiNote - 69) / 12.0);

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
-using Brimful.Engine;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Window;
 
 public sealed class DefaultFolderTests
 {
@@ -25,7 +24,7 @@ public sealed class DefaultFolderTests
     public void FolderFollowsThePlatformsConvention(string platform, string? xdgDataHome, string? expected, string home = Home, string appData = AppData)
     {
         OSPlatform os = OSPlatform.Create(platform.ToUpperInvariant());
-        string? folder = FilePreferenceStore.DefaultFolder(
+        string? folder = DataFolder.Default(
             os,
             name => name == "XDG_DATA_HOME" ? xdgDataHome : null,
             home,
@@ -37,7 +36,7 @@ public sealed class DefaultFolderTests
     [Fact]
     public void FolderOnThisMachineIsAbsoluteAndNamedAfterTheGame()
     {
-        string folder = FilePreferenceStore.DefaultFolder() ?? "";
+        string folder = DataFolder.Default() ?? "";
 
         Assert.True(Path.IsPathRooted(folder), folder);
         Assert.Equal("brimful", Path.GetFileName(folder), StringComparer.OrdinalIgnoreCase);
