@@ -55,32 +55,40 @@ public sealed class FontSet : IDisposable
     /// Loads the faces from <paramref name="fontsFolder"/> with <paramref name="codePoints"/> (characters the
     /// font lacks are left out and logged). Without the font files, the library's built-in font is used.
     /// </summary>
-    public static FontSet Load(string fontsFolder, IEnumerable<int> codePoints, ILog log)
+    public static FontSet Load(string fontsFolder, IEnumerable<int> codePoints, ILog log) =>
+        FontLoad.Start(fontsFolder, () => codePoints, log).Finish();
+
+    /// <summary>The set for fonts whose files and coverage were found (paths null: the built-in font).</summary>
+    internal static FontSet Create(string? regularPath, string? boldPath, FontCoverage? coverage, IEnumerable<int> loaded, ILog log)
     {
-        string regular = Path.Combine(fontsFolder, RegularFile);
-        string bold = Path.Combine(fontsFolder, BoldFile);
-        FontCoverage? coverage = null;
-        try
-        {
-            coverage = FontCoverage.Read(File.ReadAllBytes(regular));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            log.Log($"Could not read the font {regular} ({e.Message}); texts use the built-in font, which lacks Hangul and some accents.");
-        }
-
-        var set = new FontSet(coverage is null ? null : regular, coverage is null || !File.Exists(bold) ? null : bold, coverage, log);
-        foreach (int c in codePoints)
-        {
-            // The starting set is generous (whole Latin blocks); only what a text shows is worth a log line.
-            if (coverage is not null && coverage.Covers(c))
-            {
-                set.loaded.Add(c);
-            }
-        }
-
-        set.Reload();
+        var set = new FontSet(regularPath, boldPath, coverage, log);
+        set.loaded.UnionWith(loaded);
         return set;
+    }
+
+    /// <summary>Uploads rasterised faces and makes them the set's faces (on the window's thread).</summary>
+    internal void Install(RasterisedFace? regularFace, RasterisedFace? boldFace)
+    {
+        if (regularPath is null)
+        {
+            regularFace?.Discard();
+            boldFace?.Discard();
+            return;
+        }
+
+        FontFace? regular = regularFace?.Upload();
+        if (regular is null)
+        {
+            boldFace?.Discard();
+            log.Log($"Could not load the font {regularPath}; texts use the built-in font.");
+            return;
+        }
+
+        FontFace bold = boldFace?.Upload() ?? regular;
+        Release();
+        Regular = regular;
+        Bold = bold;
+        Generation++;
     }
 
     /// <summary>The face of a text.</summary>
@@ -115,18 +123,9 @@ public sealed class FontSet : IDisposable
         }
 
         int[] codePoints = [.. loaded];
-        FontFace? regular = FontFace.Load(regularPath, BaseSize, codePoints);
-        if (regular is null)
-        {
-            log.Log($"Could not load the font {regularPath}; texts use the built-in font.");
-            return;
-        }
-
-        FontFace bold = (boldPath is null ? null : FontFace.Load(boldPath, BaseSize, codePoints)) ?? regular;
-        Release();
-        Regular = regular;
-        Bold = bold;
-        Generation++;
+        Install(
+            RasterisedFace.Rasterise(regularPath, BaseSize, codePoints),
+            boldPath is null ? null : RasterisedFace.Rasterise(boldPath, BaseSize, codePoints));
     }
 
     /// <inheritdoc />

@@ -87,15 +87,16 @@ public sealed class GameWindow : IFrameHost
         }
 
         profile?.StartPhaseDone();
+        // The glyphs are rasterised while the window opens; only their upload waits for it.
+        string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
         if (!OpenWindow())
         {
             return WindowError;
         }
 
         profile?.StartPhaseDone();
-
-        string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        FontSet fonts = FontSet.Load(fontsFolder, CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
+        FontSet fonts = fontLoad.Finish();
         renderer = new Renderer(fonts, Palette.Navy, Palette.Letterbox);
         input = new WindowInput();
         world.Input.ScreenToCanvas = p => letterbox.PointerToCanvas(p);
