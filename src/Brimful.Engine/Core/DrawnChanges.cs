@@ -7,7 +7,7 @@ namespace Brimful.Engine;
 /// picture. <see cref="Refresh"/> walks the drawn tree (scene, then overlay) in drawing order and compares,
 /// value by value, everything a renderer reads: each shown object's anchors, pivot, position, size and scale
 /// (a placement follows from its own and its ancestors'), each image's colour, picture and corner radius,
-/// each text's colour, content, size, alignment and face. Values written again
+/// each text's colour, content, size, alignment and face, each button's answer to the pointer. Values written again
 /// unchanged do not count, and neither does anything hidden. Comparing the values themselves, rather than
 /// trusting every writer to report, keeps a change from ever going unseen: creation, destruction, an active
 /// flag, a layout pass, the overlay all change the sequence. The buffers are reused, so a refresh allocates
@@ -83,8 +83,15 @@ public sealed class DrawnChanges
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text))
+            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text or Button))
             {
+                continue;
+            }
+
+            if (c is Button button)
+            {
+                // The renderer shades a button under the pointer or held down.
+                Value((int)button.State);
                 continue;
             }
 

@@ -56,6 +56,10 @@ public sealed class InputSystem
     private readonly bool[] keysLatched = new bool[4];
     private readonly int[] heldReads = new int[4];
     private GameObject? pressTarget;
+    private Vector2 pointerScreen;
+    private bool pointerKnown;
+    private GameObject? pointerOver;
+    private long pointerOverFrame = -1;
 
     internal InputSystem(World world)
     {
@@ -118,6 +122,40 @@ public sealed class InputSystem
     /// <summary>Queues a pointer release.</summary>
     public void PointerUp(Vector2 screen, double time) => Queue(new InputEvent(InputEventKind.PointerUp, screen, default, time));
 
+    /// <summary>
+    /// Where the pointer is while no button is held (a mouse over the window), in screen pixels with y
+    /// upward. It only decides what shows as under the pointer; touches and swipes never see it.
+    /// </summary>
+    public void PointerHover(Vector2 screen)
+    {
+        pointerScreen = screen;
+        pointerKnown = true;
+    }
+
+    /// <summary>The pointer left the window: nothing is under it.</summary>
+    public void PointerLeft() => pointerKnown = false;
+
+    /// <summary>
+    /// The topmost object under the pointer that accepts presses (a button, or a veil that blocks them), or
+    /// null when the pointer is outside the window or over nothing. Worked out once a frame, when first asked.
+    /// </summary>
+    public GameObject? PointerOver
+    {
+        get
+        {
+            if (pointerOverFrame != world.FrameCount)
+            {
+                pointerOverFrame = world.FrameCount;
+                pointerOver = pointerKnown ? world.HitTest(ScreenToCanvas(pointerScreen), overlayOnly: Modal) : null;
+            }
+
+            return EngineObject.IsAlive(pointerOver) ? pointerOver : null;
+        }
+    }
+
+    /// <summary>The object that took the press being held, or null when nothing is held.</summary>
+    public GameObject? PressHolder => EngineObject.IsAlive(pressTarget) ? pressTarget : null;
+
     /// <summary>Queues a key press or release.</summary>
     public void SetKey(Key key, bool down, double time) =>
         Queue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, default, key, time));
@@ -145,7 +183,11 @@ public sealed class InputSystem
     /// <summary>Whether the primary touch is pressed now.</summary>
     public bool PointerPressed => TouchPress.ButtonValue > 0.5f;
 
-    internal void ResetForSceneLoad() => pressTarget = null;
+    internal void ResetForSceneLoad()
+    {
+        pressTarget = null;
+        pointerOverFrame = -1;
+    }
 
     private bool CountRead(Key key, bool seen)
     {
@@ -193,6 +235,13 @@ public sealed class InputSystem
     private void Deliver(InputEvent e)
     {
         LastEventTime = e.Time;
+        if (e.Kind is InputEventKind.PointerDown or InputEventKind.PointerMove or InputEventKind.PointerUp)
+        {
+            pointerScreen = e.Position;
+            pointerKnown = true;
+            pointerOverFrame = -1;
+        }
+
         switch (e.Kind)
         {
             case InputEventKind.PointerMove:

@@ -20,6 +20,37 @@ public sealed class Button : Component, IPressTarget, IClickable
     /// <inheritdoc />
     public bool AcceptsPress => interactable;
 
+    /// <summary>
+    /// How the button answers the pointer: held down while the press that it took is held over it, under the
+    /// pointer while nothing is held, at rest otherwise. A press dragged off shows the button at rest, and
+    /// its release there clicks nothing.
+    /// </summary>
+    public ButtonState State
+    {
+        get
+        {
+            if (!interactable || !IsActiveAndEnabled)
+            {
+                return ButtonState.Normal;
+            }
+
+            InputSystem input = World.Input;
+            GameObject? over = input.PointerOver;
+            GameObject? holder = input.PressHolder;
+            if (!ReferenceEquals(over, GameObject))
+            {
+                return ButtonState.Normal;
+            }
+
+            if (holder is null)
+            {
+                return ButtonState.Hovered;
+            }
+
+            return ReferenceEquals(holder, GameObject) ? ButtonState.Pressed : ButtonState.Normal;
+        }
+    }
+
     /// <summary>Binds the button to a handler of a component.</summary>
     public Button Bind(Component handlerOwner, string handlerName)
     {

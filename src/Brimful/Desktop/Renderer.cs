@@ -39,6 +39,15 @@ public sealed unsafe class Renderer : IDisposable
         BarColor = ToRaylib(barColor);
     }
 
+    /// <summary>Laid over a button under the pointer: a light veil.</summary>
+    public static readonly EngineColor HoverShade = new(1, 1, 1, 0.2f);
+
+    /// <summary>Laid over a button held down: a dark veil, so it looks pressed in.</summary>
+    public static readonly EngineColor PressedShade = new(0, 0, 0, 0.28f);
+
+    /// <summary>The frame drawn round a button that has no face of its own.</summary>
+    public static readonly EngineColor HoverFrame = new(1, 1, 1, 0.55f);
+
     /// <summary>Colour of the canvas behind the scene.</summary>
     public RColor CanvasColor { get; }
 
@@ -174,6 +183,8 @@ public sealed unsafe class Renderer : IDisposable
     private void DrawObject(GameObject obj)
     {
         IReadOnlyList<Component> components = obj.Components;
+        Image? face = null;
+        ButtonState state = ButtonState.Normal;
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -185,11 +196,22 @@ public sealed unsafe class Renderer : IDisposable
             if (c is Image image)
             {
                 DrawImage(image);
+                face ??= image;
             }
             else if (c is Text text)
             {
                 DrawText(text);
             }
+            else if (c is Button button)
+            {
+                state = button.State;
+            }
+        }
+
+        // Over the button's own face, under its label and icon, which stay crisp.
+        if (state != ButtonState.Normal)
+        {
+            DrawButtonShade(obj, face, state);
         }
     }
 
@@ -216,9 +238,47 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    private void DrawShape(Shape shape, in Placement placement, EngineColor tint)
+    // A button under the pointer is lit, one held down is darkened, each over its own shapes so circles,
+    // pills and cards keep their outline; a button with no face of its own gets a soft rounded frame.
+    private void DrawButtonShade(GameObject obj, Image? face, ButtonState state)
     {
-        EngineColor c = shape.Color;
+        EngineColor shade = state == ButtonState.Pressed ? PressedShade : HoverShade;
+        var placement = new Placement(obj.Rect, box);
+        if (face is null || face.color.a <= 0.05f)
+        {
+            Rectangle r = placement.Box(0, 0, 1, 1);
+            float radius = MathF.Min(r.Width, r.Height) * 0.2f;
+            painter.RoundedRectOutline(r, radius, MathF.Max(2, 0.03f * MathF.Min(r.Width, r.Height)), ToRaylib(HoverFrame));
+            if (state == ButtonState.Pressed)
+            {
+                painter.RoundedRect(r, radius, ToRaylib(shade));
+            }
+
+            return;
+        }
+
+        Picture? picture = face.sprite;
+        if (picture is null)
+        {
+            painter.RoundedRect(placement.Box(0, 0, 1, 1), face.cornerRadius * placement.UnitScale, ToRaylib(shade));
+            return;
+        }
+
+        IReadOnlyList<Shape> shapes = picture.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            Shape s = shapes[i];
+            if (s.Kind is ShapeKind.RoundedRect or ShapeKind.Ellipse or ShapeKind.Polygon or ShapeKind.Triangle or ShapeKind.VerticalGradient && s.Color.a * face.color.a > 0.5f)
+            {
+                DrawShape(s, placement, EngineColor.White, shade);
+            }
+        }
+    }
+
+    // A flat colour, when given, paints the shape's outline in that one colour (a button's shade).
+    private void DrawShape(Shape shape, in Placement placement, EngineColor tint, EngineColor? flat = null)
+    {
+        EngineColor c = flat ?? shape.Color;
         var color = new EngineColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
         if (color.a <= 0)
         {
@@ -244,7 +304,7 @@ public sealed unsafe class Renderer : IDisposable
                 painter.EllipseOutline(r, thickness, rc);
                 break;
             case ShapeKind.VerticalGradient:
-                EngineColor b = shape.Bottom;
+                EngineColor b = flat ?? shape.Bottom;
                 painter.VerticalGradient(r, rc, ToRaylib(new EngineColor(b.r * tint.r, b.g * tint.g, b.b * tint.b, b.a * tint.a)));
                 break;
             case ShapeKind.Polygon:

@@ -24,6 +24,7 @@ public sealed class WindowInput
 
     private readonly FramePresses presses = new();
     private bool held;
+    private bool handShown;
     private Vector2 last;
 
     /// <summary>
@@ -51,6 +52,19 @@ public sealed class WindowInput
             input.PointerUp(position, time);
             held = false;
         }
+        else if (!held)
+        {
+            if (Raylib.IsCursorOnScreen())
+            {
+                input.PointerHover(position);
+            }
+            else
+            {
+                input.PointerLeft();
+            }
+        }
+
+        ShowCursor(input);
 
         presses.Read();
         for (int i = 0; i < Keys.Length; i++)
@@ -76,6 +90,19 @@ public sealed class WindowInput
                 default:
                     break;
             }
+        }
+    }
+
+    // The pointer turns into a hand over anything that clicks; the library is told only when that changes.
+    private void ShowCursor(InputSystem input)
+    {
+        GameObject? over = input.PointerOver;
+        Button? button = over?.GetComponent<Button>();
+        bool hand = button is not null && button.AcceptsPress;
+        if (hand != handShown)
+        {
+            Raylib.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+            handShown = hand;
         }
     }
 

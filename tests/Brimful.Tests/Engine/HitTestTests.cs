@@ -104,6 +104,91 @@ public sealed class HitTestTests
         Assert.Equal([winner + ":click"], rig.Journal.Where(l => l.EndsWith("click", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void AButtonShowsThePointerOverItAndThePressHeldOnItAndRestsOtherwise()
+    {
+        Screen("plain");
+        Button button = rig.World.Find("screen/button")!.GetComponent<Button>()!;
+        InputSystem input = rig.World.Input;
+        Assert.Equal(ButtonState.Normal, button.State);
+
+        input.PointerHover(Centre + new Vector2(300, 0));
+        rig.Step();
+        Assert.Equal(ButtonState.Normal, button.State);
+
+        input.PointerHover(Centre + new Vector2(30, 0));
+        rig.Step();
+        Assert.Equal(ButtonState.Hovered, button.State);
+
+        input.PointerDown(Centre, rig.World.Time);
+        rig.Step();
+        Assert.Equal(ButtonState.Pressed, button.State);
+
+        // Dragged off while held: at rest, and the release out there clicks nothing.
+        input.PointerMove(Centre + new Vector2(300, 0), rig.World.Time);
+        rig.Step();
+        Assert.Equal(ButtonState.Normal, button.State);
+        input.PointerUp(Centre + new Vector2(300, 0), rig.World.Time);
+        rig.Step();
+        Assert.Equal(ButtonState.Normal, button.State);
+        Assert.DoesNotContain("button:click", rig.Journal);
+
+        input.PointerHover(Centre);
+        rig.Step();
+        Assert.Equal(ButtonState.Hovered, button.State);
+        input.PointerLeft();
+        rig.Step();
+        Assert.Equal(ButtonState.Normal, button.State);
+    }
+
+    [Theory]
+    [InlineData("blocking veil on top")]
+    [InlineData("button not interactable")]
+    public void AButtonOutOfReachNeverShowsThePointer(string setup)
+    {
+        Screen(setup);
+        Button button = rig.World.Find("screen/button")!.GetComponent<Button>()!;
+
+        rig.World.Input.PointerHover(Centre);
+        rig.Step();
+
+        Assert.Equal(ButtonState.Normal, button.State);
+    }
+
+    [Fact]
+    public void APressHeldOnOneButtonLightsNoOtherUnderThePointer()
+    {
+        rig.Load(w =>
+        {
+            Key(w, "left", new Vector2(-200, 0));
+            Key(w, "right", new Vector2(200, 0));
+        });
+        Button left = rig.World.Find("left")!.GetComponent<Button>()!;
+        Button right = rig.World.Find("right")!.GetComponent<Button>()!;
+
+        rig.World.Input.PointerDown(Centre + new Vector2(-200, 0), rig.World.Time);
+        rig.World.Input.PointerMove(Centre + new Vector2(200, 0), rig.World.Time);
+        rig.Step();
+
+        Assert.Equal((ButtonState.Normal, ButtonState.Normal), (left.State, right.State));
+    }
+
+    [Fact]
+    public void ThePointerOverAButtonChangesWhatTheWorldDraws()
+    {
+        Screen("plain");
+        var changes = new DrawnChanges();
+        rig.Step();
+        changes.Refresh(rig.World);
+        Assert.False(changes.Refresh(rig.World));
+
+        rig.World.Input.PointerHover(Centre);
+        rig.Step();
+
+        Assert.True(changes.Refresh(rig.World));
+        Assert.False(changes.Refresh(rig.World));
+    }
+
     [Theory]
     [InlineData(90, true)]
     [InlineData(110, false)]

@@ -1,0 +1,14 @@
+namespace Brimful.Engine;
+
+/// <summary>How a button answers the pointer.</summary>
+public enum ButtonState
+{
+    /// <summary>At rest.</summary>
+    Normal,
+
+    /// <summary>Under the pointer, nothing held.</summary>
+    Hovered,
+
+    /// <summary>Held down with the pointer over it.</summary>
+    Pressed,
+}
