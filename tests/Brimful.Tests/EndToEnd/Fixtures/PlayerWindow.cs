@@ -102,12 +102,12 @@ public sealed class PlayerWindow : IDisposable
 
     /// <summary>
     /// A click at a canvas point: the button is held long enough for a frame to see it. The pointer then
-    /// leaves for the window's top left corner, so the button it clicked is not left lit under it.
+    /// leaves for the window's top left corner (not its very first pixel, which the window never hears of), so the button it clicked is not left lit under it.
     /// </summary>
     public void Click(Vector2 canvas)
     {
         (int x, int y) = ToWindow(canvas);
-        Xdotool("mousemove", "--window", Id, Text(x), Text(y), "mousedown", "1", "sleep", "0.08", "mouseup", "1", "sleep", "0.05", "mousemove", "--window", Id, "0", "0");
+        Xdotool("mousemove", "--window", Id, Text(x), Text(y), "mousedown", "1", "sleep", "0.08", "mouseup", "1", "sleep", "0.05", "mousemove", "--window", Id, "4", "4");
     }
 
     /// <summary>Moves the pointer over a canvas point without pressing.</summary>
@@ -128,7 +128,7 @@ public sealed class PlayerWindow : IDisposable
             "mousemove", "--window", Id, Text(x0), Text(y0), "mousedown", "1", "sleep", third,
             "mousemove", "--window", Id, Text(x1), Text(y1), "sleep", third,
             "mousemove", "--window", Id, Text(x2), Text(y2), "sleep", third,
-            "mouseup", "1", "sleep", "0.05", "mousemove", "--window", Id, "0", "0");
+            "mouseup", "1", "sleep", "0.05", "mousemove", "--window", Id, "4", "4");
     }
 
     /// <summary>Asks the window to close, as the window manager's close button does.</summary>
