@@ -17,6 +17,8 @@ public sealed class FrameProfile
 
     private static readonly string[] StartNames = ["runtime", "services", "window", "fonts", "scene", "first frame"];
     private static readonly string[] FrameNames = ["input", "step", "sound", "prepare", "draw", "present"];
+    private const int StepPhase = 1;
+    private const int PresentPhase = 5;
 
     private readonly TextWriter output;
     private readonly int every;
@@ -37,6 +39,9 @@ public sealed class FrameProfile
     private int gen1;
     private int gen2;
     private long allocated;
+    private double frameWork;
+    private double longestWork;
+    private double longestStep;
 
     private FrameProfile(TextWriter output, int every)
     {
@@ -83,6 +88,7 @@ public sealed class FrameProfile
     {
         last = Stopwatch.GetTimestamp();
         framePhase = 0;
+        frameWork = 0;
     }
 
     /// <summary>Counts a frame put on screen (drawn, or the last one presented again).</summary>
@@ -111,7 +117,20 @@ public sealed class FrameProfile
         long now = Stopwatch.GetTimestamp();
         if (framePhase < frameTotals.Length)
         {
-            frameTotals[framePhase++] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            // The longest frame is what the frame loop itself spent: the wait for the frame's turn apart.
+            if (framePhase == StepPhase)
+            {
+                longestStep = Math.Max(longestStep, ms);
+            }
+
+            if (framePhase < PresentPhase)
+            {
+                frameWork += ms;
+                longestWork = Math.Max(longestWork, frameWork);
+            }
+
+            frameTotals[framePhase++] += ms;
         }
 
         last = now;
@@ -143,6 +162,7 @@ public sealed class FrameProfile
         presented = 0;
         inputFrames = inputPresented = windowFrames = windowPresented = 0;
         Array.Clear(frameTotals);
+        longestWork = longestStep = 0;
         cpuAtReport = Process.GetCurrentProcess().TotalProcessorTime;
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
@@ -165,6 +185,7 @@ public sealed class FrameProfile
             line.Append(CultureInfo.InvariantCulture, $" {FrameNames[i]} {frameTotals[i] / frames:F3}");
         }
 
+        line.Append(CultureInfo.InvariantCulture, $"; longest frame {longestWork:F3} (step {longestStep:F3}) before its present");
         line.Append(CultureInfo.InvariantCulture, $"; process CPU {cpu / seconds:F0} ms per s ({cpu / frames:F2} per frame)");
         line.Append(CultureInfo.InvariantCulture, $"; collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {bytes} bytes allocated by the frames");
         output.WriteLine(line.ToString());

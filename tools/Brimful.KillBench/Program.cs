@@ -1,0 +1,256 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+// Kills the real program with SIGKILL at random moments while it plays games on a data folder, two copies at a
+// time on the same folder, and counts what a kill may never leave behind: a preference file that does not
+// parse as an object of whole numbers, temporary files that outlive the next start, and best scores that a
+// copy had answered with (answers come once their changes are stored) but that the file no longer holds.
+int kills = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
+int seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+string program = Path.Combine(AppContext.BaseDirectory, "brimful.dll");
+string folder = Directory.CreateTempSubdirectory("brimful-kills-").FullName;
+string prefs = Path.Combine(folder, "prefs.json");
+var random = new Random(seed);
+var best = new Dictionary<string, int>(StringComparer.Ordinal);
+int done = 0;
+int broken = 0;
+int leftovers = 0;
+int tempSeenAfterKill = 0;
+int lost = 0;
+int games = 0;
+var clock = Stopwatch.StartNew();
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kill test: {kills} SIGKILLs, two copies at a time on one data folder, seed {seed}"));
+while (done < kills)
+{
+    // Each new start removes what earlier kills left; anything still there once both run is a leftover.
+    var players = new List<Player>();
+    for (int i = 0; i < 2; i++)
+    {
+        players.Add(new Player(program, folder, i == 0 ? 3 : 4, random.Next()));
+    }
+
+    foreach (Player player in players)
+    {
+        player.WaitStarted();
+    }
+
+    leftovers += Directory.GetFiles(folder, "prefs.json.tmp-*").Count(f => OlderThanStart(f, players));
+    foreach (Player player in players)
+    {
+        Thread.Sleep(random.Next(0, 400));
+        player.Kill();
+        done++;
+        games += player.GamesOver;
+        foreach ((string key, int value) in player.BestAnswered)
+        {
+            best[key] = Math.Max(best.GetValueOrDefault(key), value);
+        }
+    }
+
+    tempSeenAfterKill += Directory.GetFiles(folder, "prefs.json.tmp-*").Length;
+    Dictionary<string, int>? stored = ReadStrictly(prefs);
+    if (stored is null)
+    {
+        broken++;
+        Console.WriteLine($"kill {done}: the preference file is broken");
+        continue;
+    }
+
+    foreach ((string key, int value) in best)
+    {
+        if (stored.GetValueOrDefault(key) < value)
+        {
+            lost++;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kill {done}: {key} is {stored.GetValueOrDefault(key)} on disk, {value} was answered"));
+            best[key] = stored.GetValueOrDefault(key);
+        }
+    }
+
+    if (done % 100 == 0)
+    {
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {done} kills, {clock.Elapsed.TotalSeconds:F0} s"));
+    }
+}
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{done} kills in {clock.Elapsed.TotalSeconds:F0} s, {games} games played to their end, best scores reached: {string.Join(", ", best.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"))}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"broken files: {broken}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"temporary files left after the next start: {leftovers} (seen right after a kill, removed at the next start: {tempSeenAfterKill})"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lost best scores: {lost}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"files kept aside: {Directory.GetFiles(folder, "prefs.json.corrupt-*").Length}"));
+Directory.Delete(folder, recursive: true);
+return broken + leftovers + lost == 0 ? 0 : 1;
+
+static bool OlderThanStart(string file, List<Player> players)
+{
+    try
+    {
+        return File.GetLastWriteTimeUtc(file) < players.Min(p => p.StartedAt);
+    }
+    catch (IOException)
+    {
+        return false;
+    }
+}
+
+// Parses like the store: one object of 32-bit whole numbers; null when the file is anything else.
+static Dictionary<string, int>? ReadStrictly(string path)
+{
+    if (!File.Exists(path))
+    {
+        return [];
+    }
+
+    try
+    {
+        using JsonDocument json = JsonDocument.Parse(File.ReadAllBytes(path));
+        if (json.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            return null;
+        }
+
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (JsonProperty property in json.RootElement.EnumerateObject())
+        {
+            if (!property.Value.TryGetInt32(out int value))
+            {
+                return null;
+            }
+
+            values[property.Name] = value;
+        }
+
+        return values;
+    }
+    catch (JsonException)
+    {
+        return null;
+    }
+}
+
+/// <summary>One copy of the program playing random moves, reading its answers as they come.</summary>
+internal sealed class Player
+{
+    private static readonly string[] Keys = ["key right", "key down", "key left", "key up"];
+
+    private readonly Process process;
+    private readonly ManualResetEventSlim started = new();
+    private readonly Dictionary<string, int> bestAnswered = new(StringComparer.Ordinal);
+    private readonly string key;
+    private readonly Thread feeder;
+    private volatile bool killed;
+    private int gamesOver;
+
+    public Player(string program, string folder, int size, int seed)
+    {
+        key = "score" + size.ToString(CultureInfo.InvariantCulture);
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            StandardOutputEncoding = Encoding.UTF8,
+        };
+        foreach (string a in (string[])[program, "--headless", "--size", size.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", folder])
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        StartedAt = DateTime.UtcNow;
+        process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Answer(e.Data);
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var random = new Random(seed);
+        feeder = new Thread(() => Feed(random)) { IsBackground = true };
+        feeder.Start();
+    }
+
+    public DateTime StartedAt { get; }
+
+    public int GamesOver => Volatile.Read(ref gamesOver);
+
+    public IReadOnlyDictionary<string, int> BestAnswered
+    {
+        get
+        {
+            lock (bestAnswered)
+            {
+                return new Dictionary<string, int>(bestAnswered, StringComparer.Ordinal);
+            }
+        }
+    }
+
+    public void WaitStarted() => started.Wait(TimeSpan.FromSeconds(30));
+
+    public void Kill()
+    {
+        killed = true;
+        try
+        {
+            process.Kill();
+        }
+        catch (InvalidOperationException)
+        {
+            // It had already ended.
+        }
+
+        process.WaitForExit();
+        feeder.Join();
+    }
+
+    private void Feed(Random random)
+    {
+        try
+        {
+            StreamWriter input = process.StandardInput;
+            while (!killed)
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    input.Write(Keys[random.Next(Keys.Length)]);
+                    input.Write('\n');
+                }
+
+                input.Write("state\n");
+                input.Flush();
+                Thread.Sleep(5);
+            }
+        }
+        catch (IOException)
+        {
+            // The copy was killed.
+        }
+    }
+
+    private void Answer(string? line)
+    {
+        if (line is null || !line.Contains("\"highScore\"", StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        started.Set();
+        using JsonDocument json = JsonDocument.Parse(line);
+        int high = json.RootElement.GetProperty("highScore").GetInt32();
+        if (!json.RootElement.GetProperty("onGame").GetBoolean() && json.RootElement.GetProperty("popups").EnumerateArray().Any(p => p.GetString() == "GameOverCard"))
+        {
+            // A finished game: the next moves do nothing, so a new copy starts a new game at the next round.
+            if (!killed)
+            {
+                Interlocked.Increment(ref gamesOver);
+            }
+
+            killed = true;
+        }
+
+        lock (bestAnswered)
+        {
+            bestAnswered[key] = Math.Max(bestAnswered.GetValueOrDefault(key), high);
+        }
+    }
+}
