@@ -30,7 +30,7 @@ public readonly record struct Letterbox(float Scale, float Left, float Top, floa
     /// A point in window pixels with y upward (the input's convention) in canvas units. Points on the bars map
     /// outside the canvas.
     /// </summary>
-    public Vector2 PointerToCanvas(Vector2 pointer)
+    public Vector2 PointerToCanvas(Vector2 point)
     {
         if (Scale <= 0)
         {
@@ -38,6 +38,6 @@ public readonly record struct Letterbox(float Scale, float Left, float Top, floa
         }
 
         // Seen from the bottom edge, the bar below the canvas is as tall as the one above it.
-        return new Vector2((pointer.X - Left) / Scale, (pointer.Y - Top) / Scale);
+        return new Vector2((point.X - Left) / Scale, (point.Y - Top) / Scale);
     }
 }
