@@ -1,20 +1,21 @@
 using Brimful.Desktop;
+using Brimful.Game;
 
 namespace Brimful.Tests.Window;
 
 /// <summary>
-/// The sounds measured as the audio device receives them (16-bit samples), since nobody here can listen:
-/// loud enough to hear, never clipped, never silent.
+/// The sounds measured as the audio device receives them (16-bit samples at each clip's volume), since
+/// nobody here can listen: loud enough to hear, never clipped, never silent.
 /// </summary>
 public sealed class SoundLevelTests
 {
-    public static TheoryData<string> Clips => ["newSquare", "smash", "music"];
+    public static TheoryData<string> Clips => [.. SoundClips.All.Select(c => c.Name)];
 
     [Theory]
     [MemberData(nameof(Clips))]
     public void EachClipPeaksBetweenMinusTwelveAndMinusOneDecibelsWithoutClipping(string name)
     {
-        short[] pcm = SoundSynth.ToPcm16(Make(name));
+        short[] pcm = Render(name);
 
         double peak = PeakDbfs(pcm);
         Assert.InRange(peak, -12, -1);
@@ -26,16 +27,16 @@ public sealed class SoundLevelTests
     [MemberData(nameof(Clips))]
     public void NoClipIsSilent(string name)
     {
-        short[] pcm = SoundSynth.ToPcm16(Make(name));
+        short[] pcm = Render(name);
 
         // The loudest tenth of a second carries real sound, not a whisper.
-        Assert.True(LoudestRmsDbfs(pcm, SoundSynth.SampleRate / 10) > -30, $"{name}: {LoudestRmsDbfs(pcm, SoundSynth.SampleRate / 10):0.0} dBFS");
+        Assert.True(LoudestRmsDbfs(pcm, SoundClip.SampleRate / 10) > -30, $"{name}: {LoudestRmsDbfs(pcm, SoundClip.SampleRate / 10):0.0} dBFS");
     }
 
     [Fact]
     public void TheMusicLoopJoinsItsEndToItsStartLikeAnyTwoNeighbours()
     {
-        short[] pcm = SoundSynth.ToPcm16(SoundSynth.Music());
+        short[] pcm = Render(SoundClips.Music);
 
         int largestStep = 0;
         for (int i = 1; i < pcm.Length; i++)
@@ -102,10 +103,16 @@ public sealed class SoundLevelTests
 
     private static double Dbfs(double level) => level <= 0 ? double.NegativeInfinity : 20 * Math.Log10(level);
 
-    private static float[] Make(string name) => name switch
+    // The clip as it reaches the device: its samples at its volume, in 16 bits.
+    private static short[] Render(string name)
     {
-        "newSquare" => SoundSynth.NewSquare(),
-        "smash" => SoundSynth.Smash(),
-        _ => SoundSynth.Music(),
-    };
+        SoundClip clip = SoundClips.All.Single(c => c.Name == name);
+        float[] samples = clip.MakeSamples();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] *= clip.Volume;
+        }
+
+        return WaveFile.ToPcm16(samples);
+    }
 }
