@@ -183,10 +183,12 @@ public sealed class InputSystem
     /// <summary>Whether the primary touch is pressed now.</summary>
     public bool PointerPressed => TouchPress.ButtonValue > 0.5f;
 
+    // Presses made on the old scene stay there: a latched arrow must not act on the new one.
     internal void ResetForSceneLoad()
     {
         pressTarget = null;
         pointerOverFrame = -1;
+        ClearKeyLatches();
     }
 
     private bool CountRead(Key key, bool seen)

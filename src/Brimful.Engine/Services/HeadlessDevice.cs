@@ -18,9 +18,16 @@ public sealed class HeadlessDevice(SystemLanguage language = SystemLanguage.Engl
     /// <summary>Texts that were shared, in order.</summary>
     public List<string> SharedTexts { get; } = [];
 
+    /// <summary>What <see cref="ShareText"/> answers: false plays a clipboard that refuses the text.</summary>
+    public bool ShareSucceeds { get; set; } = true;
+
     /// <inheritdoc />
     public void OpenUrl(string url) => OpenedUrls.Add(url);
 
     /// <inheritdoc />
-    public void ShareText(string text) => SharedTexts.Add(text);
+    public bool ShareText(string text)
+    {
+        SharedTexts.Add(text);
+        return ShareSucceeds;
+    }
 }

@@ -15,6 +15,9 @@ public interface IDeviceServices
     /// <summary>Opens a link with the system (only absolute https links are opened).</summary>
     void OpenUrl(string url);
 
-    /// <summary>Hands a text to the system's share sheet (the clipboard on the desktop).</summary>
-    void ShareText(string text);
+    /// <summary>
+    /// Hands a text to the system's share sheet (the clipboard on the desktop). Returns whether it got there:
+    /// on the desktop, whether the clipboard reads back the text; a failure has been logged in one line.
+    /// </summary>
+    bool ShareText(string text);
 }

@@ -19,7 +19,8 @@ public sealed class AdDisplayer : Component, IAdShowListener
     public void ShowBanner() =>
         Ads?.ShowBanner(_bannerId, new BannerShowOptions(OnBannerClicked, OnBannerHidden, OnBannerShown));
 
-    public void ShowInterstial() => Ads?.Show(_interstialId, this);
+    // The restart that asks for it unloads this component at once: the answer goes to a listener that lives on.
+    public void ShowInterstial() => Ads?.Show(_interstialId, new InterstitialListener(World.Log));
 
     public void ShowRewarded(Action action)
     {
@@ -40,7 +41,11 @@ public sealed class AdDisplayer : Component, IAdShowListener
     }
 
     public void OnShowFailure(string unitId, AdShowError error, string message) =>
-        World.Log.Log($"Error showing Ad Unit {unitId}: {error} - {message}");
+        World.Log.Log(ShowFailureLine(unitId, error, message));
+
+    /// <summary>The log line of a failed show.</summary>
+    public static string ShowFailureLine(string unitId, AdShowError error, string message) =>
+        $"Error showing Ad Unit {unitId}: {error} - {message}";
 
     public void OnShowStart(string unitId)
     {

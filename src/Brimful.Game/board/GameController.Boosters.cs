@@ -3,7 +3,7 @@ using Brimful.Engine;
 
 namespace Brimful.Game;
 
-// The board operations of the boosters, and keeping the best score when the window closes mid-game.
+// The board operations of the boosters, and what the boosters ask of the board before they are used.
 // While a slide or an add-up moves bottles (sliding), the operations do nothing: destroying or joining a
 // bottle under a running glide would touch a dead cell, and a second add-up would clear the flag early.
 public sealed partial class GameController
@@ -13,7 +13,10 @@ public sealed partial class GameController
     // The adder joins values below this one, so it can make at most a 1024 and never a full bottle.
     private const int AdderCeiling = 1024;
 
-    /// <summary>The hammer: destroys every bottle of <paramref name="smallest"/> or less, at once.</summary>
+    /// <summary>
+    /// The hammer: destroys every bottle of <paramref name="smallest"/> or less, at once. A board left empty
+    /// gets a new bottle at once, as after a move: with no bottle, no swipe could move anything again.
+    /// </summary>
     public void RemoveSmalls(int smallest)
     {
         if (sliding)
@@ -21,6 +24,7 @@ public sealed partial class GameController
             return;
         }
 
+        bool left = false;
         for (int x = 0; x < rowSize; x++)
         {
             for (int y = 0; y < rowSize; y++)
@@ -30,8 +34,76 @@ public sealed partial class GameController
                 {
                     DestroySquare(x, y);
                 }
+                else if (IsAlive(square))
+                {
+                    left = true;
+                }
             }
         }
+
+        if (!left)
+        {
+            AddRandomBox();
+        }
+    }
+
+    /// <summary>Whether some bottle on the board holds <paramref name="smallest"/> or less (something for the hammer to break).</summary>
+    public bool HasBottleUpTo(int smallest)
+    {
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                SquareController? square = squares[x][y];
+                if (IsAlive(square) && square.value <= smallest)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether two bottles of one value below 1024 are on the board, anywhere (something for the adder to pour).</summary>
+    public bool HasPairToAdd()
+    {
+        for (int value = 2; value < AdderCeiling; value *= 2)
+        {
+            int found = 0;
+            for (int x = 0; x < rowSize; x++)
+            {
+                for (int y = 0; y < rowSize; y++)
+                {
+                    SquareController? square = squares[x][y];
+                    if (IsAlive(square) && square.value == value && ++found == 2)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether step back would change the board: false when the board already equals the snapshot.</summary>
+    public bool HasSomethingToUndo()
+    {
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                SquareController? square = squares[x][y];
+                int value = IsAlive(square) ? square.value : 0;
+                if (value != squaresCopy[x][y].value)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The adder: starts the add-up routine on the board.</summary>
@@ -92,7 +164,11 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Step back: replaces every bottle by the snapshot's, as new cells with fresh ids.</summary>
+    /// <summary>
+    /// Step back: replaces every bottle by the snapshot's, as new cells with fresh ids, and puts back the score
+    /// and the full-bottle count of that moment, so a merge undone and made again is not counted twice. The
+    /// best score is never lowered.
+    /// </summary>
     public void StepBack()
     {
         if (sliding)
@@ -119,9 +195,8 @@ public sealed partial class GameController
                 }
             }
         }
-    }
 
-    // Closing the window mid-game must not lose a best score that only lives in memory so far.
-    protected override void OnQuitting() =>
-        World.Prefs.SetInt(ScoreKey(rowSize), highScore);
+        score = scoreCopy;
+        bottlesFilled = bottlesFilledCopy;
+    }
 }

@@ -72,9 +72,11 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Copies the board into the snapshot grid; an empty slot keeps its entry's last id.</summary>
+    /// <summary>Copies the board, the score and the full-bottle count into the snapshot; an empty slot keeps its entry's last id.</summary>
     internal void CopySquares()
     {
+        scoreCopy = score;
+        bottlesFilledCopy = bottlesFilled;
         for (int x = 0; x < rowSize; x++)
         {
             for (int y = 0; y < rowSize; y++)

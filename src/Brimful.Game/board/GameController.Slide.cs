@@ -81,6 +81,7 @@ public sealed partial class GameController
             if (moved)
             {
                 AddRandomBox();
+                StoreRaisedBestScore();
             }
             else
             {

@@ -9,6 +9,8 @@ public sealed partial class GameController
     /// <summary>Game start.</summary>
     protected override void OnStart()
     {
+        // An arrow tapped on an earlier screen, however long ago, must not slide the first board by itself.
+        World.Input.ClearKeyLatches();
         World.Services.Device.SleepTimeout = SleepTimeout.NeverSleep;
         RequestBanner();
         randObj = World.Services.Random.Create();

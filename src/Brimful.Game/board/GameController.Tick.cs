@@ -58,25 +58,35 @@ public sealed partial class GameController
             return;
         }
 
-        if (input.WasKeyHeldSinceLastRead(Key.UpArrow))
+        int direction = input.WasKeyHeldSinceLastRead(Key.UpArrow) ? U
+            : input.WasKeyHeldSinceLastRead(Key.DownArrow) ? D
+            : input.WasKeyHeldSinceLastRead(Key.RightArrow) ? R
+            : input.WasKeyHeldSinceLastRead(Key.LeftArrow) ? L
+            : -1;
+        if (direction >= 0)
         {
-            StartRoutine(OnSlide(U));
-        }
-        else if (input.WasKeyHeldSinceLastRead(Key.DownArrow))
-        {
-            StartRoutine(OnSlide(D));
-        }
-        else if (input.WasKeyHeldSinceLastRead(Key.RightArrow))
-        {
-            StartRoutine(OnSlide(R));
-        }
-        else if (input.WasKeyHeldSinceLastRead(Key.LeftArrow))
-        {
-            StartRoutine(OnSlide(L));
+            StartRoutine(OnSlide(direction));
+
+            // A key closes the tutorial as a swipe does: the board never moves under a card that says how to play.
+            CloseTutorial();
         }
 
         input.ClearKeyLatches();
         clickTimer = 0;
+    }
+
+    private void CloseTutorial()
+    {
+        if (!IsAlive(tuto) || !tuto.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        TutorialController? tutorial = tuto.GetComponent<TutorialController>();
+        if (IsAlive(tutorial))
+        {
+            tutorial.CloseTuto();
+        }
     }
 
     /// <summary>Raises <see cref="highestValue"/> to the highest bottle on the board; never lowers it.</summary>
@@ -132,7 +142,7 @@ public sealed partial class GameController
     /// <summary>Stores the best score for the board size and shows the game-over card with the final score.</summary>
     internal void SetGameOver()
     {
-        World.Prefs.SetInt(ScoreKey(rowSize), highScore);
+        StoreBestScore(World.Prefs);
         GameObject? parent = gameOverCard.Parent;
         if (IsAlive(parent))
         {

@@ -6,7 +6,7 @@ namespace Brimful.Game;
 /// <summary>
 /// The board: the grid of bottle cells and the game's globals. Its concerns each have a file: game start
 /// (GameController.Start.cs), the cells in the grid (.Cells), the slide engine (.Slide), the fixed-tick loop
-/// (.Tick) and the boosters' board operations (.Boosters).
+/// (.Tick), the boosters' board operations (.Boosters) and keeping the best score (.BestScore).
 /// </summary>
 /// <remarks>
 /// <see cref="sliding"/> is the one guard against overlapping board animations. Boosters may be pressed
@@ -52,6 +52,10 @@ public sealed partial class GameController : Component, IFixedUpdate
     public IRandom randObj = null!;
     public float clickTimer;
     public int id;
+
+    /// <summary>The score and the full-bottle count when the snapshot was taken, which step back restores with the board.</summary>
+    public int scoreCopy;
+    public int bottlesFilledCopy;
 
     /// <summary>Where the best score of a board size is stored ("score4" for the 4x4 board).</summary>
     public static string ScoreKey(int size) => "score" + size.ToString(CultureInfo.InvariantCulture);

@@ -14,6 +14,29 @@ public sealed class BoostersController : Component, IUpdate
     public const string AdderKey = "adder";
     public const string TooSmallMessage = "Bottles are too small to be broken!";
 
+    // The most of one booster a player can hold, read or rewarded: three digits on the badge.
+    public const int MaxCount = 999;
+
+    public static readonly LocalText TooSmall = new(
+        TooSmallMessage,
+        "Les bouteilles sont trop petites pour être cassées !",
+        "병이 너무 작아서 깰 수 없습니다!");
+
+    public static readonly LocalText NothingSmallEnough = new(
+        "No bottle is small enough to break!",
+        "Aucune bouteille n'est assez petite pour être cassée !",
+        "깰 수 있을 만큼 작은 병이 없습니다!");
+
+    public static readonly LocalText NothingToUndo = new(
+        "Nothing to undo!",
+        "Rien à annuler !",
+        "되돌릴 것이 없습니다!");
+
+    public static readonly LocalText NothingToPour = new(
+        "No two bottles are alike to pour together!",
+        "Aucune paire de bouteilles identiques à verser !",
+        "합칠 수 있는 같은 병이 없습니다!");
+
     // The largest bottle value the hammer breaks.
     public const int HammerLimit = 8;
 
@@ -37,9 +60,9 @@ public sealed class BoostersController : Component, IUpdate
 
     protected override void OnStart()
     {
-        hammer = World.Prefs.GetInt(HammerKey, 2);
-        stepBack = World.Prefs.GetInt(StepBackKey, 3);
-        adder = World.Prefs.GetInt(AdderKey, 1);
+        hammer = ReadCount(HammerKey, 2);
+        stepBack = ReadCount(StepBackKey, 3);
+        adder = ReadCount(AdderKey, 1);
         GameObject? toastObject = World.Find("Toast");
         if (IsAlive(toastObject))
         {
@@ -66,11 +89,15 @@ public sealed class BoostersController : Component, IUpdate
             popupController.OnClose();
             if (GameController.highestValue <= HammerLimit)
             {
-                if (IsAlive(toast))
-                {
-                    toast.Show(TooSmallMessage);
-                }
+                Notify(TooSmall);
+                return;
+            }
 
+            // A hammer that would break nothing is not spent (after a hammer, or a step back that undid the
+            // move that made the big bottle, every bottle left may be too big).
+            if (!gameController.HasBottleUpTo(HammerLimit))
+            {
+                Notify(NothingSmallEnough);
                 return;
             }
 
@@ -98,6 +125,12 @@ public sealed class BoostersController : Component, IUpdate
             }
 
             popupController.OnClose();
+            if (!gameController.HasPairToAdd())
+            {
+                Notify(NothingToPour);
+                return;
+            }
+
             gameController.AddUpBottles();
             SetAdder(adder - 1);
         }
@@ -117,6 +150,12 @@ public sealed class BoostersController : Component, IUpdate
             }
 
             popupController.OnClose();
+            if (!gameController.HasSomethingToUndo())
+            {
+                Notify(NothingToUndo);
+                return;
+            }
+
             gameController.StepBack();
             SetStepBack(stepBack - 1);
         }
@@ -142,6 +181,14 @@ public sealed class BoostersController : Component, IUpdate
         };
         if (followUp is null)
         {
+            return;
+        }
+
+        // An adder won now could pour nothing: say so rather than run an advert for a reward that does nothing.
+        if (request == RequestAdder && !gameController.HasPairToAdd())
+        {
+            popupController.OnClose();
+            Notify(NothingToPour);
             return;
         }
 
@@ -183,20 +230,43 @@ public sealed class BoostersController : Component, IUpdate
 
     public void SetHammer(int _hammer)
     {
-        hammer = _hammer;
+        hammer = Math.Min(_hammer, MaxCount);
         World.Prefs.SetInt(HammerKey, hammer);
     }
 
     public void SetAdder(int _adder)
     {
-        adder = _adder;
+        adder = Math.Min(_adder, MaxCount);
         World.Prefs.SetInt(AdderKey, adder);
     }
 
     public void SetStepBack(int _stepBack)
     {
-        stepBack = _stepBack;
+        stepBack = Math.Min(_stepBack, MaxCount);
         World.Prefs.SetInt(StepBackKey, stepBack);
+    }
+
+    // Counts out of 0..999 only come from a damaged or edited file: they are made sane, said once, and the
+    // sane value written back so the file says what the game uses.
+    private int ReadCount(string key, int absent)
+    {
+        int stored = World.Prefs.GetInt(key, absent);
+        int sane = Math.Clamp(stored, 0, MaxCount);
+        if (sane != stored)
+        {
+            World.Log.Log($"Booster count {key} = {stored} in the preferences is out of range; using {sane}.");
+            World.Prefs.SetInt(key, sane);
+        }
+
+        return sane;
+    }
+
+    private void Notify(LocalText message)
+    {
+        if (IsAlive(toast))
+        {
+            toast.Show(message.Current);
+        }
     }
 
     // A hammer or step back during a slide or an add-up would pull bottles out from under a running glide,

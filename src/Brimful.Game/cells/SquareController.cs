@@ -16,8 +16,11 @@ public sealed class SquareController : Component, IFixedUpdate
     private const float GlideStep = 100f;
     private const float JoinStep = 35f;
     private const string PercentSuffix = "%";
-    private const string OneBottleFilled = " bottle filled!";
-    private const string BottlesFilled = " bottles filled!";
+
+    // The full-bottle card reads "<before>N<after>": the number's place and the plural differ by language.
+    private static readonly LocalText FilledBefore = new("", "", "병 ");
+    private static readonly LocalText OneFilledAfter = new(" bottle filled!", " bouteille remplie !", "개를 채웠습니다!");
+    private static readonly LocalText ManyFilledAfter = new(" bottles filled!", " bouteilles remplies !", "개를 채웠습니다!");
 
     private static readonly WaitForSeconds PulseWait = new(0.05f);
     private static readonly WaitForSeconds GlideWait = new(0.01f);
@@ -150,7 +153,11 @@ public sealed class SquareController : Component, IFixedUpdate
         int n = GameController.bottlesFilled;
         if (IsAlive(filledBottleText))
         {
-            filledBottleText.SetNumber(n, n == 1 ? OneBottleFilled : BottlesFilled);
+            // Formatted only when a bottle fills, never per frame.
+            filledBottleText.text = string.Concat(
+                FilledBefore.Current,
+                n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                (n == 1 ? OneFilledAfter : ManyFilledAfter).Current);
         }
 
         if (IsAlive(fullBottleCard))

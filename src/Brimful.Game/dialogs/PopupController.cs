@@ -8,8 +8,8 @@ namespace Brimful.Game;
 /// </summary>
 public sealed class PopupController : Component
 {
-    private static readonly string[] QuitQuestions = ["Do you want to quit?", "Voulez-vous quitter?", "Do you want to quit?"];
-    private static readonly string[] RestartQuestions = ["Do you want to restart?", "Voulez-vous refaire?", "Do you want to restart"];
+    public static readonly LocalText QuitQuestion = new("Do you want to quit?", "Voulez-vous quitter ?", "게임을 그만두시겠습니까?");
+    public static readonly LocalText RestartQuestion = new("Do you want to restart?", "Voulez-vous recommencer ?", "다시 시작하시겠습니까?");
 
     public GameObject fullBottleCard = null!;
     public GameObject dialog = null!;
@@ -24,9 +24,9 @@ public sealed class PopupController : Component
 
     protected override void OnStart() => lang = Translator.lang;
 
-    public void OnHome() => Ask(QuitQuestions, GoHome);
+    public void OnHome() => Ask(QuitQuestion, GoHome);
 
-    public void OnRestartInGame() => Ask(RestartQuestions, OnRestart);
+    public void OnRestartInGame() => Ask(RestartQuestion, OnRestart);
 
     public void OnYes()
     {
@@ -49,8 +49,9 @@ public sealed class PopupController : Component
             ads.ShowInterstial();
         }
 
-        ResetValues();
+        // Stored before the reset: the score of the game just played may be above the best score still.
         StoreBestScore();
+        ResetValues();
         World.LoadScene(GameScenes.Main);
         if (IsAlive(inputManager))
         {
@@ -104,14 +105,14 @@ public sealed class PopupController : Component
 
     public void SetAction(Action ua) => PendingAction = ua;
 
-    private void Ask(string[] questions, Action action)
+    private void Ask(LocalText question, Action action)
     {
-        if (IsAlive(dialog) && dialog.ChildCount > 0 && lang >= 0 && lang < questions.Length)
+        if (IsAlive(dialog) && dialog.ChildCount > 0 && lang >= Translator.English && lang <= Translator.Korean)
         {
-            Text? question = dialog.GetChild(0).GetComponent<Text>();
-            if (IsAlive(question))
+            Text? text = dialog.GetChild(0).GetComponent<Text>();
+            if (IsAlive(text))
             {
-                question.text = questions[lang];
+                text.text = question.In(lang);
             }
         }
 
@@ -130,7 +131,7 @@ public sealed class PopupController : Component
         GameObject.SetActive(false);
     }
 
-    private void StoreBestScore() => World.Prefs.SetInt(GameController.ScoreKey(GameController.rowSize), GameController.highScore);
+    private void StoreBestScore() => GameController.StoreBestScore(World.Prefs);
 
     private static void ResetValues()
     {

@@ -9,8 +9,20 @@ namespace Brimful.Game;
 public sealed class HomeController : Component, IUpdate
 {
     public const string ShareMessage = "Try this addictive game and tell me how much bottles have you been able to fill: ";
+
+    public static readonly LocalText ShareText = new(
+        ShareMessage,
+        "Essaie ce jeu captivant et dis-moi combien de bouteilles tu as réussi à remplir : ",
+        "중독성 있는 이 게임을 해 보고 병을 몇 개나 채웠는지 알려 줘: ");
     public const string ComingSoon = "Coming soon!";
     public const string CopiedToClipboard = "Copied to clipboard";
+
+    public static readonly LocalText ComingSoonText = new(ComingSoon, "Bientôt disponible !", "곧 찾아옵니다!");
+    public static readonly LocalText CopiedText = new(CopiedToClipboard, "Copié dans le presse-papiers", "클립보드에 복사했습니다");
+    public static readonly LocalText NotCopiedText = new(
+        "Could not copy to clipboard",
+        "Impossible de copier dans le presse-papiers",
+        "클립보드에 복사하지 못했습니다");
 
     private static readonly int[] RowSizes = [3, 4, 6, 8];
 
@@ -81,7 +93,7 @@ public sealed class HomeController : Component, IUpdate
     {
         if (IsAlive(toast))
         {
-            toast.Show(ComingSoon);
+            toast.Show(ComingSoonText.Current);
         }
     }
 
@@ -96,12 +108,12 @@ public sealed class HomeController : Component, IUpdate
     public void OnShare()
     {
         IDeviceServices device = World.Services.Device;
-        device.ShareText(ShareMessage + GameLinks.StorePage);
+        bool shared = device.ShareText(ShareText.Current + GameLinks.StorePage);
 
-        // A desktop has no share sheet: the text went to the clipboard, and the player should know where.
+        // A desktop has no share sheet: the text went to the clipboard, or failed to, and the player should know.
         if (IsDesktop(device.Platform) && IsAlive(toast))
         {
-            toast.Show(CopiedToClipboard);
+            toast.Show(shared ? CopiedText.Current : NotCopiedText.Current);
         }
     }
 

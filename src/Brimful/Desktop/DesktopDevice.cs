@@ -13,13 +13,18 @@ public sealed class DesktopDevice : IDeviceServices
 {
     private readonly ILog log;
     private readonly Action<string> copyToClipboard;
+    private readonly Func<string?> readClipboard;
     private readonly Func<ProcessStartInfo, IDisposable?> startProcess;
 
-    /// <summary>Device services that copy with <paramref name="copyToClipboard"/> and start openers with <paramref name="startProcess"/>.</summary>
-    public DesktopDevice(ILog log, SystemLanguage language, Action<string> copyToClipboard, Func<ProcessStartInfo, IDisposable?>? startProcess = null)
+    /// <summary>
+    /// Device services that copy with <paramref name="copyToClipboard"/>, check the copy with
+    /// <paramref name="readClipboard"/> and start openers with <paramref name="startProcess"/>.
+    /// </summary>
+    public DesktopDevice(ILog log, SystemLanguage language, Action<string> copyToClipboard, Func<string?> readClipboard, Func<ProcessStartInfo, IDisposable?>? startProcess = null)
     {
         this.log = log;
         this.copyToClipboard = copyToClipboard;
+        this.readClipboard = readClipboard;
         this.startProcess = startProcess ?? StartDetached;
         SystemLanguage = language;
     }
@@ -61,16 +66,26 @@ public sealed class DesktopDevice : IDeviceServices
     }
 
     /// <inheritdoc />
-    public void ShareText(string text)
+    public bool ShareText(string text)
     {
         try
         {
             copyToClipboard(text);
+
+            // Setting the clipboard reports nothing (no clipboard owner, no display): only reading it back tells.
+            if (!string.Equals(readClipboard(), text, StringComparison.Ordinal))
+            {
+                log.Log("Could not copy to the clipboard (it does not hold the text afterwards).");
+                return false;
+            }
+
             log.Log($"Copied to the clipboard: {text}");
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             log.Log($"Could not copy to the clipboard ({e.Message}).");
+            return false;
         }
     }
 

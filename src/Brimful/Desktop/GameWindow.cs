@@ -58,7 +58,7 @@ public sealed class GameWindow : IFrameHost
 
         // The library's own log lines would mix with the game's on standard output; warnings still matter.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText);
+        var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
         // The audio device does not need the window.
         using RaylibSound sound = RaylibSound.Open(log, SoundClips.All);
         string? dataFolder = options.DataDir ?? DataFolder.Default();

@@ -36,7 +36,7 @@ public sealed class DesktopDeviceTests
     {
         var log = new MemoryLog();
         int started = 0;
-        var device = new DesktopDevice(log, SystemLanguage.English, _ => { }, _ => { started++; return null; });
+        var device = new DesktopDevice(log, SystemLanguage.English, _ => { }, () => null, _ => { started++; return null; });
 
         device.OpenUrl(url);
 
@@ -49,7 +49,7 @@ public sealed class DesktopDeviceTests
     public void AnOpenerThatCannotStartIsLoggedAndTheGameGoesOn()
     {
         var log = new MemoryLog();
-        var device = new DesktopDevice(log, SystemLanguage.English, _ => { }, _ => throw new Win32Exception(2, "No such file or directory"));
+        var device = new DesktopDevice(log, SystemLanguage.English, _ => { }, () => null, _ => throw new Win32Exception(2, "No such file or directory"));
 
         device.OpenUrl("https://example.org/");
 
@@ -60,25 +60,31 @@ public sealed class DesktopDeviceTests
     public void SharingCopiesToTheClipboardAndSaysSo()
     {
         var log = new MemoryLog();
-        var copied = new List<string>();
-        var device = new DesktopDevice(log, SystemLanguage.French, copied.Add);
+        string? clipboard = null;
+        var device = new DesktopDevice(log, SystemLanguage.French, t => clipboard = t, () => clipboard);
 
-        device.ShareText("I filled 3 bottles!");
+        Assert.True(device.ShareText("I filled 3 bottles!"));
 
-        Assert.Equal(["I filled 3 bottles!"], copied);
+        Assert.Equal("I filled 3 bottles!", clipboard);
         Assert.Equal(["Copied to the clipboard: I filled 3 bottles!"], log.Lines);
         Assert.Equal(SystemLanguage.French, device.SystemLanguage);
     }
 
-    [Fact]
-    public void AClipboardFailureIsLogged()
+    // Setting the clipboard can fail loudly (an exception) or silently (nothing there when read back).
+    [Theory]
+    [InlineData("throws", "Could not copy to the clipboard (no clipboard owner).")]
+    [InlineData("empty", "Could not copy to the clipboard (it does not hold the text afterwards).")]
+    [InlineData("other", "Could not copy to the clipboard (it does not hold the text afterwards).")]
+    public void AClipboardThatDoesNotTakeTheTextIsLoggedOnceAndReported(string clipboard, string line)
     {
         var log = new MemoryLog();
-        var device = new DesktopDevice(log, SystemLanguage.English, _ => throw new InvalidOperationException("no clipboard owner"));
+        Action<string> copy = clipboard == "throws" ? _ => throw new InvalidOperationException("no clipboard owner") : _ => { };
+        Func<string?> read = () => clipboard == "other" ? "something else" : null;
+        var device = new DesktopDevice(log, SystemLanguage.English, copy, read);
 
-        device.ShareText("text");
+        Assert.False(device.ShareText("text"));
 
-        Assert.Equal(["Could not copy to the clipboard (no clipboard owner)."], log.Lines);
+        Assert.Equal([line], log.Lines);
     }
 
     [Theory]

@@ -29,6 +29,7 @@ public sealed class BoosterTests
         Assert.Equal(2, BoostersController.hammer);
 
         Play(journey, 6);
+        PlayUntil(journey, b => b.HasPairToAdd());
         UseBooster(journey, "AdderButton");
         Assert.Equal(0, BoostersController.adder);
         Assert.Equal(0, journey.SeesPrefsOnDisk()[BoostersController.AdderKey]);
@@ -41,18 +42,21 @@ public sealed class BoosterTests
 
         UseBooster(journey, "HammerButton");
         Play(journey, 2);
+        PlayUntil(journey, b => b.HasBottleUpTo(BoostersController.HammerLimit));
         UseBooster(journey, "HammerButton");
         Assert.Equal(0, journey.SeesPrefsOnDisk()[BoostersController.HammerKey]);
 
         for (int left = 2; left >= 0; left--)
         {
             Play(journey, 1);
+            PlayUntil(journey, b => b.HasSomethingToUndo());
             UseBooster(journey, "StepBackButton");
             Assert.Equal(left, journey.SeesPrefsOnDisk()[BoostersController.StepBackKey]);
         }
 
         // Out of stock: the offer, declined once; then the rewarded advert, skipped during its countdown.
         Play(journey, 1);
+        PlayUntil(journey, b => b.HasBottleUpTo(BoostersController.HammerLimit));
         OpenBoosters(journey);
         journey.Press("HammerButton");
         SeesOffer(journey);
@@ -71,6 +75,7 @@ public sealed class BoosterTests
 
         // Watched to the end: the close control replaces the skip control when the count reaches zero.
         Play(journey, 1);
+        PlayUntil(journey, b => b.HasPairToAdd());
         OpenBoosters(journey);
         journey.Press("AdderButton");
         SeesOffer(journey);
@@ -84,6 +89,7 @@ public sealed class BoosterTests
         Assert.Equal(0, journey.SeesPrefsOnDisk()[BoostersController.AdderKey]);
 
         Play(journey, 1);
+        PlayUntil(journey, b => b.HasSomethingToUndo());
         OpenBoosters(journey);
         journey.Press("StepBackButton");
         SeesOffer(journey);
@@ -147,6 +153,16 @@ public sealed class BoosterTests
             Key key = Moves[Math.Abs(journey.Twin.Board!.id + i) % Moves.Length];
             journey.Key(key);
             journey.SeesBoard($"after {key}");
+        }
+    }
+
+    // A booster that would change nothing is refused: play on until the board gives it something to do.
+    private static void PlayUntil(Journey journey, Func<GameController, bool> ready)
+    {
+        for (int i = 0; !ready(journey.Twin.Board!); i++)
+        {
+            Assert.True(i < 40, "The seed's game never gave the booster something to do.");
+            Play(journey, 1);
         }
     }
 

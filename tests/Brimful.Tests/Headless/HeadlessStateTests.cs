@@ -103,8 +103,8 @@ public sealed class HeadlessStateTests
         Assert.Equal(
             (BoostersController.hammer, BoostersController.adder, BoostersController.stepBack),
             (boosters.GetProperty("hammer").GetInt32(), boosters.GetProperty("adder").GetInt32(), boosters.GetProperty("stepBack").GetInt32()));
-        // The first game shows the tutorial over the board.
-        Assert.Equal(["Tutorial"], root.GetProperty("popups").EnumerateArray().Select(p => p.GetString()));
+        // The first game showed the tutorial over the board; the arrow key that slid the board closed it.
+        Assert.Empty(root.GetProperty("popups").EnumerateArray());
     }
 
     private static int[][] Grid(JsonElement rows) =>

@@ -7,12 +7,13 @@ namespace Brimful.Tests.Game.Boosters;
 [Collection(GameProcessCollection.Name)]
 public sealed class BoosterBoardTests
 {
+    // A board that the hammer leaves empty gets one new bottle at once, as after a move, so the game goes on.
     [Theory]
-    [InlineData("2 4 8 16|. . . .|. . . .|. . . .", ". . . 16|. . . .|. . . .|. . . .")]
-    [InlineData("2 . 4 .|. 8 . .|8 . 2 .|. . . 4", ". . . .|. . . .|. . . .|. . . .")]
-    [InlineData("1024 2048 32 2|16 8 . 64|. . . .|9 . . .", "1024 2048 32 .|16 . . 64|. . . .|9 . . .")]
-    [InlineData(". . . .|. . . .|. . . .|. . . .", ". . . .|. . . .|. . . .|. . . .")]
-    public void RemoveSmallsBreaksEveryBottleOfEightOrLessAndTouchesNothingElse(string before, string after)
+    [InlineData("2 4 8 16|. . . .|. . . .|. . . .", ". . . 16|. . . .|. . . .|. . . .", false)]
+    [InlineData("2 . 4 .|. 8 . .|8 . 2 .|. . . 4", ". . . .|. . . .|. . . .|. . . .", true)]
+    [InlineData("1024 2048 32 2|16 8 . 64|. . . .|9 . . .", "1024 2048 32 .|16 . . 64|. . . .|9 . . .", false)]
+    [InlineData(". . . .|. . . .|. . . .|. . . .", ". . . .|. . . .|. . . .|. . . .", true)]
+    public void RemoveSmallsBreaksEveryBottleOfEightOrLessAndNeverLeavesTheBoardEmpty(string before, string after, bool refilled)
     {
         GameRig game = GameRig.Start();
         game.Set(before);
@@ -24,11 +25,19 @@ public sealed class BoosterBoardTests
         game.Board.RemoveSmalls(8);
         game.Step(3);
 
-        Assert.Equal(after, game.Read());
+        if (refilled)
+        {
+            game.AssertBoardWithSpawn(after);
+        }
+        else
+        {
+            Assert.Equal(after, game.Read());
+        }
+
         Assert.Equal(40, GameController.score);
         Assert.True(GameController.highestValue >= 16);
         Assert.Equal(snapshot, Snapshot(game));
-        Assert.Equal(nextId, game.Board.id);
+        Assert.Equal(nextId + (refilled ? 1 : 0), game.Board.id);
     }
 
     // Boards as rows from the top; (x, y) is column, row.
@@ -159,8 +168,8 @@ public sealed class BoosterBoardTests
         const string before = "2 2 . .|. . . .|. . 4 .|. . . .";
         game.Set(before);
         game.Board.CopySquares();
+        GameController.score = 12;
         game.RunSlide(GameController.L);
-        int score = GameController.score;
         Assert.NotEqual(before, game.Read());
 
         for (int round = 0; round < 2; round++)
@@ -171,7 +180,7 @@ public sealed class BoosterBoardTests
 
             Assert.Equal(before, game.Read());
             Assert.Equal(new[] { nextId, nextId + 1, nextId + 2 }, game.Cells().Select(c => c.id));
-            Assert.Equal(score, GameController.score);
+            Assert.Equal(12, GameController.score);
         }
     }
 

@@ -44,17 +44,44 @@ public sealed class BoostersControllerTests
         Assert.Equal(["BoostersPanel"], stage.Shown());
     }
 
-    [Fact]
-    public void StoredCountsAreShownAsTheyAreAndZeroAsAPlus()
+    // Counts outside 0..999 only come from a damaged or edited file: one advert must give one booster, not a
+    // sixth of one, and the badge keeps three digits.
+    [Theory]
+    [InlineData(-3, 0, "+")]
+    [InlineData(-1, 0, "+")]
+    [InlineData(int.MinValue, 0, "+")]
+    [InlineData(0, 0, "+")]
+    [InlineData(12, 12, "12")]
+    [InlineData(999, 999, "999")]
+    [InlineData(1000, 999, "999")]
+    [InlineData(int.MaxValue, 999, "999")]
+    public void StoredCountsAreMadeSaneSaidOnceAndWrittenBack(int stored, int count, string badge)
     {
-        PopupRig stage = StartWith(hammer: 0, stepBack: -3, adder: 12);
+        PopupRig stage = StartWith(hammer: stored, stepBack: 5, adder: 1);
 
         stage.Tap("BoostersButton");
 
-        Assert.Equal(("+", "-3", "12"), Badges(stage));
-        stage.Component<BoostersController>("Boosters").SetHammer(5);
-        stage.Step();
-        Assert.Equal("5", stage.Component<Text>("HammerCount").text);
+        Assert.Equal(count, BoostersController.hammer);
+        Assert.Equal((badge, "5", "1"), Badges(stage));
+        Assert.Equal(count, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
+        string[] lines = [.. stage.Game.Log.Lines.Where(l => l.StartsWith("Booster count", StringComparison.Ordinal))];
+        Assert.Equal(stored == count ? [] : [$"Booster count hammer = {stored} in the preferences is out of range; using {count}."], lines);
+    }
+
+    [Fact]
+    public void NoCountGoesAboveNineHundredNinetyNineWhenRewarded()
+    {
+        PopupRig stage = StartWith(stepBack: 995);
+        stage.Game.Set("2 . . .|. . . .|. . . .|. . . 16");
+        BoostersController boosters = stage.Component<BoostersController>("Boosters");
+
+        boosters.OnStepBackLater();
+        boosters.SetHammer(5000);
+
+        // Ten granted, capped at 999, then one used at once.
+        Assert.Equal(998, BoostersController.stepBack);
+        Assert.Equal(998, stage.Game.Prefs.GetInt(BoostersController.StepBackKey));
+        Assert.Equal(999, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
     }
 
     [Theory]
@@ -76,8 +103,9 @@ public sealed class BoostersControllerTests
         Assert.Equal(["BoostersPanel", "GetBoosterPanel"], stage.Shown());
         Assert.Equal(request, stage.Component<BoostersController>("Boosters").request);
         Assert.Equal(board, stage.Game.Read());
-        Assert.Equal((count, count, count), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
-        Assert.Equal(count, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
+        int read = Math.Max(0, count);
+        Assert.Equal((read, read, read), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal(read, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
     }
 
     [Fact]
@@ -110,7 +138,16 @@ public sealed class BoostersControllerTests
         stage.Tap("HammerButton");
 
         Assert.Empty(stage.Shown());
-        Assert.Equal(breaks ? ". . . .|. . . .|. . . .|. . . ." : "2 4 . .|8 . . .|. . . .|. . . .", game.Read());
+        if (breaks)
+        {
+            // Every bottle broke: the board got one new bottle at once.
+            Assert.Single(game.Cells());
+        }
+        else
+        {
+            Assert.Equal("2 4 . .|8 . . .|. . . .|. . . .", game.Read());
+        }
+
         Assert.Equal(breaks ? 1 : 2, BoostersController.hammer);
         Assert.Equal(breaks ? 1 : null, Stored(game, BoostersController.HammerKey));
         Assert.Equal(breaks ? 1 : 0, game.Sound.Played.Count(c => c == SoundClips.Smash));
@@ -203,24 +240,86 @@ public sealed class BoostersControllerTests
         }
     }
 
-    [Fact]
-    public void AnAdderWithNothingToJoinIsStillUsedUp()
+    // Each case leaves the board with nothing that booster could change; "start" is the board as the game began.
+    [Theory]
+    [InlineData("StepBackButton", "start", "Nothing to undo!")]
+    [InlineData("StepBackButton", "after a step back", "Nothing to undo!")]
+    [InlineData("StepBackButton", "after a slide that moved nothing", "Nothing to undo!")]
+    [InlineData("HammerButton", "16 32 . .|. . . .|. . . .|. . . 64", "No bottle is small enough to break!")]
+    [InlineData("HammerButton", "after a hammer", "No bottle is small enough to break!")]
+    [InlineData("AdderButton", "2 4 . .|. . 8 .|. . . .|1024 . . 1024", "No two bottles are alike to pour together!")]
+    [InlineData("AdderButton", "2048 2048 . .|. . . .|. . . .|. . . .", "No two bottles are alike to pour together!")]
+    public void ABoosterThatWouldChangeNothingIsRefusedWithANoticeAndUsesNothing(string button, string situation, string notice)
     {
-        PopupRig stage = StartWith(adder: 2);
+        PopupRig stage = StartWith();
         GameRig game = stage.Game;
-        const string board = "2 4 . .|. . 8 .|. . . .|1024 . . 1024";
-        game.Set(board);
-        stage.Tap("BoostersButton");
+        BoostersController boosters = stage.Component<BoostersController>("Boosters");
+        switch (situation)
+        {
+            case "start":
+                break;
+            case "after a step back":
+                game.RunSlide(GameController.R);
+                boosters.OnStepBack();
+                break;
+            case "after a slide that moved nothing":
+                game.Set("2 . . .|4 . . .|. . . .|. . . .");
+                game.RunSlide(GameController.L);
+                break;
+            case "after a hammer":
+                game.Set("2 16 . .|. . . .|. . . .|. . . .");
+                GameController.highestValue = 16;
+                boosters.OnHammer();
+                break;
+            default:
+                game.Set(situation);
+                break;
+        }
+
+        GameController.highestValue = Math.Max(GameController.highestValue, 16);
+        stage.Step();
+        string board = game.Read();
+        var counts = (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder);
+        int smashes = game.Sound.Played.Count(c => c == SoundClips.Smash);
         game.Log.Drain();
+        stage.Tap("BoostersButton");
 
-        stage.Tap("AdderButton");
+        stage.Tap(button);
 
-        Assert.False(game.Board.sliding);
         Assert.Empty(stage.Shown());
+        Assert.False(game.Board.sliding);
         Assert.Equal(board, game.Read());
-        Assert.Equal(1, BoostersController.adder);
-        Assert.Equal(1, game.Prefs.GetInt(BoostersController.AdderKey));
+        Assert.Equal(counts, (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal(smashes, game.Sound.Played.Count(c => c == SoundClips.Smash));
         Assert.DoesNotContain(GameController.JoinLogLine, game.Log.Lines);
+        Toast toast = stage.Component<Toast>("Toast");
+        Assert.Equal(255, toast.textColor.a);
+        Assert.Equal(notice, toast.GameObject.GetChild(0).GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void TheAdderOfferSaysSoInsteadOfRunningAnAdvertWhenNothingPairs()
+    {
+        PopupRig stage = StartWith(adder: 0);
+        GameRig game = stage.Game;
+        game.Set("2 4 . .|. . 8 .|. . . .|. . . 16");
+        stage.Tap("BoostersButton");
+        stage.Tap("AdderButton");
+        Assert.Equal(["BoostersPanel", "GetBoosterPanel"], stage.Shown());
+
+        stage.Tap("WatchButton");
+
+        Assert.Null(AdDisplayer.RewardAction);
+        Assert.Empty(stage.Shown());
+        Assert.Equal(0, BoostersController.adder);
+        Assert.Equal("No two bottles are alike to pour together!", stage.Component<Toast>("Toast").GameObject.GetChild(0).GetComponent<Text>()!.text);
+
+        // With a pair on the board the offer runs the advert as before.
+        game.Set("2 2 . .|. . 8 .|. . . .|. . . 16");
+        stage.Tap("BoostersButton");
+        stage.Tap("AdderButton");
+        stage.Tap("WatchButton");
+        Assert.NotNull(AdDisplayer.RewardAction);
     }
 
     [Fact]

@@ -11,10 +11,10 @@ public sealed class PopupControllerTests
     [Theory]
     [InlineData(SystemLanguage.English, "HomeButton", "Do you want to quit?")]
     [InlineData(SystemLanguage.English, "RestartButton", "Do you want to restart?")]
-    [InlineData(SystemLanguage.French, "HomeButton", "Voulez-vous quitter?")]
-    [InlineData(SystemLanguage.French, "RestartButton", "Voulez-vous refaire?")]
-    [InlineData(SystemLanguage.Korean, "HomeButton", "Do you want to quit?")]
-    [InlineData(SystemLanguage.Korean, "RestartButton", "Do you want to restart")]
+    [InlineData(SystemLanguage.French, "HomeButton", "Voulez-vous quitter ?")]
+    [InlineData(SystemLanguage.French, "RestartButton", "Voulez-vous recommencer ?")]
+    [InlineData(SystemLanguage.Korean, "HomeButton", "게임을 그만두시겠습니까?")]
+    [InlineData(SystemLanguage.Korean, "RestartButton", "다시 시작하시겠습니까?")]
     public void TheFirstConfirmationAlreadyAsksInThePlayersLanguage(SystemLanguage language, string button, string question)
     {
         PopupRig stage = PopupRig.StartIn(language);
