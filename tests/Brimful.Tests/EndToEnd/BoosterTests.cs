@@ -40,6 +40,7 @@ public sealed class BoosterTests
             Play(journey, 1);
         }
 
+        PlayUntil(journey, b => b.HasBottleUpTo(BoostersController.HammerLimit));
         UseBooster(journey, "HammerButton");
         Play(journey, 2);
         PlayUntil(journey, b => b.HasBottleUpTo(BoostersController.HammerLimit));
@@ -162,7 +163,11 @@ public sealed class BoosterTests
         for (int i = 0; !ready(journey.Twin.Board!); i++)
         {
             Assert.True(i < 40, "The seed's game never gave the booster something to do.");
-            Play(journey, 1);
+
+            // Turning through the directions: a move that moved nothing keeps the same ids.
+            Key key = Moves[Math.Abs(journey.Twin.Board!.id + i) % Moves.Length];
+            journey.Key(key);
+            journey.SeesBoard($"after {key}");
         }
     }
 

@@ -161,6 +161,23 @@ public sealed class HomeScreenTests
         Assert.Equal(1, rig.Get<HomeController>("Home").modeIndex);
     }
 
+    // "Copied" only when the clipboard really holds the text.
+    [Theory]
+    [InlineData(true, "Copied to clipboard")]
+    [InlineData(false, "Could not copy to clipboard")]
+    public void ShareOnTheDesktopSaysWhetherTheTextReachedTheClipboard(bool copied, string notice)
+    {
+        ShellRig rig = new ShellRig(platform: RuntimePlatform.LinuxPlayer).Open(GameScenes.Home);
+        rig.Device.ShareSucceeds = copied;
+        rig.Step();
+
+        rig.Tap("ShareButton");
+        rig.Step();
+
+        Assert.Equal([Shared], rig.Device.SharedTexts);
+        Assert.Equal(notice, rig.Get("Toast").GetChild(0).GetComponent<Text>()!.text);
+    }
+
     [Fact]
     public void TheStorePageIsAnAbsoluteHttpsAddress()
     {
