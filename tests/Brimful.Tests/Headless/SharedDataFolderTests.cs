@@ -44,7 +44,10 @@ public sealed class SharedDataFolderTests
     {
         string state = answers.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(l => l.Contains("\"highScore\"", StringComparison.Ordinal));
         using JsonDocument json = JsonDocument.Parse(state);
-        return json.RootElement.GetProperty("highScore").GetInt32();
+
+        // The best score a copy stores is the larger of its best and its current score: the loop raises the
+        // best score a tick after the move that scored, and the run may quit in between.
+        return Math.Max(json.RootElement.GetProperty("highScore").GetInt32(), json.RootElement.GetProperty("score").GetInt32());
     }
 
     private static Process Start(params string[] args)
