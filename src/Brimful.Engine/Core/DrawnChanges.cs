@@ -4,8 +4,8 @@ namespace Brimful.Engine;
 
 /// <summary>
 /// Counts the changes of what a world draws, so that a window can skip frames that would show the same
-/// picture. <see cref="Refresh"/> walks the drawn tree (scene, then overlay) in drawing order and compares,
-/// value by value, everything a renderer reads: each shown object's anchors, pivot, position, size and scale
+/// picture. <see cref="Refresh"/> takes the engine's walk of what is shown (<see cref="SceneTree.CollectVisible"/>)
+/// and compares, value by value, everything a renderer reads: each shown object's anchors, pivot, position, size and scale
 /// (a placement follows from its own and its ancestors'), each image's colour, picture and corner radius,
 /// each text's colour, content, size, alignment and face, each button's answer to the pointer. Values written again
 /// unchanged do not count, and neither does anything hidden. Comparing the values themselves, rather than
@@ -21,6 +21,7 @@ public sealed class DrawnChanges
     private int referenceCount;
     private int lastValueCount;
     private int lastReferenceCount;
+    private readonly List<GameObject> shown = [];
     private bool changed;
 
     /// <summary>How many refreshes found the picture changed since this counter was made.</summary>
@@ -35,9 +36,22 @@ public sealed class DrawnChanges
         changed = Count == 0;
         valueCount = 0;
         referenceCount = 0;
-        Walk(world.Roots);
-        Value(-1);
-        Walk(world.OverlayRoots);
+        int scene = world.Tree.CollectVisible(shown);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (i == scene)
+            {
+                Value(-1);
+            }
+
+            Node(shown[i]);
+        }
+
+        if (scene == shown.Count)
+        {
+            Value(-1);
+        }
+
         // A shorter tree than before leaves old values behind: the lengths are part of the picture.
         changed |= valueCount != lastValueCount || referenceCount != lastReferenceCount;
         if (referenceCount < lastReferenceCount)
@@ -56,21 +70,8 @@ public sealed class DrawnChanges
         return changed;
     }
 
-    private void Walk(IReadOnlyList<GameObject> roots)
-    {
-        for (int i = 0; i < roots.Count; i++)
-        {
-            Node(roots[i]);
-        }
-    }
-
     private void Node(GameObject obj)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed)
-        {
-            return;
-        }
-
         RectTransform rect = obj.Rect;
         Value(rect.AnchorMin);
         Value(rect.AnchorMax);
@@ -112,12 +113,8 @@ public sealed class DrawnChanges
             }
         }
 
-        // Children are framed by their parent's marks, so moving one between parents shows.
+        // Children follow their parent's marks in the walk's order, so moving one between parents shows.
         Value(obj.ChildCount);
-        for (int i = 0; i < obj.ChildCount; i++)
-        {
-            Node(obj.GetChild(i));
-        }
     }
 
     private void Value(Vector2 v)

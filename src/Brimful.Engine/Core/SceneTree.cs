@@ -23,13 +23,18 @@ public sealed class SceneTree
     /// <summary>Roots of the service-owned overlay, drawn over the scene and kept across loads.</summary>
     public IReadOnlyList<GameObject> OverlayRoots => overlayRoots;
 
-    /// <summary>Fills <paramref name="into"/> (cleared first) with what is on screen, in drawing order.</summary>
-    public void CollectVisible(List<GameObject> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> (cleared first) with what is on screen, in drawing order; returns how many
+    /// of them belong to the scene (the overlay's follow).
+    /// </summary>
+    public int CollectVisible(List<GameObject> into)
     {
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         AddVisible(sceneRoots, into);
+        int scene = into.Count;
         AddVisible(overlayRoots, into);
+        return scene;
     }
 
     internal void AddRoot(GameObject obj)
