@@ -7,7 +7,7 @@ namespace Brimful.Engine;
 /// picture. <see cref="Refresh"/> takes the engine's walk of what is shown (<see cref="SceneTree.CollectVisible"/>)
 /// and compares, value by value, everything a renderer reads: each shown object's anchors, pivot, position, size and scale
 /// (a placement follows from its own and its ancestors'), each image's colour, picture and corner radius,
-/// each text's colour, content, size, alignment and face, each button's answer to the pointer. Values written again
+/// each text's colour, content, size, alignment, face and outline, each button's answer to the pointer. Values written again
 /// unchanged do not count, and neither does anything hidden. Comparing the values themselves, rather than
 /// trusting every writer to report, keeps a change from ever going unseen: creation, destruction, an active
 /// flag, a layout pass, the overlay all change the sequence. The buffers are reused, so a refresh allocates
@@ -110,6 +110,8 @@ public sealed class DrawnChanges
                 Value(text.fontSize);
                 Value((int)text.alignment);
                 Value(text.bold ? 1 : 0);
+                Colour(text.outline);
+                Value(text.outlineWidth);
             }
         }
 

@@ -37,6 +37,12 @@ public sealed class Text : Component
     /// <summary>Bold face.</summary>
     public bool bold;
 
+    /// <summary>A rim drawn round every glyph, so the text reads on any background; none while transparent.</summary>
+    public Color outline = new(0, 0, 0, 0);
+
+    /// <summary>Width of the rim in canvas units of the text's own scale.</summary>
+    public float outlineWidth;
+
     /// <summary>Bumped at every change of the content, so renderers can cache what they made of it.</summary>
     [NotCopied]
     public int version;

@@ -182,7 +182,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         new Shape(ShapeKind.RoundedRectOutline, 0.06f, 0, 0.88f, 0.72f, Palette.AdvertGlassEdge.WithAlpha(0.85f), Radius: 0.3f, Thickness: 0.04f),
         new Shape(ShapeKind.RoundedRect, 0.33f, 0.7f, 0.34f, 0.18f, Palette.AdvertGlass.WithAlpha(0.3f), Radius: 0.08f),
         new Shape(ShapeKind.RoundedRectOutline, 0.33f, 0.7f, 0.34f, 0.18f, Palette.AdvertGlassEdge.WithAlpha(0.85f), Radius: 0.08f, Thickness: 0.04f),
-        new Shape(ShapeKind.RoundedRect, 0.28f, 0.87f, 0.44f, 0.12f, Palette.Liquid(7), Radius: 0.06f),
+        new Shape(ShapeKind.RoundedRect, 0.28f, 0.87f, 0.44f, 0.12f, Palette.OrangeCap, Radius: 0.06f),
         new Shape(ShapeKind.Ellipse, 0.22f, 0.4f, 0.12f, 0.14f, Color.White.WithAlpha(0.7f)));
 
     private static GameObject Panel(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius)

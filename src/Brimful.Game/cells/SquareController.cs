@@ -115,9 +115,9 @@ public sealed class SquareController : Component, IFixedUpdate
             fullText.SetNumber(GameController.bottlesFilled);
         }
 
-        // The glass and the number take the liquid's colour too, so even a nearly empty bottle, or a small
-        // one on a large board, shows its size at a glance. Formatting and activation below cost nothing
-        // while the value stays the same.
+        // The glass takes the liquid's colour too, so even a nearly empty bottle shows its size at a glance;
+        // the number keeps the scene's ink and rim, which read on every liquid. Formatting and activation
+        // below cost nothing while the value stays the same.
         if (IsAlive(glass))
         {
             glass.color = color;
@@ -126,7 +126,6 @@ public sealed class SquareController : Component, IFixedUpdate
         if (IsAlive(valueText))
         {
             valueText.SetNumber(value);
-            valueText.color = color;
         }
 
         if (IsAlive(fullGlow))

@@ -14,6 +14,15 @@ public sealed partial class MainScene
     /// <summary>Side of the model cell; the board is four cells wide whatever its size.</summary>
     internal const float CellSize = 200;
 
+    /// <summary>The value's font size in a cell's own units: its digits stand over a third of the cell.</summary>
+    internal const float ValueFontSize = 92;
+
+    /// <summary>The width of the dark rim round the value's digits, in a cell's own units.</summary>
+    internal const float ValueRimWidth = 6;
+
+    // The value sits a little above the middle, over the bottle's body.
+    private const float ValueTextLift = 4;
+
     // What the other parts of the scene build on.
     internal GameObject canvas = null!;
     internal GameObject controls = null!;
@@ -249,11 +258,16 @@ public sealed partial class MainScene
         Paint(marker, Color.White, BoardArt.PulseRing);
         marker.SetActive(false);
 
+        // The value, large across the bottle's body: a light ink with a dark rim reads on every liquid, on the
+        // glass and on the tile, and "2048" still fits the cell.
         GameObject valueObject = cell.CreateChild("ValueText");
-        valueObject.Rect.Anchor(0.5f, 0);
-        valueObject.Rect.AnchoredPosition = new Vector2(0, 5);
-        valueObject.Rect.SizeDelta = new Vector2(190, 32);
-        modelSquare.valueText = Label(valueObject, "2", 32, Palette.SoftText, bold: true);
+        valueObject.Rect.Anchor(0.5f, 0.5f);
+        valueObject.Rect.AnchoredPosition = new Vector2(0, ValueTextLift);
+        valueObject.Rect.SizeDelta = new Vector2(196, 110);
+        Text value = Label(valueObject, "2", ValueFontSize, Palette.ValueInk, bold: true);
+        value.outline = Palette.ValueRim;
+        value.outlineWidth = ValueRimWidth;
+        modelSquare.valueText = value;
 
         cell.SetActive(false);
     }

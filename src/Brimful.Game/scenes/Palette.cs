@@ -9,20 +9,22 @@ namespace Brimful.Game;
 /// </summary>
 public static class Palette
 {
-    // Liquid colour of each power, cool to warm: entry p - 1 colours the bottle of 2^p.
+    // Liquid colour of each power, cool to warm: entry p - 1 colours the bottle of 2^p. Chosen so that any
+    // two differ at a glance (a CIEDE2000 difference of at least 25 between neighbouring powers and 18
+    // between any two), lightness alternating so that neighbours differ in grey too.
     private static readonly Color32[] Liquids =
     [
-        Color32.FromHex("#7FD8FF"), // 2
-        Color32.FromHex("#4FB3FF"), // 4
-        Color32.FromHex("#3DDC97"), // 8
-        Color32.FromHex("#9BE15D"), // 16
-        Color32.FromHex("#F9E45B"), // 32
-        Color32.FromHex("#FFB84D"), // 64
-        Color32.FromHex("#FF8A4C"), // 128
-        Color32.FromHex("#FF5E6C"), // 256
-        Color32.FromHex("#E056C1"), // 512
-        Color32.FromHex("#9B6BFF"), // 1024
-        Color32.FromHex("#FFD700"), // 2048
+        Color32.FromHex("#B2DAF0"), // 2
+        Color32.FromHex("#297DFD"), // 4
+        Color32.FromHex("#0AB7B7"), // 8
+        Color32.FromHex("#37D952"), // 16
+        Color32.FromHex("#FAF921"), // 32
+        Color32.FromHex("#FA8D0E"), // 64
+        Color32.FromHex("#F41B0F"), // 128
+        Color32.FromHex("#C32468"), // 256
+        Color32.FromHex("#FA52F6"), // 512
+        Color32.FromHex("#542BFD"), // 1024
+        Color32.FromHex("#EFB905"), // 2048
     ];
 
     // The shell: intro, home, the popups and the game screen's controls.
@@ -52,10 +54,13 @@ public static class Palette
     public static readonly Color Gold = Color.FromHex("#F6D58E");
 
     /// <summary>Play, yes and continue: the buttons that go on.</summary>
-    public static readonly Color Green = Liquids[2];
+    public static readonly Color Green = Color.FromHex("#3DDC97");
 
     /// <summary>No, and the strike through a switched-off sound.</summary>
-    public static readonly Color Red = Liquids[7];
+    public static readonly Color Red = Color.FromHex("#FF5E6C");
+
+    /// <summary>The third place of the leaderboard's podium.</summary>
+    public static readonly Color PodiumThird = Color.FromHex("#FF8A4C");
 
     /// <summary>Texts on dark faces.</summary>
     public static readonly Color PaleText = Color.FromHex("#E8F1FF");
@@ -95,6 +100,12 @@ public static class Palette
     /// <summary>The labels of the score boxes, the status bar and the cards.</summary>
     public static readonly Color PaleGold = Color.FromHex("#F3D98B");
 
+    /// <summary>The value written across a bottle.</summary>
+    public static readonly Color ValueInk = Color.White;
+
+    /// <summary>The dark rim round the value's digits, which keeps them readable on every liquid.</summary>
+    public static readonly Color ValueRim = Color.FromHex("#0B1530");
+
     /// <summary>The value under a bottle and the card's small print.</summary>
     public static readonly Color SoftText = Color.FromHex("#DCE4FF");
 
@@ -122,7 +133,7 @@ public static class Palette
     public static readonly Color CapBand = Color.FromHex("#9FB0D6");
 
     /// <summary>The cap of the shell's and the adverts' bottles.</summary>
-    public static readonly Color OrangeCap = Liquids[5];
+    public static readonly Color OrangeCap = Color.FromHex("#FFB84D");
 
     /// <summary>The glass of the shell's bottles.</summary>
     public static readonly Color ShellGlass = Color.FromHex("#CFE8FF").WithAlpha(0.22f);

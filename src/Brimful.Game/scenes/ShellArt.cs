@@ -75,7 +75,7 @@ internal static class ShellArt
         "leaderboard",
         new Shape(ShapeKind.RoundedRect, 0.24f, 0.28f, 0.16f, 0.26f, Palette.Muted, Radius: 0.03f),
         new Shape(ShapeKind.RoundedRect, 0.42f, 0.28f, 0.16f, 0.42f, Palette.Gold, Radius: 0.03f),
-        new Shape(ShapeKind.RoundedRect, 0.6f, 0.28f, 0.16f, 0.18f, Palette.Liquid(7), Radius: 0.03f));
+        new Shape(ShapeKind.RoundedRect, 0.6f, 0.28f, 0.16f, 0.18f, Palette.PodiumThird, Radius: 0.03f));
 
     public static Picture Star { get; } = MakeStar();
 

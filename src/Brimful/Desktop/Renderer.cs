@@ -16,6 +16,7 @@ public sealed unsafe class Renderer : IDisposable
 {
     private const float LineSpacing = 1.2f;
     private const int PruneEvery = 120;
+    private const int RimSteps = 8;
 
     private readonly FontSet fonts;
     private readonly ShapePainter painter = new();
@@ -360,6 +361,8 @@ public sealed unsafe class Renderer : IDisposable
         Font font = fonts.Face(text.bold).Font;
         RColor color = ToRaylib(text.color);
         float widthScale = placement.UnitScale;
+        float rim = text.outline.a > 0 ? MathF.Max(1, MathF.Round(text.outlineWidth * unit)) : 0;
+        RColor rimColor = ToRaylib(text.outline);
         fixed (byte* bytes = cache.Bytes)
         {
             for (int i = 0; i < cache.LineCount; i++)
@@ -372,7 +375,20 @@ public sealed unsafe class Renderer : IDisposable
                     _ => r.X + ((r.Width - lineWidth) / 2),
                 };
                 // Whole pixels keep the glyphs crisp.
-                Raylib.DrawTextEx(font, (sbyte*)(bytes + cache.LineOffset(i)), new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, color);
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                sbyte* line = (sbyte*)(bytes + cache.LineOffset(i));
+                if (rim > 0)
+                {
+                    // The rim: the line in the outline's colour, shifted round a circle of the rim's width.
+                    for (int k = 0; k < RimSteps; k++)
+                    {
+                        float angle = k * MathF.Tau / RimSteps;
+                        var offset = new Vector2(MathF.Round(MathF.Cos(angle) * rim), MathF.Round(MathF.Sin(angle) * rim));
+                        Raylib.DrawTextEx(font, line, at + offset, size, 0, rimColor);
+                    }
+                }
+
+                Raylib.DrawTextEx(font, line, at, size, 0, color);
                 y += lineHeight;
             }
         }

@@ -46,7 +46,7 @@ public sealed class CellDisplayTests
         Assert.Equal(indicatorHeight, cell.bottleIndicator.Rect.Size.Y, 0.005f);
         Assert.Equal(percent, cell.percentText.text);
         Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.valueText!.text);
-        Assert.Equal(expected, (Color32)cell.valueText.color);
+        Assert.Equal((Color32)Palette.ValueInk, (Color32)cell.valueText.color);
         Assert.Equal(expected, (Color32)cell.bottle.GetComponent<Image>()!.color);
         Assert.Equal(power == 11, cell.fullGlow!.ActiveSelf);
     }
