@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-// Kills the real program with SIGKILL at random moments while it plays games on a data folder, two copies at a
-// time on the same folder, and counts what a kill may never leave behind: a preference file that does not
+// Kills the real program with SIGKILL at random moments while it plays games on a data folder (4 x 4 and 6 x 6,
+// whose games outlast the moment of the kill), two copies at a time on the same folder, and counts what a kill may never leave behind: a preference file that does not
 // parse as an object of whole numbers, temporary files that outlive the next start, and best scores that a
 // copy had answered with (answers come once their changes are stored) but that the file no longer holds.
 int kills = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1000;
@@ -20,6 +20,7 @@ int leftovers = 0;
 int tempSeenAfterKill = 0;
 int lost = 0;
 int games = 0;
+int duringGame = 0;
 var clock = Stopwatch.StartNew();
 
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kill test: {kills} SIGKILLs, two copies at a time on one data folder, seed {seed}"));
@@ -29,7 +30,7 @@ while (done < kills)
     var players = new List<Player>();
     for (int i = 0; i < 2; i++)
     {
-        players.Add(new Player(program, folder, i == 0 ? 3 : 4, random.Next()));
+        players.Add(new Player(program, folder, i == 0 ? 4 : 6, random.Next()));
     }
 
     foreach (Player player in players)
@@ -37,10 +38,16 @@ while (done < kills)
         player.WaitStarted();
     }
 
-    leftovers += Directory.GetFiles(folder, "prefs.json.tmp-*").Count(f => OlderThanStart(f, players));
+    foreach (string leftover in Directory.GetFiles(folder, "prefs.json.tmp-*").Where(f => OlderThanStart(f, players)))
+    {
+        leftovers++;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kill {done}: {Path.GetFileName(leftover)}, written {File.GetLastWriteTimeUtc(leftover):HH:mm:ss.fff}, outlived the start of the next copies ({players.Min(p => p.StartedAt):HH:mm:ss.fff})"));
+    }
+
     foreach (Player player in players)
     {
         Thread.Sleep(random.Next(0, 400));
+        duringGame += player.GamesOver == 0 ? 1 : 0;
         player.Kill();
         done++;
         games += player.GamesOver;
@@ -75,7 +82,7 @@ while (done < kills)
     }
 }
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{done} kills in {clock.Elapsed.TotalSeconds:F0} s, {games} games played to their end, best scores reached: {string.Join(", ", best.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"))}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{done} kills in {clock.Elapsed.TotalSeconds:F0} s ({duringGame} in the middle of a game, the others after its end), best scores reached: {string.Join(", ", best.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => $"{p.Key} {p.Value}"))}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"broken files: {broken}"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"temporary files left after the next start: {leftovers} (seen right after a kill, removed at the next start: {tempSeenAfterKill})"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lost best scores: {lost}"));
@@ -87,7 +94,9 @@ static bool OlderThanStart(string file, List<Player> players)
 {
     try
     {
-        return File.GetLastWriteTimeUtc(file) < players.Min(p => p.StartedAt);
+        // A file renamed away since it was listed reads as written in 1601: it was a live write, not a leftover.
+        DateTime written = File.GetLastWriteTimeUtc(file);
+        return written.Year > 2000 && written < players.Min(p => p.StartedAt);
     }
     catch (IOException)
     {
@@ -162,7 +171,13 @@ internal sealed class Player
         StartedAt = DateTime.UtcNow;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Answer(e.Data);
-        process.ErrorDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (!string.IsNullOrEmpty(e.Data))
+            {
+                Console.Error.WriteLine($"{key}: {e.Data}");
+            }
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         var random = new Random(seed);

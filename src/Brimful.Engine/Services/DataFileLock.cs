@@ -9,6 +9,9 @@ public static class DataFileLock
     /// <summary>How long a writer waits for another copy's write before giving up on this one.</summary>
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
 
+    // When this process last let go of a lock, in milliseconds of Environment.TickCount64.
+    private static long lastRelease = long.MinValue / 2;
+
     /// <summary>The lock file of a data file.</summary>
     public static string PathFor(string file) => file + ".lock";
 
@@ -19,13 +22,20 @@ public static class DataFileLock
     public static IDisposable? Take(IFileSystem fileSystem, string file, TimeSpan patience)
     {
         ArgumentNullException.ThrowIfNull(fileSystem);
+        // A writer that has just let go waits a moment before taking it again: the lock is polled, so without
+        // this a busy copy would take it back every time, and a copy waiting for it would never get its turn.
+        if (Environment.TickCount64 - Interlocked.Read(ref lastRelease) < 3)
+        {
+            Thread.Sleep(3);
+        }
+
         string path = PathFor(file);
         DateTime deadline = DateTime.UtcNow + patience;
-        for (int wait = 1; ; wait = Math.Min(wait * 2, 50))
+        while (true)
         {
             if (fileSystem.TryLock(path) is { } held)
             {
-                return held;
+                return new HeldDataFileLock(held);
             }
 
             if (DateTime.UtcNow >= deadline)
@@ -33,7 +43,10 @@ public static class DataFileLock
                 return null;
             }
 
-            Thread.Sleep(wait);
+            Thread.Sleep(1);
         }
     }
+
+    /// <summary>Notes when this process let go of a lock.</summary>
+    internal static void Released() => Interlocked.Exchange(ref lastRelease, Environment.TickCount64);
 }

@@ -312,7 +312,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
                 return;
             }
 
-            using IDisposable? held = DataFileLock.Take(fileSystem, FilePath, TimeSpan.FromSeconds(1));
+            using IDisposable? held = DataFileLock.Take(fileSystem, FilePath, TimeSpan.FromSeconds(2));
             if (held is null)
             {
                 return;

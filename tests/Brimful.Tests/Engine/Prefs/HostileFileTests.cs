@@ -185,6 +185,25 @@ public sealed class HostileFileTests : IDisposable
     }
 
     [Fact]
+    public void TwoBusyWritersOnOneFolderBothGetTheirTurn()
+    {
+        using DataFileWriter firstWriter = DataFileWriter.StartBackground(log);
+        using DataFileWriter secondWriter = DataFileWriter.StartBackground(log);
+        var first = new FilePreferenceStore(temp.Root, log, writer: firstWriter);
+        var second = new FilePreferenceStore(temp.Root, log, writer: secondWriter);
+
+        // Each keeps its writer busy, so that the lock is almost always held by one of them.
+        Parallel.Invoke(
+            () => Enumerable.Range(1, 400).ToList().ForEach(i => first.SetInt("first", i)),
+            () => Enumerable.Range(1, 400).ToList().ForEach(i => second.SetInt("second", i)));
+        firstWriter.Flush();
+        secondWriter.Flush();
+
+        Assert.Empty(log.Lines);
+        Assert.Equal([new("first", 400), new("second", 400)], new FilePreferenceStore(temp.Root, log).All());
+    }
+
+    [Fact]
     public void TheBackgroundWriterNeverBlocksAndCoalescesWhatArrivesDuringAWrite()
     {
         using var release = new ManualResetEventSlim();

@@ -1,0 +1,12 @@
+namespace Brimful.Engine;
+
+/// <summary>A data file lock held by this process; disposing it lets go.</summary>
+internal sealed class HeldDataFileLock(IDisposable inner) : IDisposable
+{
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        inner.Dispose();
+        DataFileLock.Released();
+    }
+}
