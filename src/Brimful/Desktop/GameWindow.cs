@@ -68,6 +68,9 @@ public sealed class GameWindow : IFrameHost
             return LaunchCommand.UsageError;
         }
 
+        // From here a signal ends the game in order, once its first frame has run.
+        using var signals = new QuitSignals();
+
         // Files are written away from the frame loop; the writer is emptied before the program ends.
         using DataFileWriter writer = DataFileWriter.StartBackground(log);
         var services = new EngineServices
@@ -107,7 +110,6 @@ public sealed class GameWindow : IFrameHost
 
         double last = clock.Elapsed.TotalSeconds;
         pacer = new FramePacer(clock);
-        using var signals = new QuitSignals();
         while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             profile?.FrameStart();

@@ -64,12 +64,12 @@ public sealed class SignalTests : IDisposable
     // Plays moves until the best score in the file is above zero and has stopped changing; returns it.
     private int PlayUntilABestScoreIsStored(string window, string display)
     {
-        Tool(display, "windowfocus", "--sync", window);
+        // Sent to the window itself: the tests of other windows on the same display may hold the focus.
         DateTime deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
         string[] keys = ["Right", "Down", "Left", "Up"];
         for (int i = 0; StoredBest() == 0 && DateTime.UtcNow < deadline; i++)
         {
-            Tool(display, "key", keys[i % keys.Length]);
+            Tool(display, "key", "--window", window, keys[i % keys.Length]);
             Thread.Sleep(150);
         }
 
