@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Brimful.Bot;
 using Brimful.Headless;
 
 // Plays whole games with the random bot on the headless game and reports how fast it runs. One thread; every

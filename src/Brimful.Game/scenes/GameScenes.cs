@@ -18,7 +18,6 @@ public static partial class GameScenes
     public static void RegisterAll(World world)
     {
         world.RegisterScene(Main, MainScene.Build);
-        world.RegisterScene(PlaceholderScene.Name, PlaceholderScene.Build);
         RegisterShell(world);
     }
 

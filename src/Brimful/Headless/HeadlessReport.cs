@@ -5,8 +5,9 @@ using Brimful.Game;
 namespace Brimful.Headless;
 
 /// <summary>
-/// Writes what the headless protocol reports: the game's state, the screen tree and the preference store.
-/// Keys come in a fixed order so that the same run always gives the same bytes.
+/// Writes what the headless protocol reports as JSON: the game's state (read through
+/// <see cref="GameInspection"/>), the screen tree and the preference store. Keys come in a fixed order so that
+/// the same run always gives the same bytes.
 /// </summary>
 public static class HeadlessReport
 {
@@ -31,7 +32,7 @@ public static class HeadlessReport
         json.WriteNumber("lang", Translator.lang);
         WriteAdvert(json, world.Services.Ads as BuiltInAdvertService);
 
-        GameController? board = FindBoard(world);
+        GameController? board = GameInspection.FindBoard(world);
         if (!EngineObject.IsAlive(board))
         {
             return;
@@ -61,108 +62,15 @@ public static class HeadlessReport
         json.WriteNumber("countdown", adverts is null ? 0 : adverts.CountdownSeconds);
     }
 
-    /// <summary>
-    /// The names of what covers the game: the active children of the popup layer while it is open, then the
-    /// tutorial overlay while it shows.
-    /// </summary>
-    public static List<string> ActivePopups(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        var names = new List<string>();
-        GameObject? layer = PopupLayer(world);
-        if (EngineObject.IsAlive(layer) && layer.ActiveInHierarchy)
-        {
-            foreach (GameObject child in layer.Children)
-            {
-                if (child.ActiveSelf)
-                {
-                    names.Add(child.Name);
-                }
-            }
-        }
-
-        TutorialController? tutorial = FindComponent<TutorialController>(world);
-        if (EngineObject.IsAlive(tutorial) && tutorial.GameObject.ActiveInHierarchy)
-        {
-            names.Add(tutorial.GameObject.Name);
-        }
-
-        return names;
-    }
-
-    /// <summary>The game screen's popup layer (open or closed), or null on any other screen.</summary>
-    public static GameObject? PopupLayer(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        GameController? board = FindBoard(world);
-        if (EngineObject.IsAlive(board) && EngineObject.IsAlive(board.popupController))
-        {
-            return board.popupController;
-        }
-
-        PopupController? layer = FindComponent<PopupController>(world);
-        return EngineObject.IsAlive(layer) ? layer.GameObject : null;
-    }
-
     private static void WritePopups(Utf8JsonWriter json, World world)
     {
         json.WriteStartArray("popups");
-        foreach (string name in ActivePopups(world))
+        foreach (string name in GameInspection.ActivePopups(world))
         {
             json.WriteStringValue(name);
         }
 
         json.WriteEndArray();
-    }
-
-    // The first live component of a type in the scene, active or not.
-    private static T? FindComponent<T>(World world)
-        where T : Component
-    {
-        foreach (GameObject root in world.Roots)
-        {
-            T? found = root.GetComponentInChildren<T>();
-            if (EngineObject.IsAlive(found))
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The board component of the game screen, or null on any other screen.</summary>
-    public static GameController? FindBoard(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.SceneName != GameScenes.Main)
-        {
-            return null;
-        }
-
-        return FindComponent<GameController>(world);
-    }
-
-    /// <summary>
-    /// The cell in a slot, or null when the slot is empty: <paramref name="column"/> from the left,
-    /// <paramref name="row"/> from the top.
-    /// </summary>
-    public static SquareController? CellAt(GameController board, int column, int row)
-    {
-        ArgumentNullException.ThrowIfNull(board);
-        if (column < 0 || column >= board.squares.Count)
-        {
-            return null;
-        }
-
-        List<SquareController?> slots = board.squares[column];
-        if (row < 0 || row >= slots.Count)
-        {
-            return null;
-        }
-
-        SquareController? cell = slots[row];
-        return EngineObject.IsAlive(cell) ? cell : null;
     }
 
     // Rows from the top, each from the left; the board's list is by column first.
@@ -175,7 +83,7 @@ public static class HeadlessReport
             json.WriteStartArray();
             for (int column = 0; column < size; column++)
             {
-                SquareController? cell = CellAt(board, column, row);
+                SquareController? cell = GameInspection.CellAt(board, column, row);
                 json.WriteNumberValue(EngineObject.IsAlive(cell) ? read(cell) : empty);
             }
 

@@ -41,7 +41,7 @@ public sealed class FontCoverageTests
     public void TheAtlasStartsWithEveryCharacterOfTheGamesTextsAndLatin()
     {
         SortedSet<int> initial = CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly);
-        var layout = new Window.Fixtures.PlaceholderLayout();
+        var layout = new Window.Fixtures.SceneLayout(GameScenes.Home);
 
         foreach (GameObject obj in layout.World.AllObjects())
         {

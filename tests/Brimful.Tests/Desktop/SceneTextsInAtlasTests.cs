@@ -22,7 +22,7 @@ public sealed class SceneTextsInAtlasTests : IDisposable
         get
         {
             var cases = new TheoryData<string, SystemLanguage>();
-            foreach (string scene in (string[])[GameScenes.Intro, GameScenes.Home, GameScenes.Main, PlaceholderScene.Name])
+            foreach (string scene in (string[])[GameScenes.Intro, GameScenes.Home, GameScenes.Main])
             {
                 foreach (SystemLanguage language in (SystemLanguage[])[SystemLanguage.English, SystemLanguage.French, SystemLanguage.Korean])
                 {
@@ -77,7 +77,7 @@ public sealed class SceneTextsInAtlasTests : IDisposable
 
         Assert.Empty(missing);
         // The scene really shows its texts in the language asked for: Korean ones hold Hangul.
-        Assert.Equal(language == SystemLanguage.Korean || scene == PlaceholderScene.Name, hangul);
+        Assert.Equal(language == SystemLanguage.Korean, hangul);
     }
 
     public void Dispose() => GameProcess.ResetProcessValues();

@@ -19,7 +19,7 @@ public sealed class AllocationTests
     [InlineData(0.05)]
     public void SteadyStateFramesAllocateNothing(double frame)
     {
-        rig.Load(BuildPlaceholder);
+        rig.Load(BuildScreen);
         rig.Step(200, frame);
         int loopsBefore = loops;
 
@@ -32,7 +32,7 @@ public sealed class AllocationTests
         Assert.Empty(rig.Log.Lines);
     }
 
-    private void BuildPlaceholder(World w)
+    private void BuildScreen(World w)
     {
         GameObject screen = w.CreateObject("screen");
         screen.Rect.Stretch();

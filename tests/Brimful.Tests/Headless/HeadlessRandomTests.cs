@@ -72,7 +72,7 @@ public sealed class HeadlessRandomTests
     // Returns whether the game screen was up.
     private static bool CheckBoard(HeadlessDriver driver, bool settled, Func<string> where)
     {
-        GameController? board = HeadlessReport.FindBoard(driver.World);
+        GameController? board = GameInspection.FindBoard(driver.World);
         if (!EngineObject.IsAlive(board))
         {
             return false;

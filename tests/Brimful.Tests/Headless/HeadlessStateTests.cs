@@ -79,7 +79,7 @@ public sealed class HeadlessStateTests
         JsonElement root = answer.RootElement;
         int[][] board = Grid(root.GetProperty("board"));
         int[][] ids = Grid(root.GetProperty("ids"));
-        GameController controller = HeadlessReport.FindBoard(driver.World)!;
+        GameController controller = GameInspection.FindBoard(driver.World)!;
         int cells = 0;
         for (int row = 0; row < 4; row++)
         {

@@ -1,3 +1,4 @@
+using Brimful.Bot;
 using Brimful.Game;
 using Brimful.Headless;
 
@@ -22,7 +23,7 @@ public sealed class RandomBotTests
         Assert.True(game.Over);
         Assert.True(game.Moves > 10, $"{game.Moves} moves");
         Assert.Equal(GameController.score, game.Score);
-        Assert.Contains(HeadlessReport.ActivePopups(driver.World), name => name == "GameOverCard");
+        Assert.Contains(GameInspection.ActivePopups(driver.World), name => name == "GameOverCard");
         // The end of the game stored the best score of the size, as a player's game would.
         Assert.Equal(GameController.highScore, driver.World.Prefs.GetInt(GameController.ScoreKey(size)));
         Assert.True(game.Score > 0);

@@ -66,14 +66,14 @@ public sealed class CommandLineTests : IDisposable
         string data = Path.Combine(temp.Root, "new", "data");
 
         int code = LaunchCommand.Run(
-            ["--data-dir", data, "--seed", "-7", "--lang", "ko", "--size", "6", "--ads", "noload", "--screenshot", Path.Combine(temp.Root, "shot.png"), "--scene", "Placeholder"],
+            ["--data-dir", data, "--seed", "-7", "--lang", "ko", "--size", "6", "--ads", "noload", "--screenshot", Path.Combine(temp.Root, "shot.png"), "--scene", "Home"],
             o => { seen = o; return 5; },
             TextWriter.Null,
             TextWriter.Null);
 
         Assert.Equal(5, code);
         Assert.Equal(
-            new LaunchOptions(data, -7, SystemLanguage.Korean, 6, AdvertServiceMode.NoLoad, Path.Combine(temp.Root, "shot.png"), LaunchOptions.DefaultScreenshotFrames, false, "Placeholder"),
+            new LaunchOptions(data, -7, SystemLanguage.Korean, 6, AdvertServiceMode.NoLoad, Path.Combine(temp.Root, "shot.png"), LaunchOptions.DefaultScreenshotFrames, false, "Home"),
             seen);
         // The folder was made and proved writable, and the probe left nothing behind.
         Assert.Empty(Directory.GetFileSystemEntries(data));

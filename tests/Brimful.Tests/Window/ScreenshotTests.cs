@@ -4,7 +4,7 @@ using Brimful.Tests.Window.Fixtures;
 namespace Brimful.Tests.Window;
 
 /// <summary>The picture <c>--screenshot FILE --frames N</c> saves: the canvas as a player sees it.</summary>
-public sealed class ScreenshotTests(PlaceholderShot shot) : IClassFixture<PlaceholderShot>
+public sealed class ScreenshotTests(HomeShot shot) : IClassFixture<HomeShot>
 {
     // The window opens at 540 x 960: half the canvas, with no bars.
     private const float Scale = 0.5f;
@@ -22,14 +22,12 @@ public sealed class ScreenshotTests(PlaceholderShot shot) : IClassFixture<Placeh
     }
 
     [WindowTheory]
-    [InlineData("Circle", 0.5f, 0.5f, "#4FB3FF")]
-    [InlineData("Circle", 0.5f, 0.015f, "#E8F1FF")]
-    [InlineData("Triangle", 0.5f, 0.35f, "#3DDC97")]
-    [InlineData("Hexagon", 0.5f, 0.5f, "#F9E45B")]
-    [InlineData("Zigzag", 0.36f, 0.78f, "#FF8A4C")]
-    [InlineData("Frame", 0.5f, 0.02f, "#E056C1")]
-    [InlineData("PressButton", 0.1f, 0.5f, "#3DDC97")]
-    [InlineData("PanelFace", 0.03f, 0.5f, "#16284A")]
+    [InlineData("PlayButton", 0.1f, 0.5f, "#3DDC97")]
+    [InlineData("ModePanel", 0.03f, 0.5f, "#16284A")]
+    [InlineData("SoundButton", 0.5f, 0.12f, "#2B4C7E")]
+    [InlineData("NextMode", 0.5f, 0.5f, "#E8F1FF")]
+    [InlineData("LeaderboardButton", 0.5f, 0.5f, "#F6D58E")]
+    [InlineData("LeaderboardButton", 0.68f, 0.35f, "#FF8A4C")]
     public void EveryShapeShowsInItsColourWhereTheScenePutsIt(string name, float u, float v, string colour)
     {
         DesktopSession.Require(needsTools: false);
@@ -40,10 +38,9 @@ public sealed class ScreenshotTests(PlaceholderShot shot) : IClassFixture<Placeh
     }
 
     [WindowTheory]
-    [InlineData("EnglishText")]
-    [InlineData("FrenchText")]
-    [InlineData("KoreanText")]
     [InlineData("Title")]
+    [InlineData("ModeHeading")]
+    [InlineData("ModeName")]
     public void EveryTextIsDrawnInItsColour(string name)
     {
         DesktopSession.Require(needsTools: false);
@@ -62,32 +59,32 @@ public sealed class ScreenshotTests(PlaceholderShot shot) : IClassFixture<Placeh
     {
         DesktopSession.Require(needsTools: false);
 
-        Text text = shot.Layout.Component<Text>("KoreanText");
-        (int left, int top, int width, int height) = shot.Layout.Pixels("KoreanText", Scale);
-        (int first, int last) = shot.Picture.ColumnsNear(text.color, 40, left, top, width, height);
+        // The tagline in Korean: "모든 병을 가득 채워 보세요", ten syllables and four spaces.
+        Text text = shot.Layout.Component<Text>("Tagline");
+        (int left, int top, int width, int height) = shot.Layout.Pixels("Tagline", Scale);
+        (int first, int last) = shot.KoreanPicture.ColumnsNear(text.color, 40, left, top, width, height);
 
-        // The line's ink spans about six and a half font sizes; drawn with the library's '?' for glyphs missing
-        // from the atlas, the same line spans four.
+        // The line's ink spans about nine font sizes; drawn with the library's '?' for glyphs missing from the
+        // atlas, the same line would span about six.
         float em = text.fontSize * Scale;
         Assert.True(first >= 0, "The Korean line shows no ink.");
-        Assert.True(last - first >= 5.2f * em, $"The Korean line spans {last - first} pixels, {(last - first) / em:0.0} font sizes.");
+        Assert.True(last - first >= 7.5f * em, $"The Korean line spans {last - first} pixels, {(last - first) / em:0.0} font sizes.");
     }
 
     [WindowTheory]
-    [InlineData("Circle", 0)]
-    [InlineData("PressButton", 0)]
-    [InlineData("Bottle", 24)]
-    public void RoundEdgesBlendIntoTheBackgroundWithoutAStaircase(string name, int bounce)
+    [InlineData("SoundButton")]
+    [InlineData("PlayButton")]
+    [InlineData("NextMode")]
+    public void RoundEdgesBlendIntoTheBackgroundWithoutAStaircase(string name)
     {
         DesktopSession.Require(needsTools: false);
 
         // Row by row from outside the shape's left edge: the first pixel that leaves the background is, on a
-        // smooth edge, often a blend of the two; on a staircase it is the shape's own colour at once. The
-        // bottle bounces, so its rows are searched over its whole travel.
+        // smooth edge, often a blend of the two; on a staircase it is the shape's own colour at once.
         (int left, int top, int width, int height) = shot.Layout.Pixels(name, Scale);
         PngImage picture = shot.Picture;
         int blended = 0;
-        for (int y = Math.Max(0, top - bounce); y < Math.Min(picture.Height, top + height + bounce); y++)
+        for (int y = top; y < top + height; y++)
         {
             int x = Math.Max(0, left - 4);
             Color32 outside = picture[x, y];

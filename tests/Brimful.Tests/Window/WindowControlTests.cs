@@ -17,7 +17,7 @@ public sealed class WindowControlTests
     public void AResizedWindowKeepsTheCanvasProportionsWithBarsOnTheSpareSides(int width, int height)
     {
         DesktopSession.Require(needsTools: true);
-        using GameRun run = GameRun.Start("--scene", "Placeholder");
+        using GameRun run = GameRun.Start("--scene", GameScenes.Home);
         string window = run.WindowId();
         run.CaptureWhen(window, SceneShown);
 
@@ -40,7 +40,7 @@ public sealed class WindowControlTests
     public void ClosingTheWindowEndsTheProgramWithExitCodeZero(string how)
     {
         DesktopSession.Require(needsTools: true);
-        using GameRun run = GameRun.Start("--scene", "Placeholder");
+        using GameRun run = GameRun.Start("--scene", GameScenes.Home);
         string window = run.WindowId();
         run.CaptureWhen(window, SceneShown);
 
@@ -61,23 +61,24 @@ public sealed class WindowControlTests
     public void AClickOnTheButtonPressesItAndAClickBesideItDoesNothing()
     {
         DesktopSession.Require(needsTools: true);
-        var layout = new PlaceholderLayout();
-        using GameRun run = GameRun.Start("--scene", "Placeholder");
+        var layout = new SceneLayout(GameScenes.Home);
+        using GameRun run = GameRun.Start("--scene", GameScenes.Home);
         string window = run.WindowId();
         PngImage before = run.CaptureWhen(window, SceneShown);
-        (int left, int top, int w, int h) status = layout.Pixels("StatusText", 0.5f);
+        // The next-size button writes the next board size under the picture.
+        (int left, int top, int w, int h) status = layout.Pixels("ModeName", 0.5f);
 
         // Beside the button, at its height: the y axis is flipped between the window and the canvas, so a
         // wrong flip would land this click (or the next) somewhere else.
-        (int bx, int by) = layout.Point("PressButton", -0.2f, 0.5f, 0.5f);
+        (int bx, int by) = layout.Point("NextMode", -0.2f, 0.5f, 0.5f);
         Click(window, bx, by);
         PngImage missed = run.CaptureWindow(window);
-        Assert.True(SameRegion(before, missed, status), "A click beside the button changed the status text.");
+        Assert.True(SameRegion(before, missed, status), "A click beside the button changed the board size.");
 
-        (int x, int y) = layout.Point("PressButton", 0.5f, 0.5f, 0.5f);
+        (int x, int y) = layout.Point("NextMode", 0.5f, 0.5f, 0.5f);
         Click(window, x, y);
         PngImage pressed = run.CaptureWhen(window, p => !SameRegion(before, p, status));
-        Assert.False(SameRegion(before, pressed, status), "A click on the button did not change the status text.");
+        Assert.False(SameRegion(before, pressed, status), "A click on the button did not change the board size.");
 
         DesktopSession.Tool("xdotool", "key", "--window", window, "Escape");
         Assert.Equal(0, run.WaitForExit());

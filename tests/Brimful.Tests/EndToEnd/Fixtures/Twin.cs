@@ -45,10 +45,10 @@ public sealed class Twin : IDisposable
     public BuiltInAdvertService Adverts => (BuiltInAdvertService)World.Services.Ads!;
 
     /// <summary>The board, or null away from the game screen.</summary>
-    public GameController? Board => HeadlessReport.FindBoard(World);
+    public GameController? Board => GameInspection.FindBoard(World);
 
     /// <summary>What covers the game screen, by name (the open popups, then the tutorial).</summary>
-    public List<string> Popups => HeadlessReport.ActivePopups(World);
+    public List<string> Popups => GameInspection.ActivePopups(World);
 
     /// <summary>
     /// Runs until nothing moves any more, and then two frames more: what the game decides on its fixed ticks
@@ -132,7 +132,7 @@ public sealed class Twin : IDisposable
         {
             for (int y = 0; y < n; y++)
             {
-                SquareController? cell = HeadlessReport.CellAt(board, x, y);
+                SquareController? cell = GameInspection.CellAt(board, x, y);
                 values[x, y] = EngineObject.IsAlive(cell) ? cell.value : 0;
             }
         }
@@ -142,7 +142,7 @@ public sealed class Twin : IDisposable
 
     /// <summary>The cell in a slot, or null.</summary>
     public SquareController? Cell(int column, int row) =>
-        Board is { } board ? HeadlessReport.CellAt(board, column, row) : null;
+        Board is { } board ? GameInspection.CellAt(board, column, row) : null;
 
     /// <summary>Every key and value the preferences hold.</summary>
     public Dictionary<string, int> Prefs()

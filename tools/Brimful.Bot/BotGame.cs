@@ -1,4 +1,4 @@
-namespace Brimful.Headless;
+namespace Brimful.Bot;
 
 /// <summary>How one game of the random bot went.</summary>
 /// <param name="Moves">Arrow keys pressed.</param>

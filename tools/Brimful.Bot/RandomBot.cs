@@ -1,8 +1,9 @@
 using System.Numerics;
 using Brimful.Engine;
 using Brimful.Game;
+using Brimful.Headless;
 
-namespace Brimful.Headless;
+namespace Brimful.Bot;
 
 /// <summary>
 /// Plays whole games through a driver with random arrow keys and swipes, letting every move play out frame by
@@ -40,10 +41,10 @@ public sealed class RandomBot
         driver.Settle();
         int moves = 0;
         int unread = 0;
-        bool over = IsOver();
+        bool over = GameInspection.IsOver(driver.World);
         while (!over && moves < maxMoves && unread < 10)
         {
-            GameObject? layer = HeadlessReport.PopupLayer(driver.World);
+            GameObject? layer = GameInspection.PopupLayer(driver.World);
             if (driver.World.Input.Modal)
             {
                 // A full-window advert: skip it while it counts down, close it once it can be closed.
@@ -78,17 +79,10 @@ public sealed class RandomBot
             }
 
             driver.Settle();
-            over = IsOver();
+            over = GameInspection.IsOver(driver.World);
         }
 
         return new BotGame(moves, driver.World.FrameCount - firstFrame, GameController.score, GameController.highestValue, over);
-    }
-
-    /// <summary>Whether the game screen shows the game-over card (or the game screen is gone).</summary>
-    public bool IsOver()
-    {
-        GameController? board = HeadlessReport.FindBoard(driver.World);
-        return !EngineObject.IsAlive(board) || (EngineObject.IsAlive(board.gameOverCard) && board.gameOverCard.ActiveInHierarchy);
     }
 
     // A player who fills a bottle reads the card and presses "continue"; an offer of boosters is watched;
@@ -120,7 +114,7 @@ public sealed class RandomBot
 
     private Vector2? BoardCentre()
     {
-        GameController? board = HeadlessReport.FindBoard(driver.World);
+        GameController? board = GameInspection.FindBoard(driver.World);
         GameObject? panel = EngineObject.IsAlive(board) ? board.GameObject.Parent : null;
         if (!EngineObject.IsAlive(panel))
         {

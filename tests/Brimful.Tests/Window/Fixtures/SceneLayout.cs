@@ -4,16 +4,17 @@ using Brimful.Game;
 namespace Brimful.Tests.Window.Fixtures;
 
 /// <summary>
-/// The placeholder scene built on the headless services, to know where its pieces lie on the canvas and
-/// so where a picture of the window must show them.
+/// One of the game's scenes built on the headless services, to know where its pieces lie on the canvas and
+/// so where a picture of the window must show them. Only the scene is built: the game's process-wide values
+/// are left alone.
 /// </summary>
-public sealed class PlaceholderLayout
+public sealed class SceneLayout
 {
-    public PlaceholderLayout()
+    public SceneLayout(string scene)
     {
         World = new World(EngineServices.Headless());
-        World.RegisterScene(PlaceholderScene.Name, PlaceholderScene.Build);
-        World.LoadSceneNow(PlaceholderScene.Name);
+        GameScenes.RegisterAll(World);
+        World.LoadSceneNow(scene);
     }
 
     public World World { get; }
@@ -21,7 +22,7 @@ public sealed class PlaceholderLayout
     public GameObject Object(string name)
     {
         GameObject? found = World.Find(name);
-        Assert.True(EngineObject.IsAlive(found), $"The placeholder scene has no object {name}.");
+        Assert.True(EngineObject.IsAlive(found), $"The scene {World.SceneName} has no object {name}.");
         return found;
     }
 

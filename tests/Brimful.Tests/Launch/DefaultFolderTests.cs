@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Brimful.Tests.Window;
+namespace Brimful.Tests.Launch;
 
 public sealed class DefaultFolderTests
 {
