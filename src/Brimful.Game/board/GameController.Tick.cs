@@ -25,8 +25,6 @@ public sealed partial class GameController
         if (score > highScore)
         {
             highScore = score;
-            // Stored as it rises: a game that ends without a goodbye (the display gone, a kill) keeps it.
-            World.Prefs.SetInt(ScoreKey(rowSize), highScore);
         }
 
         ReadArrowKeys(input);
