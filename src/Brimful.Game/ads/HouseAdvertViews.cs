@@ -15,6 +15,26 @@ public sealed class HouseAdvertViews : IAdvertViews
     /// <summary>Height of the banner strip in canvas units.</summary>
     public const float BannerHeight = 150;
 
+    private static readonly LocalText BannerLine = new("Fill every bottle to the brim", "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
+    private static readonly LocalText BannerPlay = new("Play", "Jouer", "시작");
+    private static readonly LocalText AdvertTag = new("AD", "PUB", "광고");
+    private static readonly LocalText InterstitialLine = new("Pour, merge and fill to the brim!", "Versez, fusionnez et remplissez à ras bord !", "붓고, 합치고, 가득 채우세요!");
+    private static readonly LocalText InterstitialSubline = new(
+        "Boards from 3 x 3 to 8 x 8. Can you reach 2048?",
+        "Des plateaux de 3 x 3 à 8 x 8. Atteindrez-vous 2048 ?",
+        "3 x 3부터 8 x 8까지, 2048에 도달할 수 있을까요?");
+    private static readonly LocalText PlayNow = new("Play now", "Jouer", "지금 시작");
+    private static readonly LocalText RewardedLine = new("Watch to the end for your booster.", "Regardez jusqu'au bout pour obtenir votre bonus.", "끝까지 보면 부스터를 받습니다.");
+    private static readonly LocalText SkipLabel = new("Skip", "Passer", "건너뛰기");
+
+    // "Reward in <N> s": the number's place differs by language.
+    private static readonly LocalText RewardInBefore = new("Reward in ", "Récompense dans ", "");
+    private static readonly LocalText RewardInAfter = new(" s", " s", "초 후 보상");
+    private static readonly LocalText RewardEarned = new("Reward earned!", "Récompense gagnée !", "보상을 받았습니다!");
+
+    // The adverts are built before any screen has told the language: their texts take it at each show.
+    private readonly List<(Text Text, LocalText Content)> localized = [];
+
     private readonly GameObject banner;
     private readonly GameObject interstitial;
     private readonly GameObject rewarded;
@@ -29,17 +49,17 @@ public sealed class HouseAdvertViews : IAdvertViews
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(handlers);
-        banner = BuildBanner(root, handlers);
-        interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, out GameObject interstitialCard);
+        banner = BuildBanner(root, handlers, localized);
+        interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, localized, out GameObject interstitialCard);
         CloseControl(interstitialCard, handlers);
-        Label(interstitialCard, "AdLine", "Pour, merge and fill to the brim!", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
-        Label(interstitialCard, "AdSubline", "Boards from 3 x 3 to 8 x 8. Can you reach 2048?", 38, Palette.AdvertPale, new Vector2(0, -320), new Vector2(780, 80));
-        PlayPill(interstitialCard, "Play now", new Vector2(0, -470));
+        Localized(localized, InterstitialLine, Label(interstitialCard, "AdLine", "", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120)));
+        Localized(localized, InterstitialSubline, Label(interstitialCard, "AdSubline", "", 38, Palette.AdvertPale, new Vector2(0, -320), new Vector2(780, 80)));
+        Localized(localized, PlayNow, PlayPill(interstitialCard, new Vector2(0, -470)));
 
-        rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, out GameObject rewardedCard);
+        rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, localized, out GameObject rewardedCard);
         rewardedClose = CloseControl(rewardedCard, handlers);
         rewardedClose.SetActive(false);
-        Label(rewardedCard, "AdLine", "Watch to the end for your booster.", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120));
+        Localized(localized, RewardedLine, Label(rewardedCard, "AdLine", "", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120)));
 
         countdownRing = Panel(rewardedCard, BuiltInAdvertService.CountdownName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
         countdownRing.GetComponent<Image>()!.sprite = new Picture(
@@ -51,7 +71,7 @@ public sealed class HouseAdvertViews : IAdvertViews
 
         rewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), Palette.AdvertEdge, 60);
         rewardedSkip.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnSkipAdvert));
-        Label(rewardedSkip, "AdSkipText", "Skip", 46, Color.White, Vector2.Zero, new Vector2(320, 120), bold: true);
+        Localized(localized, SkipLabel, Label(rewardedSkip, "AdSkipText", "", 46, Color.White, Vector2.Zero, new Vector2(320, 120), bold: true));
     }
 
     /// <inheritdoc />
@@ -70,14 +90,23 @@ public sealed class HouseAdvertViews : IAdvertViews
     }
 
     /// <inheritdoc />
-    public void ShowBanner() => banner.SetActive(true);
+    public void ShowBanner()
+    {
+        Localize();
+        banner.SetActive(true);
+    }
 
     /// <inheritdoc />
-    public void ShowInterstitial() => interstitial.SetActive(true);
+    public void ShowInterstitial()
+    {
+        Localize();
+        interstitial.SetActive(true);
+    }
 
     /// <inheritdoc />
     public void ShowRewarded(int secondsLeft)
     {
+        Localize();
         rewardedSkip.SetActive(true);
         rewardedClose.SetActive(false);
         countdownRing.SetActive(true);
@@ -92,14 +121,14 @@ public sealed class HouseAdvertViews : IAdvertViews
         {
             string seconds = secondsLeft.ToString(CultureInfo.InvariantCulture);
             countdownText.text = seconds;
-            countdownCaption.text = "Reward in " + seconds + " s";
+            countdownCaption.text = RewardInBefore.Current + seconds + RewardInAfter.Current;
             return;
         }
 
         countdownRing.SetActive(false);
         rewardedSkip.SetActive(false);
         rewardedClose.SetActive(true);
-        countdownCaption.text = "Reward earned!";
+        countdownCaption.text = RewardEarned.Current;
     }
 
     /// <inheritdoc />
@@ -109,7 +138,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         rewarded.SetActive(false);
     }
 
-    private static GameObject BuildBanner(GameObject root, AdvertOverlay handlers)
+    private static GameObject BuildBanner(GameObject root, AdvertOverlay handlers, List<(Text, LocalText)> localized)
     {
         GameObject banner = Panel(root, BuiltInAdvertService.BannerName, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BannerHeight), Palette.AdvertInk, 0);
         banner.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnBannerClicked));
@@ -120,16 +149,16 @@ public sealed class HouseAdvertViews : IAdvertViews
         GameObject bottle = Panel(banner, "AdBannerBottle", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(80, 118), Color.White, 0);
         bottle.GetComponent<Image>()!.sprite = BottlePicture();
 
-        Label(banner, "AdBannerTitle", "Brimful", 54, Palette.AdvertGold, new Vector2(150, 28), new Vector2(560, 70), TextAlign.Left, bold: true, anchor: new Vector2(0, 0.5f));
-        Label(banner, "AdBannerLine", "Fill every bottle to the brim", 34, Palette.AdvertPale, new Vector2(150, -30), new Vector2(560, 50), TextAlign.Left, anchor: new Vector2(0, 0.5f));
+        Localized(localized, GameTexts.GameName, Label(banner, "AdBannerTitle", "", 54, Palette.AdvertGold, new Vector2(150, 28), new Vector2(560, 70), TextAlign.Left, bold: true, anchor: new Vector2(0, 0.5f)));
+        Localized(localized, BannerLine, Label(banner, "AdBannerLine", "", 34, Palette.AdvertPale, new Vector2(150, -30), new Vector2(560, 50), TextAlign.Left, anchor: new Vector2(0, 0.5f)));
 
         GameObject play = Panel(banner, "AdBannerPlay", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(220, 90), Palette.AdvertGold, 45);
-        Label(play, "AdBannerPlayText", "Play", 40, Palette.AdvertInk, Vector2.Zero, new Vector2(220, 90), bold: true);
-        AdTag(banner, new Vector2(1, 1), new Vector2(-8, -10));
+        Localized(localized, BannerPlay, Label(play, "AdBannerPlayText", "", 40, Palette.AdvertInk, Vector2.Zero, new Vector2(220, 90), bold: true));
+        Localized(localized, AdvertTag, AdTag(banner, new Vector2(1, 1), new Vector2(-8, -10)));
         return banner;
     }
 
-    private static GameObject BuildFullWindow(GameObject root, AdvertOverlay handlers, string name, out GameObject card)
+    private static GameObject BuildFullWindow(GameObject root, AdvertOverlay handlers, string name, List<(Text, LocalText)> localized, out GameObject card)
     {
         GameObject veil = Fill(root, name);
         Veil(veil, Palette.AdvertNavy.WithAlpha(0.96f));
@@ -140,8 +169,8 @@ public sealed class HouseAdvertViews : IAdvertViews
         GameObject rim = Panel(card, "AdCardRim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1380), Color.White, 0);
         rim.GetComponent<Image>()!.sprite = new Picture("card rim", new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.AdvertEdge, Radius: 0.062f, Thickness: 0.006f));
 
-        AdTag(card, new Vector2(0, 1), new Vector2(40, -40));
-        Label(card, "AdTitle", "Brimful", 120, Palette.AdvertGold, new Vector2(0, 500), new Vector2(800, 160), bold: true);
+        Localized(localized, AdvertTag, AdTag(card, new Vector2(0, 1), new Vector2(40, -40)));
+        Localized(localized, GameTexts.GameName, Label(card, "AdTitle", "", 120, Palette.AdvertGold, new Vector2(0, 500), new Vector2(800, 160), bold: true));
         GameObject glow = Panel(card, "AdGlow", new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(520, 520), Color.White, 0);
         glow.GetComponent<Image>()!.sprite = new Picture("glow", new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.AdvertGold.WithAlpha(0.12f)), new Shape(ShapeKind.Ellipse, 0.15f, 0.15f, 0.7f, 0.7f, Palette.AdvertGold.WithAlpha(0.12f)));
         GameObject bottle = Panel(card, "AdBottle", new Vector2(0.5f, 0.5f), new Vector2(0, 130), new Vector2(300, 440), Color.White, 0);
@@ -162,16 +191,16 @@ public sealed class HouseAdvertViews : IAdvertViews
         return close;
     }
 
-    private static void PlayPill(GameObject card, string text, Vector2 position)
+    private static Text PlayPill(GameObject card, Vector2 position)
     {
         GameObject pill = Panel(card, "AdPlay", new Vector2(0.5f, 0.5f), position, new Vector2(460, 130), Palette.AdvertGold, 65);
-        Label(pill, "AdPlayText", text, 52, Palette.AdvertInk, Vector2.Zero, new Vector2(460, 130), bold: true);
+        return Label(pill, "AdPlayText", "", 52, Palette.AdvertInk, Vector2.Zero, new Vector2(460, 130), bold: true);
     }
 
-    private static void AdTag(GameObject parent, Vector2 corner, Vector2 offset)
+    private static Text AdTag(GameObject parent, Vector2 corner, Vector2 offset)
     {
         GameObject tag = Panel(parent, "AdTag", corner, offset, new Vector2(76, 44), Palette.AdvertGold, 10);
-        Label(tag, "AdTagText", "AD", 28, Palette.AdvertInk, Vector2.Zero, new Vector2(76, 44), bold: true);
+        return Label(tag, "AdTagText", "", 28, Palette.AdvertInk, Vector2.Zero, new Vector2(76, 44), bold: true);
     }
 
     // A glass bottle with gold liquid, the game's full bottle.
@@ -193,6 +222,21 @@ public sealed class HouseAdvertViews : IAdvertViews
     }
 
     // A text at a point of its parent; a left-aligned one grows rightward from that point.
+    // A text that shows its content in the player's language; it reads English until the first show.
+    private static void Localized(List<(Text, LocalText)> localized, LocalText content, Text text)
+    {
+        text.text = content.English;
+        localized.Add((text, content));
+    }
+
+    private void Localize()
+    {
+        foreach ((Text text, LocalText content) in localized)
+        {
+            text.text = content.Current;
+        }
+    }
+
     private static Text Label(
         GameObject parent,
         string name,

@@ -71,8 +71,8 @@ internal static class SceneBuilder
     /// <summary>The game's name as a screen's title.</summary>
     public static void Title(GameObject screen, float y, float height, float fontSize)
     {
-        Text title = Label(Child(screen, "Title", 0, y, 1000, height), "Brimful", fontSize, Palette.Gold, bold: true);
-        Translate(title, "Brimful", "브림풀");
+        Text title = Label(Child(screen, "Title", 0, y, 1000, height), GameTexts.GameName.English, fontSize, Palette.Gold, bold: true);
+        Translate(title, GameTexts.GameName.French, GameTexts.GameName.Korean);
     }
 
     /// <summary>An image of a picture in its own colours.</summary>

@@ -121,20 +121,50 @@ public sealed class TranslationTests
                         shown.AddRange(translator.content);
                     }
 
-                    foreach (string s in shown)
-                    {
-                        foreach (System.Text.Rune rune in s.EnumerateRunes())
-                        {
-                            if (rune.Value >= 0x20 && !(regular.Covers(rune.Value) && bold.Covers(rune.Value) && atlas.Contains(rune.Value)))
-                            {
-                                missing.Add($"U+{rune.Value:X4} in '{s}'");
-                            }
-                        }
-                    }
+                    shown.ForEach(Check);
                 }
             }
         }
 
+        // The texts that code writes (notices, cards, questions, adverts, the share text), in every language.
+        List<LocalText> written = WrittenTexts();
+        Assert.True(written.Count >= 20, $"only {written.Count} written texts found");
+        foreach (LocalText text in written)
+        {
+            Check(text.English);
+            Check(text.French);
+            Check(text.Korean);
+        }
+
         Assert.Empty(missing);
+
+        void Check(string s)
+        {
+            foreach (System.Text.Rune rune in s.EnumerateRunes())
+            {
+                if (rune.Value >= 0x20 && !(regular.Covers(rune.Value) && bold.Covers(rune.Value) && atlas.Contains(rune.Value)))
+                {
+                    missing.Add($"U+{rune.Value:X4} in '{s}'");
+                }
+            }
+        }
+    }
+
+    // Every text of the game in its three languages, wherever the game keeps it.
+    private static List<LocalText> WrittenTexts()
+    {
+        var found = new List<LocalText>();
+        foreach (Type type in typeof(GameProcess).Assembly.GetTypes())
+        {
+            foreach (System.Reflection.FieldInfo field in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (field.FieldType == typeof(LocalText) && field.GetValue(null) is LocalText text)
+                {
+                    found.Add(text);
+                }
+            }
+        }
+
+        return found;
     }
 }
