@@ -35,6 +35,35 @@ public static class GameProcess
     }
 
     /// <summary>
+    /// The game's world on a host's platform services, composed the same way for the window, the headless mode
+    /// and the tests that play the whole game: the preference store, seeded generators, and the built-in advert
+    /// service showing the game's house adverts in <paramref name="ads"/> mode (none when null).
+    /// </summary>
+    public static World CreateWorld(ILog log, IPreferenceStore prefs, int? seed, IDeviceServices device, ISoundService sound, AdvertServiceMode? ads)
+    {
+        var services = new EngineServices
+        {
+            Log = log,
+            Prefs = prefs,
+            Random = new RandomSource(seed),
+            Device = device,
+            Sound = sound,
+        };
+        var world = new World(services);
+        if (ads is { } mode)
+        {
+            // The service needs the world: its notifications are posted to it and its adverts live in its overlay.
+            services.Ads = HouseAdvertViews.Service(world, mode);
+        }
+
+        return world;
+    }
+
+    /// <summary>The preference file in a data folder, written by <paramref name="writer"/>; a stored best score never goes down.</summary>
+    public static FilePreferenceStore PreferenceFile(string folder, ILog log, DataFileWriter writer) =>
+        new(folder, log, writer: writer, highestWins: BestScoreKeys);
+
+    /// <summary>
     /// Registers the game's scenes and picks the first one: the game screen with that board size when
     /// <paramref name="size"/> is given, otherwise the program's first scene. <paramref name="quickMoves"/>
     /// plays every move quickly whatever the stored switch says.

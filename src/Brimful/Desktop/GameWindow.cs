@@ -73,16 +73,7 @@ public sealed class GameWindow : IFrameHost
 
         // Files are written away from the frame loop; the writer is emptied before the program ends.
         using DataFileWriter writer = DataFileWriter.StartBackground(log);
-        var services = new EngineServices
-        {
-            Log = log,
-            Prefs = new FilePreferenceStore(dataFolder, log, writer: writer, highestWins: GameProcess.BestScoreKeys),
-            Random = new RandomSource(options.Seed),
-            Device = device,
-            Sound = sound,
-        };
-        var world = new World(services);
-        services.Ads = HouseAdvertViews.Service(world, options.Ads);
+        World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads);
         string first = GameProcess.Prepare(world, options.Size, options.QuickMoves);
         if (options.Scene is { } scene)
         {

@@ -43,18 +43,9 @@ public sealed class HeadlessDriver : IFrameHost
         Settings = settings;
         Log = new MemoryLog();
         IPreferenceStore prefs = settings.DataDir is { } folder
-            ? new FilePreferenceStore(folder, Log, writer: writer = DataFileWriter.StartBackground(Log), highestWins: GameProcess.BestScoreKeys)
+            ? GameProcess.PreferenceFile(folder, Log, writer = DataFileWriter.StartBackground(Log))
             : new MemoryPreferenceStore();
-        var services = new EngineServices
-        {
-            Log = Log,
-            Prefs = prefs,
-            Random = new RandomSource(settings.Seed ?? HeadlessSettings.DefaultSeed),
-            Device = new HeadlessDevice(settings.Language),
-            Sound = sound,
-        };
-        World = new World(services);
-        services.Ads = settings.Ads?.Invoke(World);
+        World = GameProcess.CreateWorld(Log, prefs, settings.Seed ?? HeadlessSettings.DefaultSeed, new HeadlessDevice(settings.Language), sound, settings.Ads);
 
         string first;
         if (prepare is null)

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Brimful.Engine;
-using Brimful.Game;
 
 namespace Brimful.Headless;
 
@@ -61,7 +60,7 @@ public static class HeadlessMode
             // Not the user's locale: the same command line gives the same run on every machine.
             Language = options.Language ?? SystemLanguage.English,
             // The built-in advert service runs on the world's virtual clock.
-            Ads = world => HouseAdvertViews.Service(world, options.Ads),
+            Ads = options.Ads,
         };
     }
 }

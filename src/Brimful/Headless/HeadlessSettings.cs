@@ -26,9 +26,6 @@ public sealed record HeadlessSettings
     /// <summary>The system language the device reports.</summary>
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
 
-    /// <summary>
-    /// Makes the advert service for the world (null: the game runs without one). It is called once the world
-    /// exists, before the first scene is built, so the service can post its notifications to the world.
-    /// </summary>
-    public Func<World, IAdvertService?>? Ads { get; init; }
+    /// <summary>How the built-in advert service behaves; null: the game runs without one.</summary>
+    public AdvertServiceMode? Ads { get; init; }
 }

@@ -34,7 +34,7 @@ public sealed class Twin : IDisposable
             Seed = seed,
             Size = size,
             DataDir = folder.Root,
-            Ads = w => HouseAdvertViews.Service(w, AdvertServiceMode.On),
+            Ads = AdvertServiceMode.On,
         });
     }
 
