@@ -17,6 +17,7 @@ public sealed partial class RealFileSystem : IFileSystem
     private const int Folder = 0x4000;
     private const int NoSuchFile = 2;
     private const int NotAFolder = 20;
+    private const int PermissionDenied = 13;
 
     /// <summary>The one instance; the type holds no state.</summary>
     public static RealFileSystem Instance { get; } = new();
@@ -28,28 +29,9 @@ public sealed partial class RealFileSystem : IFileSystem
     public FileKind Inspect(string path, out long length)
     {
         length = 0;
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() && StatxKind(path, ref length) is { } kind)
         {
-            byte[] buffer = new byte[StatxBufferSize];
-            if (Statx(AtFdCwd, path, 0, StatxTypeAndSize, buffer) != 0)
-            {
-                int errno = Marshal.GetLastPInvokeError();
-                if (errno is NoSuchFile or NotAFolder)
-                {
-                    return FileKind.Missing;
-                }
-
-                throw new IOException($"Could not inspect {path} (error {errno}).");
-            }
-
-            int mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(StatxModeOffset)) & FileTypeMask;
-            length = (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(StatxSizeOffset));
-            return mode switch
-            {
-                RegularFile => FileKind.Regular,
-                Folder => FileKind.Directory,
-                _ => FileKind.Other,
-            };
+            return kind;
         }
 
         // Elsewhere the runtime cannot tell a pipe from a file; the read limit still bounds what is read.
@@ -66,6 +48,41 @@ public sealed partial class RealFileSystem : IFileSystem
 
         length = info.Length;
         return FileKind.Regular;
+    }
+
+    // Null when the system call is not there (an old C library or kernel, a sandbox that refuses it).
+    private static FileKind? StatxKind(string path, ref long length)
+    {
+        byte[] buffer = new byte[StatxBufferSize];
+        int result;
+        try
+        {
+            result = Statx(AtFdCwd, path, 0, StatxTypeAndSize, buffer);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+
+        if (result != 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            return errno switch
+            {
+                NoSuchFile or NotAFolder => FileKind.Missing,
+                PermissionDenied => throw new UnauthorizedAccessException($"Access to the path '{path}' is denied."),
+                _ => null,
+            };
+        }
+
+        int mode = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(StatxModeOffset)) & FileTypeMask;
+        length = (long)BinaryPrimitives.ReadUInt64LittleEndian(buffer.AsSpan(StatxSizeOffset));
+        return mode switch
+        {
+            RegularFile => FileKind.Regular,
+            Folder => FileKind.Directory,
+            _ => FileKind.Other,
+        };
     }
 
     /// <inheritdoc />
