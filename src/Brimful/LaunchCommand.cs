@@ -1,7 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using Brimful.Engine;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
 
 namespace Brimful;
 

@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
 
 namespace Brimful;
 

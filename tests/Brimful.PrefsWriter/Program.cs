@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Services;
+
 
 // Writes preferences in a loop until killed. After each completed write it prints the counter it stored, so
 // the test knows a value that must be on disk. Log lines (a broken file, a failed write) go to standard error.

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Headless;
 

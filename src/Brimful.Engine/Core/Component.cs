@@ -1,6 +1,7 @@
 using System.Collections;
+using Brimful.Engine.Timing;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>A component that wants a call every frame (phase 3 of the frame).</summary>
 public interface IUpdate

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brimful.Engine.UI;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// Counts the changes of what a world draws, so that a window can skip frames that would show the same

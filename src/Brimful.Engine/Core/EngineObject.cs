@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// Base of everything the engine owns (screen objects and components). An engine object is dead from the

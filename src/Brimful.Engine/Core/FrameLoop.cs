@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// The frame order, written here once. A host frame (<see cref="World.RunFrame"/>, which the desktop window and

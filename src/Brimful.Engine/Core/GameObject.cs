@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// A node of the screen tree: a name, an active flag, a parent, children by index, components, and a rect

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// What a host (a window, the headless driver) does around the world's step in one host frame; the order is

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>A component that can receive presses of the pointer (buttons, blocking images).</summary>
 public interface IPressTarget

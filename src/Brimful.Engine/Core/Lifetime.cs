@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// The one activation rule. A component is created (<see cref="Component.OnCreated"/>) the first time its object

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// Service notifications queued from any thread and delivered on the main thread in phase 6 of

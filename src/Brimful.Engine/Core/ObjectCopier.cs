@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// Copies a subtree of screen objects with every component and field. Fields that refer to an object, a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// Placement of a screen object inside its parent's rectangle. Units are canvas units, x to the right and

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// The registered scenes and the loading of one: a request takes effect at the end of the frame (phase 7 of

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// The roots of the scene and of the service overlay, and the one walk of what is on screen: every object

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services;
+using Brimful.Engine.Timing;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Core;
 
 /// <summary>
 /// The engine as components see it: the screen tree of the current scene and of the service overlay, the

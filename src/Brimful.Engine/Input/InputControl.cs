@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input;
 
 /// <summary>What kind of value a control carries.</summary>
 public enum InputControlType

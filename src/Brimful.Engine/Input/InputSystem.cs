@@ -1,6 +1,8 @@
 using System.Numerics;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input;
 
 /// <summary>Keys the game reads.</summary>
 public enum Key

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>
 /// The lock that copies of the game sharing one data folder take around each write of a data file: the

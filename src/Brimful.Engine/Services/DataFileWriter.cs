@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>
 /// Runs the writes of the data files away from the frame loop, on one thread of its own. A job asked for is

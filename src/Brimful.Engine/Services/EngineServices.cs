@@ -1,4 +1,6 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Services.Ads;
+
+namespace Brimful.Engine.Services;
 
 /// <summary>The services a world runs on. Tests and the headless mode use the in-memory ones.</summary>
 public sealed class EngineServices

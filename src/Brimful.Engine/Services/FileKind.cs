@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>What a path names, symbolic links followed.</summary>
 public enum FileKind

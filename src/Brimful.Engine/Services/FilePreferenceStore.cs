@@ -4,7 +4,7 @@ using System.Security;
 using System.Text.Json;
 using System.Text.Unicode;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>
 /// A preference store kept in <c>prefs.json</c> (a JSON object with one integer per key) in a data folder.

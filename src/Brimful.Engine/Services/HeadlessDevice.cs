@@ -1,10 +1,10 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>Device services that only record what was asked, for tests and the headless mode.</summary>
 public sealed class HeadlessDevice(SystemLanguage language = SystemLanguage.English, RuntimePlatform platform = RuntimePlatform.LinuxPlayer) : IDeviceServices
 {
     /// <inheritdoc />
-    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+    public int SleepTimeout { get; set; } = Services.SleepTimeout.SystemSetting;
 
     /// <inheritdoc />
     public SystemLanguage SystemLanguage { get; set; } = language;

@@ -1,4 +1,11 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Input.Actions;
+using Brimful.Engine.Services.Ads;
+using Brimful.Engine.Timing;
+using Brimful.Engine.UI;
+
+namespace Brimful.Engine.Services;
 
 /// <summary>A data file lock held by this process; disposing it lets go.</summary>
 internal sealed class HeldDataFileLock(IDisposable inner) : IDisposable

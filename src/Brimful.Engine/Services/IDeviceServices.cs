@@ -1,9 +1,9 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>Services of the device the game runs on.</summary>
 public interface IDeviceServices
 {
-    /// <summary>The screen-sleep timeout (see <see cref="Engine.SleepTimeout"/>).</summary>
+    /// <summary>The screen-sleep timeout (see <see cref="Services.SleepTimeout"/>).</summary>
     int SleepTimeout { get; set; }
 
     /// <summary>The system language.</summary>

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>The game's text log: plain lines, no level, no prefix.</summary>
 public interface ILog

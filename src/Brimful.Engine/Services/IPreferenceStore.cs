@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>
 /// Persistent integers by string key. Every write is immediate: when <see cref="SetInt"/> returns the value

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>A pseudo-random generator with uniform integer draws.</summary>
 public interface IRandom

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>Plays sound clips by name. A missing audio device means silence, never an error.</summary>
 public interface ISoundService

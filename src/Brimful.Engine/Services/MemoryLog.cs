@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>A log that keeps its lines in memory, for tests and the headless mode.</summary>
 public sealed class MemoryLog : ILog

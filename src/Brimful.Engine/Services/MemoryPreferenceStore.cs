@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>A preference store that lives in memory only.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore

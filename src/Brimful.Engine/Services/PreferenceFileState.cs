@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>
 /// The preference file as read from disk: nothing (all null), a problem that makes it unusable, or its

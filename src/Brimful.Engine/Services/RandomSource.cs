@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>Makes generators. With a seed, every generator it makes is reproducible from that seed.</summary>
 public sealed class RandomSource

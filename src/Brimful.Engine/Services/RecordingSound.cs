@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>A sound service that records what it was asked to play.</summary>
 public sealed class RecordingSound : ISoundService

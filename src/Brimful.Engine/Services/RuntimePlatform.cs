@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>The platforms the game knows of.</summary>
 public enum RuntimePlatform

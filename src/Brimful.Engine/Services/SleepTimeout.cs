@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>Screen-sleep values.</summary>
 public static class SleepTimeout

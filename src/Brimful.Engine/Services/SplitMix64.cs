@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>SplitMix64: small, fast, and the same on every platform and runtime version.</summary>
 public sealed class SplitMix64(ulong state) : IRandom

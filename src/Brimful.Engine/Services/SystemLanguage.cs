@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>System languages the game tells apart (others read as <see cref="Other"/>).</summary>
 public enum SystemLanguage

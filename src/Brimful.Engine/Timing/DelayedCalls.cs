@@ -1,6 +1,7 @@
 using System.Reflection;
+using Brimful.Engine.Core;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Timing;
 
 /// <summary>
 /// Calls of a component's own method, named by a text, once after a number of seconds (phase 5 of the

@@ -1,6 +1,7 @@
 using System.Collections;
+using Brimful.Engine.Core;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Timing;
 
 /// <summary>
 /// Wait for a number of seconds inside a timed routine: <c>yield return new WaitForSeconds(0.05f)</c>. The

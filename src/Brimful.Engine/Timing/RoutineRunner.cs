@@ -1,6 +1,7 @@
 using System.Collections;
+using Brimful.Engine.Core;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Timing;
 
 /// <summary>Keeps the running timed routines of a world and resumes them in phase 4 of the frame.</summary>
 public sealed class RoutineRunner

@@ -1,4 +1,6 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Core;
+
+namespace Brimful.Engine.Timing;
 
 /// <summary>
 /// Engine timers: an action run once after a number of seconds of the world's clock (phase 5 of

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brimful.Engine.Core;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.UI;
 
 /// <summary>
 /// A simple looped animation of its object: a bounce (up and down) and a squash of its scale, advanced by

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.UI;
 
 /// <summary>
 /// Calls a bound handler (a public method without arguments of a component) when a press lands on its

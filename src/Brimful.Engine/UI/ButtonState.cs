@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.UI;
 
 /// <summary>How a button answers the pointer.</summary>
 public enum ButtonState

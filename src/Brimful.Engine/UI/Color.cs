@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.UI;
 
 /// <summary>A colour of four 8-bit channels.</summary>
 public readonly record struct Color32(byte r, byte g, byte b, byte a)

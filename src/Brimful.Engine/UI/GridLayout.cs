@@ -1,6 +1,7 @@
 using System.Numerics;
+using Brimful.Engine.Core;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.UI;
 
 /// <summary>
 /// Places its active children in a grid: left to right, top to bottom, from the upper-left corner of its

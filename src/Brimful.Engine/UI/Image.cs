@@ -1,4 +1,6 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Core;
+
+namespace Brimful.Engine.UI;
 
 /// <summary>
 /// Draws its object's rectangle: a vector picture tinted by <see cref="color"/>, or, without a picture, a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.UI;
 
 /// <summary>Kinds of vector shapes a picture is made of.</summary>
 public enum ShapeKind

@@ -1,4 +1,6 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Core;
+
+namespace Brimful.Engine.UI;
 
 /// <summary>
 /// Plays a clip through the sound service. A disabled source is silent: a request to play it is ignored and

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Brimful.Engine.Core;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.UI;
 
 /// <summary>Where a text sits inside its rectangle.</summary>
 public enum TextAlign

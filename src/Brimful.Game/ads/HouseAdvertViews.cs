@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services.Ads;
+using Brimful.Engine.UI;
 using static Brimful.Game.SceneBuilder;
 
 namespace Brimful.Game;

@@ -1,5 +1,5 @@
 using System.Collections;
-using Brimful.Engine;
+using Brimful.Engine.Core;
 
 namespace Brimful.Game;
 

@@ -1,4 +1,7 @@
-using Brimful.Engine;
+
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.UI;
 
 namespace Brimful.Game;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
 
 namespace Brimful.Game;
 

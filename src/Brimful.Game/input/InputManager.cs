@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input.Actions;
 
 namespace Brimful.Game;
 

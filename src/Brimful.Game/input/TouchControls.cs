@@ -1,5 +1,6 @@
 using System.Collections;
-using Brimful.Engine;
+using Brimful.Engine.Input;
+using Brimful.Engine.Input.Actions;
 
 namespace Brimful.Game;
 

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.UI;
 
 namespace Brimful.Game;
 

@@ -1,5 +1,7 @@
 using System.Collections;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Timing;
+using Brimful.Engine.UI;
 
 namespace Brimful.Game;
 

@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Brimful.Engine;
+using Brimful.Engine.Services;
 
 namespace Brimful.Desktop;
 
@@ -30,7 +30,7 @@ public sealed class DesktopDevice : IDeviceServices
     }
 
     /// <inheritdoc />
-    public int SleepTimeout { get; set; } = Engine.SleepTimeout.SystemSetting;
+    public int SleepTimeout { get; set; } = Brimful.Engine.Services.SleepTimeout.SystemSetting;
 
     /// <inheritdoc />
     public SystemLanguage SystemLanguage { get; }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brimful.Engine;
+using Brimful.Engine.Services;
 
 namespace Brimful.Desktop;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Game;
 using Raylib_cs;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Brimful.Engine;
+using Brimful.Engine.Services;
 using Brimful.Game;
 using Raylib_cs;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 using Raylib_cs;
-using EngineColor = Brimful.Engine.Color;
-using Image = Brimful.Engine.Image;
+using EngineColor = Brimful.Engine.UI.Color;
+using Image = Brimful.Engine.UI.Image;
 using RColor = Raylib_cs.Color;
 
 namespace Brimful.Desktop;

@@ -1,5 +1,5 @@
 using System.Text;
-using Brimful.Engine;
+using Brimful.Engine.UI;
 
 namespace Brimful.Desktop;
 

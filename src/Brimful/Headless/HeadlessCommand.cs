@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Input;
 
 namespace Brimful.Headless;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
 using Brimful.Game;
 
 namespace Brimful.Headless;

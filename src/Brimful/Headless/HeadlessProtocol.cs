@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Brimful.Engine;
+using Brimful.Engine.Core;
 
 namespace Brimful.Headless;
 

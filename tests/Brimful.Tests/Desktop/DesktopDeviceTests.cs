@@ -1,7 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using Brimful.Desktop;
-using Brimful.Engine;
+using Brimful.Engine.Services;
 
 namespace Brimful.Tests.Desktop;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using Brimful.Desktop;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 using Brimful.Game;
 
 namespace Brimful.Tests.Desktop;

@@ -1,6 +1,8 @@
 using System.Text;
 using Brimful.Desktop;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Headless;
 

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.Input;
 using Brimful.Game;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;

@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.UI;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Timing;
+using Brimful.Engine.UI;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine;

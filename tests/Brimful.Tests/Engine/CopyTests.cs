@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine;

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine;

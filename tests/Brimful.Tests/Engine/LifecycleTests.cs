@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Timing;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine;

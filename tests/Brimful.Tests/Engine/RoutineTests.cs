@@ -1,5 +1,6 @@
 using System.Collections;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Timing;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine;

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.Input;
 using Brimful.Headless;
 
 namespace Brimful.Tests.Headless;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Input;
 using Brimful.Headless;
 using Brimful.Tests.Headless.Fixtures;
 

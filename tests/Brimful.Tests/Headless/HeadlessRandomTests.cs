@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Game;
 using Brimful.Headless;
 

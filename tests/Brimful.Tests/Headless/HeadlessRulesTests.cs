@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Brimful.Engine;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

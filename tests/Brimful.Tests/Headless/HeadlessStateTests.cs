@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 using Brimful.Headless;
 

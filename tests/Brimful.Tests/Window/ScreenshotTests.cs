@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.UI;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brimful.Engine;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Window.Fixtures;
 

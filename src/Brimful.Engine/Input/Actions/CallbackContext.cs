@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>
 /// What a phase callback of an action receives: the phase, the event's time and the time the action started

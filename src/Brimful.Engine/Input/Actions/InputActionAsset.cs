@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>
 /// A set of action maps built from a text description (see <see cref="FromJson"/>), with its control schemes

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>Reads the JSON description of an action set (its form is documented on <see cref="InputActionAsset.FromJson"/>).</summary>
 internal static class InputActionDescription

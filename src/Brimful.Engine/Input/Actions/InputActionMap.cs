@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>A named group of actions with their bindings, enabled and disabled together.</summary>
 public sealed class InputActionMap

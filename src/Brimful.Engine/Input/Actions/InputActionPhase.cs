@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>Where an action stands. Callbacks see the phase they are raised for.</summary>
 public enum InputActionPhase

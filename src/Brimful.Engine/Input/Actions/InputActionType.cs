@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>How an action turns the changes of its controls into phases.</summary>
 public enum InputActionType

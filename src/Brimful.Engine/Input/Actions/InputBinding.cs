@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>
 /// Ties an action to a control path, with the binding's own interactions and groups. Used as a mask too:

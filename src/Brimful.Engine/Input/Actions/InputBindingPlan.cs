@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>
 /// A binding as resolved when its set was built: its control (null when the path names a control this

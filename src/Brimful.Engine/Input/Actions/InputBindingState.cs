@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>
 /// One binding of an enabled action, resolved to its control: it observes the control (and, for a press on a

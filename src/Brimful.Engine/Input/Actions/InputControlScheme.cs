@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>A named set of devices, with the binding group its bindings carry.</summary>
 public sealed class InputControlScheme

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>A device a control scheme uses, such as "&lt;Touchscreen&gt;".</summary>
 /// <param name="devicePath">The device's path in angle brackets.</param>

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>One parsed interaction. "Press" is the only kind there is.</summary>
 internal readonly record struct InputInteraction(string Name, PressBehavior Behavior)

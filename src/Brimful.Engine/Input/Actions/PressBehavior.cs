@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Input.Actions;
 
 /// <summary>When a press interaction performs (the number is the "behavior" parameter of "Press(behavior=N)").</summary>
 public enum PressBehavior

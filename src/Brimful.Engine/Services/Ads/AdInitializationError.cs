@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Why initialisation of the advertising service failed.</summary>
 public enum AdInitializationError

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>How a full-window advert ended.</summary>
 public enum AdShowCompletionState

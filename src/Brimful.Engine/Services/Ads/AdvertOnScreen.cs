@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Which full-window advert the built-in service shows now.</summary>
 public enum AdvertOnScreen

@@ -1,4 +1,6 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Core;
+
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>
 /// The built-in advert service's foothold in the frame loop: its per-frame call updates the rewarded countdown,

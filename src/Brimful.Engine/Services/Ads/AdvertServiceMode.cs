@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>How the built-in advert service behaves, so that every outcome a game must handle can be seen.</summary>
 public enum AdvertServiceMode

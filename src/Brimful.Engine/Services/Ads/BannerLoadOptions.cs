@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Callbacks of a banner load.</summary>
 public sealed record BannerLoadOptions(Action Loaded, Action<string> Error);

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Where the banner strip sits.</summary>
 public enum BannerPosition

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Callbacks of a banner show.</summary>
 public sealed record BannerShowOptions(Action Clicked, Action Hidden, Action Shown);

@@ -1,4 +1,7 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>
 /// The local advert service: house adverts for the game itself, no network. It runs on the world's clock, so

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Listener for the outcome of initialisation.</summary>
 public interface IAdInitializationListener

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Listener for unit loads.</summary>
 public interface IAdLoadListener

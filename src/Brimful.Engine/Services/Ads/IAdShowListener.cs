@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>Listener for shows of full-window units.</summary>
 public interface IAdShowListener

@@ -1,4 +1,6 @@
-namespace Brimful.Engine;
+using Brimful.Engine.Core;
+
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>
 /// The advertising service. Every notification reaches its listener on the main thread, between frames

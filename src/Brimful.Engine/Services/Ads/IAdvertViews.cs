@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services.Ads;
 
 /// <summary>
 /// The screen objects of the built-in advert service's adverts. The game builds and draws them; the service

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Window.Fixtures;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Brimful.Engine;
+using Brimful.Engine.Input;
 using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
@@ -97,9 +97,9 @@ public sealed class Journey : IDisposable
         Vector2 from = Twin.PointIn(Twin.Board!.GameObject);
         Vector2 step = direction switch
         {
-            global::Brimful.Engine.Key.UpArrow => new Vector2(0, 1),
-            global::Brimful.Engine.Key.DownArrow => new Vector2(0, -1),
-            global::Brimful.Engine.Key.RightArrow => new Vector2(1, 0),
+            global::Brimful.Engine.Input.Key.UpArrow => new Vector2(0, 1),
+            global::Brimful.Engine.Input.Key.DownArrow => new Vector2(0, -1),
+            global::Brimful.Engine.Input.Key.RightArrow => new Vector2(1, 0),
             _ => new Vector2(-1, 0),
         };
         Vector2 to = from + (step * SwipeLength);
@@ -153,9 +153,9 @@ public sealed class Journey : IDisposable
 
     public static string KeyName(Key key) => key switch
     {
-        global::Brimful.Engine.Key.UpArrow => "Up",
-        global::Brimful.Engine.Key.DownArrow => "Down",
-        global::Brimful.Engine.Key.RightArrow => "Right",
+        global::Brimful.Engine.Input.Key.UpArrow => "Up",
+        global::Brimful.Engine.Input.Key.DownArrow => "Down",
+        global::Brimful.Engine.Input.Key.RightArrow => "Right",
         _ => "Left",
     };
 

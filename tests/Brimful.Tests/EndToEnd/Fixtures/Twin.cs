@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;

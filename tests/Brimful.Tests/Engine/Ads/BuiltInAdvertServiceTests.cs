@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Services.Ads;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine.Ads;

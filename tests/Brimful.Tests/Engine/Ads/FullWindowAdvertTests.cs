@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services.Ads;
+using Brimful.Engine.UI;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine.Ads;

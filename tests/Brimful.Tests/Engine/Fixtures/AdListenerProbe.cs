@@ -1,5 +1,6 @@
 using System.Globalization;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services.Ads;
 
 namespace Brimful.Tests.Engine.Fixtures;
 

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.Services;
 
 namespace Brimful.Tests.Engine.Fixtures;
 

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Input.Actions;
+using Brimful.Engine.Services;
 
 namespace Brimful.Tests.Engine.Fixtures;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 
 namespace Brimful.Tests.Engine.Fixtures;
 

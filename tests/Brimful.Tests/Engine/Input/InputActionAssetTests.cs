@@ -1,4 +1,7 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Input.Actions;
+using Brimful.Engine.Services;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine.Input;

@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Input;
+using Brimful.Engine.Input.Actions;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine.Input;

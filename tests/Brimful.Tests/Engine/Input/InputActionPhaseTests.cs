@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Input;
+using Brimful.Engine.Input.Actions;
 using Brimful.Tests.Engine.Fixtures;
 
 namespace Brimful.Tests.Engine.Input;

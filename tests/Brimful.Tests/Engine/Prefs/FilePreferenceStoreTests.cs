@@ -1,5 +1,5 @@
 using System.Text;
-using Brimful.Engine;
+using Brimful.Engine.Services;
 using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Engine.Prefs;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
-using Brimful.Engine;
+using Brimful.Engine.Services;
 using Brimful.Tests.Engine.Fixtures;
 using Brimful.Tests.Fixtures;
 

@@ -1,4 +1,7 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 
 namespace Brimful.Tests.Game.Fixtures;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 
 namespace Brimful.Tests.Game.Fixtures;

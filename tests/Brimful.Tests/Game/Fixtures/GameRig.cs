@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.Timing;
 using Brimful.Game;
 
 namespace Brimful.Tests.Game.Fixtures;

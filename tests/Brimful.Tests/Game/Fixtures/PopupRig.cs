@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Game;
 
 namespace Brimful.Tests.Game.Fixtures;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brimful.Engine;
+using Brimful.Engine.Input.Actions;
 using Brimful.Game;
 
 namespace Brimful.Tests.Game.Fixtures;

@@ -1,5 +1,8 @@
 using System.Globalization;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Timing;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.Services;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 

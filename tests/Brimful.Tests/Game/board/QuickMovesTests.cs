@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Brimful.Engine;
+using Brimful.Engine.Timing;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;

@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Services.Ads;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;

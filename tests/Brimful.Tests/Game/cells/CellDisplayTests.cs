@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 

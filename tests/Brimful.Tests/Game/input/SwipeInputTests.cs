@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input.Actions;
+using Brimful.Engine.Services;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 
@@ -135,8 +137,8 @@ public sealed class TouchControlsTests
 
     private void Key(double down, double up)
     {
-        Deliver(() => world.Input.SetKey(Brimful.Engine.Key.UpArrow, true, down));
-        Deliver(() => world.Input.SetKey(Brimful.Engine.Key.UpArrow, false, up));
+        Deliver(() => world.Input.SetKey(Brimful.Engine.Input.Key.UpArrow, true, down));
+        Deliver(() => world.Input.SetKey(Brimful.Engine.Input.Key.UpArrow, false, up));
     }
 
     private void Deliver(Action queue)

@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Headless;
 

@@ -1,5 +1,7 @@
 using Brimful.Desktop;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Headless;
 using Brimful.Tests.Headless.Fixtures;

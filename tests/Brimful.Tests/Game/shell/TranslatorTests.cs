@@ -1,4 +1,6 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Headless;
 

@@ -1,5 +1,6 @@
 using System.Collections;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Timing;
 
 namespace Brimful.Tests.Headless.Fixtures;
 

@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.UI;
 using Raylib_cs;
 
 namespace Brimful.Tests.Window.Fixtures;

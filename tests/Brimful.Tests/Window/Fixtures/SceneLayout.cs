@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Game;
 
 namespace Brimful.Tests.Window.Fixtures;
