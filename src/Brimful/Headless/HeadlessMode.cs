@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Brimful.Engine;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Input.Actions;

@@ -1,10 +1,3 @@
-using Brimful.Engine;
-using Brimful.Engine.Core;
-using Brimful.Engine.Input;
-using Brimful.Engine.Input.Actions;
-using Brimful.Engine.Services;
-using Brimful.Engine.Services.Ads;
-using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
 using Brimful.Game;
 

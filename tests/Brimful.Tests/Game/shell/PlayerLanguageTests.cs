@@ -1,4 +1,3 @@
-using Brimful.Engine;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Input.Actions;
