@@ -1,5 +1,7 @@
 
 using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
 
 namespace Brimful.Game;
 

@@ -1,10 +1,3 @@
-using Brimful.Engine.Core;
-using Brimful.Engine.Input;
-using Brimful.Engine.Input.Actions;
-using Brimful.Engine.Services.Ads;
-using Brimful.Engine.Timing;
-using Brimful.Engine.UI;
-
 namespace Brimful.Engine.Services;
 
 /// <summary>A data file lock held by this process; disposing it lets go.</summary>

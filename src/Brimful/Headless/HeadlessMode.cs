@@ -1,12 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Brimful.Engine.Core;
-using Brimful.Engine.Input;
-using Brimful.Engine.Input.Actions;
 using Brimful.Engine.Services;
-using Brimful.Engine.Services.Ads;
-using Brimful.Engine.Timing;
-using Brimful.Engine.UI;
 
 namespace Brimful.Headless;
 

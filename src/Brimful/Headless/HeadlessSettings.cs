@@ -1,5 +1,3 @@
-
-using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 

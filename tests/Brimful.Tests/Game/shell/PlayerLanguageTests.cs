@@ -1,9 +1,6 @@
 using Brimful.Engine.Core;
-using Brimful.Engine.Input;
-using Brimful.Engine.Input.Actions;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
-using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Headless;
