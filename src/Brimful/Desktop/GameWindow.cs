@@ -171,13 +171,18 @@ public sealed class GameWindow : IFrameHost
             profile?.FramePhaseDone();
             if (pacer.RepresentDue())
             {
-                Raylib.SwapScreenBuffer();
+                // The last frame again, whole, from the canvas texture; its end of drawing polls the input.
+                Raylib.BeginDrawing();
+                renderer!.Present();
+                Raylib.EndDrawing();
                 profile?.Presented();
             }
-
-            pacer.WaitForTurn();
-            // What the skipped EndDrawing would have done: exactly one poll per frame, or presses are lost.
-            Raylib.PollInputEvents();
+            else
+            {
+                pacer.WaitForTurn();
+                // What the skipped EndDrawing would have done: exactly one poll per frame, or presses are lost.
+                Raylib.PollInputEvents();
+            }
         }
     }
 

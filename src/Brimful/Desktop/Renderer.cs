@@ -13,7 +13,7 @@ namespace Brimful.Desktop;
 /// object's images and texts before its children's. Canvas rectangles (y upward) are mapped through the
 /// letterbox to window pixels. A frame allocates nothing once every text is laid out.
 /// </summary>
-public sealed unsafe class Renderer : IDisposable
+public sealed unsafe partial class Renderer : IDisposable
 {
     private const float LineSpacing = 1.2f;
     private const int PruneEvery = 120;
@@ -78,7 +78,10 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    /// <summary>Draws the world into the current frame, inside the letterbox.</summary>
+    /// <summary>
+    /// Draws what changed into the canvas texture and shows it in the current frame, inside the letterbox
+    /// (between the library's begin and end of drawing).
+    /// </summary>
     public void Draw(World world, Letterbox letterbox)
     {
         box = letterbox;
@@ -86,25 +89,20 @@ public sealed unsafe class Renderer : IDisposable
         int top = (int)MathF.Round(box.Top);
         int width = (int)MathF.Round(box.Width);
         int height = (int)MathF.Round(box.Height);
-        // Clearing costs far less than filling: the canvas colour is the clear colour and only the spare sides
-        // are filled with the bars' colour, so no pixel is painted twice before the scene.
-        Raylib.ClearBackground(CanvasColor);
-        DrawBars(left, top, width, height);
-        // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
-        Raylib.BeginScissorMode(left, top, width, height);
-        painter.Begin();
-        world.Tree.CollectVisible(visible);
-        for (int i = 0; i < visible.Count; i++)
-        {
-            DrawObject(visible[i]);
-        }
-
-        painter.End();
-        Raylib.EndScissorMode();
+        DrawChangedRegions(world, left, top, width, height);
+        Present();
     }
 
-    /// <summary>Frees the painter's shader; the window's graphics context must still be open.</summary>
-    public void Dispose() => painter.Dispose();
+    /// <summary>Frees the painter's shader and the canvas texture; the window's graphics context must still be open.</summary>
+    public void Dispose()
+    {
+        painter.Dispose();
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = default;
+        }
+    }
 
     private void DrawBars(int left, int top, int width, int height)
     {

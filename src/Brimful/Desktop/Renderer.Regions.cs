@@ -1,0 +1,395 @@
+using System.Numerics;
+using Brimful.Engine;
+using Raylib_cs;
+using Image = Brimful.Engine.Image;
+
+namespace Brimful.Desktop;
+
+/// <summary>
+/// The canvas texture: the frame is drawn into a texture of the renderer's own and only the regions whose
+/// objects changed are drawn again; the window then shows the texture with one quad. Each object's footprint
+/// (the pixels it can touch, with its look) is kept from the frame before; where one differs, its old and new
+/// pixels are cleared and everything that reaches them is drawn again, in order, clipped to them. A change
+/// of what is on screen (an object shown, hidden, made or destroyed), of the window's size or of the fonts
+/// draws everything.
+/// </summary>
+public sealed unsafe partial class Renderer
+{
+    // Pixels added around every footprint: anti-aliased edges and the rounding of glyph positions.
+    private const int FootprintMargin = 3;
+
+    // Beyond this many separate regions, one region holding them all is cheaper to handle.
+    private const int MaxRegions = 8;
+
+    private readonly List<Rectangle> regions = [];
+    private readonly Dictionary<Picture, Vector4> extents = new(ReferenceEqualityComparer.Instance);
+    private GameObject?[] drawnObjects = new GameObject?[256];
+    private Footprint[] footprints = new Footprint[256];
+    private int drawnCount = -1;
+    private int drawnFontGeneration = -1;
+    private long regionFrames;
+    private RenderTexture2D target;
+
+    /// <summary>Regions drawn again in the last frame (a whole frame counts one), for tests and profiles.</summary>
+    public int RegionsDrawn { get; private set; }
+
+    /// <summary>Pixels drawn again in the last frame.</summary>
+    public long PixelsDrawn { get; private set; }
+
+    /// <summary>Shows the canvas texture as it is, whole (between the library's begin and end of drawing).</summary>
+    public void Present()
+    {
+        if (target.Id == 0)
+        {
+            return;
+        }
+
+        // The texture is the whole picture, alpha and all: it replaces what is there instead of blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawChangedRegions(World world, int left, int top, int width, int height)
+    {
+        int screenWidth = Raylib.GetScreenWidth();
+        int screenHeight = Raylib.GetScreenHeight();
+        regionFrames++;
+        bool whole = false;
+        if (target.Id == 0 || target.Texture.Width != screenWidth || target.Texture.Height != screenHeight)
+        {
+            if (target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(target);
+            }
+
+            target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
+            whole = true;
+        }
+
+        whole |= fonts.Generation != drawnFontGeneration;
+        drawnFontGeneration = fonts.Generation;
+        world.Tree.CollectVisible(visible);
+        whole |= !FindChanges();
+        regions.Clear();
+        if (whole)
+        {
+            regions.Add(new Rectangle(0, 0, screenWidth, screenHeight));
+        }
+        else
+        {
+            CollectRegions();
+        }
+
+        RegionsDrawn = regions.Count;
+        PixelsDrawn = 0;
+        if (regions.Count == 0)
+        {
+            return;
+        }
+
+        Raylib.BeginTextureMode(target);
+        for (int i = 0; i < regions.Count; i++)
+        {
+            DrawRegion(regions[i], left, top, width, height);
+        }
+
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Takes this frame's footprints; false when what is on screen is not the same list of objects.</summary>
+    private bool FindChanges()
+    {
+        int count = visible.Count;
+        bool same = count == drawnCount;
+        if (footprints.Length < count)
+        {
+            Array.Resize(ref footprints, Math.Max(count, footprints.Length * 2));
+            Array.Resize(ref drawnObjects, footprints.Length);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            GameObject obj = visible[i];
+            Footprint now = FootprintOf(obj);
+            if (same && ReferenceEquals(drawnObjects[i], obj))
+            {
+                now.Changed = !now.SameLook(footprints[i]);
+                now.Before = footprints[i].Box;
+            }
+            else
+            {
+                same = false;
+            }
+
+            footprints[i] = now;
+            drawnObjects[i] = obj;
+        }
+
+        if (drawnCount > count)
+        {
+            // What is no longer drawn must not be kept alive here.
+            Array.Clear(drawnObjects, count, drawnCount - count);
+        }
+
+        drawnCount = count;
+        return same;
+    }
+
+    private void CollectRegions()
+    {
+        for (int i = 0; i < drawnCount; i++)
+        {
+            if (footprints[i].Changed)
+            {
+                AddRegion(footprints[i].Before);
+                AddRegion(footprints[i].Box);
+            }
+        }
+    }
+
+    private void AddRegion(Rectangle r)
+    {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
+        // Regions that touch are drawn as one: every region costs a pass over the objects.
+        for (int i = 0; i < regions.Count; i++)
+        {
+            if (Touch(regions[i], r))
+            {
+                Rectangle merged = Union(regions[i], r);
+                regions.RemoveAt(i);
+                AddRegion(merged);
+                return;
+            }
+        }
+
+        if (regions.Count == MaxRegions)
+        {
+            Rectangle all = r;
+            for (int i = 0; i < regions.Count; i++)
+            {
+                all = Union(all, regions[i]);
+            }
+
+            regions.Clear();
+            r = all;
+        }
+
+        regions.Add(r);
+    }
+
+    private void DrawRegion(Rectangle region, int left, int top, int width, int height)
+    {
+        int x = (int)region.X;
+        int y = (int)region.Y;
+        int w = (int)region.Width;
+        int h = (int)region.Height;
+        PixelsDrawn += (long)w * h;
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(CanvasColor);
+        DrawBars(left, top, width, height);
+        // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
+        int x0 = Math.Max(x, left);
+        int y0 = Math.Max(y, top);
+        int x1 = Math.Min(x + w, left + width);
+        int y1 = Math.Min(y + h, top + height);
+        if (x1 > x0 && y1 > y0)
+        {
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            painter.Begin();
+            for (int i = 0; i < drawnCount; i++)
+            {
+                Rectangle reach = footprints[i].Box;
+                if (reach.Width > 0 && Touch(reach, region))
+                {
+                    DrawObject(visible[i]);
+                }
+            }
+
+            painter.End();
+        }
+
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>The pixels an object can touch this frame, and everything else its look depends on.</summary>
+    private Footprint FootprintOf(GameObject obj)
+    {
+        var f = default(Footprint);
+        IReadOnlyList<Component> components = obj.Components;
+        int images = 0;
+        int texts = 0;
+        float x0 = float.MaxValue;
+        float y0 = float.MaxValue;
+        float x1 = float.MinValue;
+        float y1 = float.MinValue;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text))
+            {
+                continue;
+            }
+
+            Rectangle r;
+            if (c is Image image)
+            {
+                r = ImageReach(image);
+                f.ImageColor = new Vector4(image.color.r, image.color.g, image.color.b, image.color.a);
+                f.Sprite = image.sprite;
+                f.Corner = image.cornerRadius;
+                images++;
+            }
+            else
+            {
+                var text = (Text)c;
+                r = TextReach(text);
+                f.TextColor = new Vector4(text.color.r, text.color.g, text.color.b, text.color.a);
+                f.Text = text;
+                f.TextVersion = text.version;
+                f.TextStyle = new Vector3(text.fontSize, (int)text.alignment, text.bold ? 1 : 0);
+                texts++;
+            }
+
+            x0 = MathF.Min(x0, r.X);
+            y0 = MathF.Min(y0, r.Y);
+            x1 = MathF.Max(x1, r.X + r.Width);
+            y1 = MathF.Max(y1, r.Y + r.Height);
+        }
+
+        // An object with several images or texts is not described by one of each: it is drawn again always.
+        f.Unique = images > 1 || texts > 1 ? regionFrames : 0;
+        if (images + texts > 0)
+        {
+            int left = (int)MathF.Floor(x0) - FootprintMargin;
+            int top = (int)MathF.Floor(y0) - FootprintMargin;
+            f.Box = new Rectangle(left, top, (int)MathF.Ceiling(x1) + FootprintMargin - left, (int)MathF.Ceiling(y1) + FootprintMargin - top);
+        }
+
+        return f;
+    }
+
+    private Rectangle ImageReach(Image image)
+    {
+        var placement = new Placement(image.Rect, box);
+        if (image.sprite is not { } picture)
+        {
+            return placement.Box(0, 0, 1, 1);
+        }
+
+        Vector4 e = ExtentOf(picture);
+        Rectangle r = placement.Box(e.X, e.Y, e.Z - e.X, e.W - e.Y);
+        // Lines reach half their thickness past their points.
+        float reach = ThicknessOf(picture) * placement.MinSide;
+        return new Rectangle(r.X - reach, r.Y - reach, r.Width + (2 * reach), r.Height + (2 * reach));
+    }
+
+    private Rectangle TextReach(Text text)
+    {
+        var placement = new Placement(text.Rect, box);
+        Rectangle r = placement.Box(0, 0, 1, 1);
+        float size = text.fontSize * placement.UnitScaleY;
+        float widest = r.Width;
+        float tall = r.Height;
+        if (caches.TryGetValue(text, out TextCache? cache))
+        {
+            for (int i = 0; i < cache.LineCount; i++)
+            {
+                widest = MathF.Max(widest, cache.LineWidth(i) * placement.UnitScale);
+            }
+
+            tall = MathF.Max(tall, cache.LineCount * size * LineSpacing);
+        }
+
+        float x = text.alignment switch
+        {
+            TextAlign.Left => r.X,
+            TextAlign.Right => r.X + r.Width - widest,
+            _ => r.X + ((r.Width - widest) / 2),
+        };
+        float y = r.Y + ((r.Height - tall) / 2);
+        // Glyphs may overhang their advance and the line's height by a fraction of the size.
+        return new Rectangle(x - size, y - size, widest + (2 * size), tall + (2 * size));
+    }
+
+    /// <summary>The box all of a picture's shapes lie in, in fractions of the image (min x, min y, max x, max y).</summary>
+    private Vector4 ExtentOf(Picture picture)
+    {
+        if (extents.TryGetValue(picture, out Vector4 known))
+        {
+            return known;
+        }
+
+        var e = new Vector4(0, 0, 1, 1);
+        foreach (Shape s in picture.Shapes)
+        {
+            e = Include(e, s.X, s.Y);
+            e = Include(e, s.X + s.W, s.Y + s.H);
+            foreach (Vector2 p in s.Points ?? [])
+            {
+                e = Include(e, s.X + (p.X * s.W), s.Y + (p.Y * s.H));
+            }
+        }
+
+        extents[picture] = e;
+        return e;
+    }
+
+    private static float ThicknessOf(Picture picture)
+    {
+        float thickest = 0;
+        IReadOnlyList<Shape> shapes = picture.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Kind == ShapeKind.Line)
+            {
+                thickest = MathF.Max(thickest, shapes[i].Thickness);
+            }
+        }
+
+        return thickest;
+    }
+
+    private static Vector4 Include(Vector4 e, float x, float y) =>
+        new(MathF.Min(e.X, x), MathF.Min(e.Y, y), MathF.Max(e.Z, x), MathF.Max(e.W, y));
+
+    private static bool Touch(Rectangle a, Rectangle b) =>
+        a.X <= b.X + b.Width && b.X <= a.X + a.Width && a.Y <= b.Y + b.Height && b.Y <= a.Y + a.Height;
+
+    private static Rectangle Union(Rectangle a, Rectangle b)
+    {
+        float x0 = MathF.Min(a.X, b.X);
+        float y0 = MathF.Min(a.Y, b.Y);
+        float x1 = MathF.Max(a.X + a.Width, b.X + b.Width);
+        float y1 = MathF.Max(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>An object's pixels and look in one frame.</summary>
+    private struct Footprint
+    {
+        public Rectangle Box;
+        public Rectangle Before;
+        public bool Changed;
+        public Vector4 ImageColor;
+        public Picture? Sprite;
+        public float Corner;
+        public Vector4 TextColor;
+        public Text? Text;
+        public int TextVersion;
+        public Vector3 TextStyle;
+        public long Unique;
+
+        public readonly bool SameLook(in Footprint other) =>
+            Box.X == other.Box.X && Box.Y == other.Box.Y && Box.Width == other.Box.Width && Box.Height == other.Box.Height
+            && ImageColor == other.ImageColor && ReferenceEquals(Sprite, other.Sprite) && Corner.Equals(other.Corner)
+            && TextColor == other.TextColor && ReferenceEquals(Text, other.Text) && TextVersion == other.TextVersion
+            && TextStyle == other.TextStyle && Unique == other.Unique;
+    }
+}
