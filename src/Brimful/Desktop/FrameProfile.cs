@@ -33,6 +33,8 @@ public sealed class FrameProfile
     private int inputPresented;
     private int windowFrames;
     private int windowPresented;
+    private int drawnFrames;
+    private double drawnShare;
     private long reportStarted;
     private TimeSpan cpuAtReport;
     private int gen0;
@@ -93,6 +95,13 @@ public sealed class FrameProfile
 
     /// <summary>Counts a frame put on screen (drawn, or the last one presented again).</summary>
     public void Presented() => presented++;
+
+    /// <summary>Counts a drawn frame and the share of the window's pixels it drew again.</summary>
+    public void Drawn(double share)
+    {
+        drawnFrames++;
+        drawnShare += share;
+    }
 
     /// <summary>Counts a frame that brought input or found the window changed, and whether it was drawn.</summary>
     public void Reasons(bool input, bool window, bool drawn)
@@ -160,7 +169,8 @@ public sealed class FrameProfile
     {
         frames = 0;
         presented = 0;
-        inputFrames = inputPresented = windowFrames = windowPresented = 0;
+        inputFrames = inputPresented = windowFrames = windowPresented = drawnFrames = 0;
+        drawnShare = 0;
         Array.Clear(frameTotals);
         longestWork = longestStep = 0;
         cpuAtReport = Process.GetCurrentProcess().TotalProcessorTime;
@@ -179,7 +189,7 @@ public sealed class FrameProfile
         double seconds = Stopwatch.GetElapsedTime(reportStarted).TotalSeconds;
         double cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuAtReport).TotalMilliseconds;
         var line = new System.Text.StringBuilder();
-        line.Append(CultureInfo.InvariantCulture, $"profile: {frames} frames, {presented} presented, {inputPresented} of {inputFrames} with input drawn, {windowPresented} of {windowFrames} with the window changed drawn, {frames / seconds:F1} fps; ms per frame:");
+        line.Append(CultureInfo.InvariantCulture, $"profile: {frames} frames, {presented} presented, {inputPresented} of {inputFrames} with input drawn, {windowPresented} of {windowFrames} with the window changed drawn, {(drawnFrames == 0 ? 0 : 100 * drawnShare / drawnFrames):F1} % of the window drawn again per drawn frame, {frames / seconds:F1} fps; ms per frame:");
         for (int i = 0; i < FrameNames.Length; i++)
         {
             line.Append(CultureInfo.InvariantCulture, $" {FrameNames[i]} {frameTotals[i] / frames:F3}");

@@ -154,6 +154,7 @@ public sealed class GameWindow : IFrameHost
             profile?.FramePhaseDone();
             Raylib.BeginDrawing();
             renderer.Draw(world, letterbox);
+            profile?.Drawn(renderer.PixelsDrawn / (double)Math.Max(1, width * height));
             if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
             {
                 exitCode = WindowError;

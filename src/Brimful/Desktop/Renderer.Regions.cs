@@ -9,9 +9,9 @@ namespace Brimful.Desktop;
 /// The canvas texture: the frame is drawn into a texture of the renderer's own and only the regions whose
 /// objects changed are drawn again; the window then shows the texture with one quad. Each object's footprint
 /// (the pixels it can touch, with its look) is kept from the frame before; where one differs, its old and new
-/// pixels are cleared and everything that reaches them is drawn again, in order, clipped to them. A change
-/// of what is on screen (an object shown, hidden, made or destroyed), of the window's size or of the fonts
-/// draws everything.
+/// pixels are cleared and everything that reaches them is drawn again, in order, clipped to them; an object
+/// that appears or goes counts with its own pixels. A change of the order of the objects that stay, of the
+/// window's size or of the fonts draws everything.
 /// </summary>
 public sealed unsafe partial class Renderer
 {
@@ -23,7 +23,9 @@ public sealed unsafe partial class Renderer
 
     private readonly List<Rectangle> regions = [];
     private readonly Dictionary<Picture, Vector4> extents = new(ReferenceEqualityComparer.Instance);
-    private GameObject?[] drawnObjects = new GameObject?[256];
+    private readonly Dictionary<GameObject, int> drawnIndex = new(ReferenceEqualityComparer.Instance);
+    private Footprint[] drawn = new Footprint[256];
+    private bool[] kept = new bool[256];
     private Footprint[] footprints = new Footprint[256];
     private int drawnCount = -1;
     private int drawnFontGeneration = -1;
@@ -72,15 +74,12 @@ public sealed unsafe partial class Renderer
         whole |= fonts.Generation != drawnFontGeneration;
         drawnFontGeneration = fonts.Generation;
         world.Tree.CollectVisible(visible);
-        whole |= !FindChanges();
         regions.Clear();
+        whole |= !FindChanges();
         if (whole)
         {
+            regions.Clear();
             regions.Add(new Rectangle(0, 0, screenWidth, screenHeight));
-        }
-        else
-        {
-            CollectRegions();
         }
 
         RegionsDrawn = regions.Count;
@@ -99,55 +98,83 @@ public sealed unsafe partial class Renderer
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Takes this frame's footprints; false when what is on screen is not the same list of objects.</summary>
+    /// <summary>
+    /// Takes this frame's footprints and adds the regions that changed since the last frame; false when the
+    /// objects that stayed are drawn in another order (or nothing was drawn before).
+    /// </summary>
     private bool FindChanges()
     {
         int count = visible.Count;
-        bool same = count == drawnCount;
         if (footprints.Length < count)
         {
             Array.Resize(ref footprints, Math.Max(count, footprints.Length * 2));
-            Array.Resize(ref drawnObjects, footprints.Length);
         }
 
+        bool known = drawnCount >= 0;
+        if (known)
+        {
+            Array.Clear(kept, 0, drawnCount);
+        }
+
+        bool ordered = true;
+        int last = -1;
         for (int i = 0; i < count; i++)
         {
             GameObject obj = visible[i];
-            Footprint now = FootprintOf(obj);
-            if (same && ReferenceEquals(drawnObjects[i], obj))
+            footprints[i] = FootprintOf(obj);
+            if (!known)
             {
-                now.Changed = !now.SameLook(footprints[i]);
-                now.Before = footprints[i].Box;
+                continue;
+            }
+
+            if (drawnIndex.TryGetValue(obj, out int before))
+            {
+                kept[before] = true;
+                ordered &= before > last;
+                last = before;
+                if (!footprints[i].SameLook(drawn[before]))
+                {
+                    AddRegion(drawn[before].Box);
+                    AddRegion(footprints[i].Box);
+                }
             }
             else
             {
-                same = false;
-            }
-
-            footprints[i] = now;
-            drawnObjects[i] = obj;
-        }
-
-        if (drawnCount > count)
-        {
-            // What is no longer drawn must not be kept alive here.
-            Array.Clear(drawnObjects, count, drawnCount - count);
-        }
-
-        drawnCount = count;
-        return same;
-    }
-
-    private void CollectRegions()
-    {
-        for (int i = 0; i < drawnCount; i++)
-        {
-            if (footprints[i].Changed)
-            {
-                AddRegion(footprints[i].Before);
                 AddRegion(footprints[i].Box);
             }
         }
+
+        for (int i = 0; i < drawnCount; i++)
+        {
+            if (!kept[i])
+            {
+                AddRegion(drawn[i].Box);
+            }
+        }
+
+        // This frame's footprints are the next frame's "before".
+        if (drawn.Length < count)
+        {
+            int size = Math.Max(count, drawn.Length * 2);
+            drawn = new Footprint[size];
+            kept = new bool[size];
+        }
+
+        Array.Copy(footprints, drawn, count);
+        if (drawnCount > count)
+        {
+            // What is no longer drawn must not be kept alive here.
+            Array.Clear(drawn, count, drawnCount - count);
+        }
+
+        drawnIndex.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            drawnIndex[visible[i]] = i;
+        }
+
+        drawnCount = count;
+        return known && ordered;
     }
 
     private void AddRegion(Rectangle r)
@@ -205,7 +232,7 @@ public sealed unsafe partial class Renderer
             painter.Begin();
             for (int i = 0; i < drawnCount; i++)
             {
-                Rectangle reach = footprints[i].Box;
+                Rectangle reach = drawn[i].Box;
                 if (reach.Width > 0 && Touch(reach, region))
                 {
                     DrawObject(visible[i]);
@@ -375,8 +402,6 @@ public sealed unsafe partial class Renderer
     private struct Footprint
     {
         public Rectangle Box;
-        public Rectangle Before;
-        public bool Changed;
         public Vector4 ImageColor;
         public Picture? Sprite;
         public float Corner;

@@ -48,7 +48,6 @@ public sealed partial class FrameProfileTests : IDisposable
 
         List<Match> reports = [.. PresentedLine().Matches(window.Output).Cast<Match>()];
         Assert.True(reports.Count >= 6, $"Too few frame reports: {window.Output}");
-        int Number(Match m, string group) => int.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
 
         // Over 120 stepped frames of a screen that sits still, at most one in ten reaches the screen.
         Match still = reports.Skip(1).First(m => Number(m, "inputs") == 0 && Number(m, "windows") == 0);
@@ -61,7 +60,54 @@ public sealed partial class FrameProfileTests : IDisposable
         Assert.All(reports, m => Assert.Equal(Number(m, "windows"), Number(m, "windowsDrawn")));
     }
 
+    [WindowFact]
+    public void GlidingBottlesRedrawLittleOfTheWindowAndLeaveThePictureAWholeDrawingGives()
+    {
+        DesktopSession.Require(needsTools: true);
+        File.WriteAllText(Path.Combine(data.Root, "prefs.json"), "{\"tutorial\":1}");
+        var environment = new Dictionary<string, string> { [FrameProfile.Variable] = "120" };
+        using var window = PlayerWindow.Start(environment, data.Root, "--seed", "3", "--size", "8");
+        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        foreach (string key in (string[])["Left", "Up", "Right", "Down", "Left", "Down", "Right", "Up", "Left", "Up"])
+        {
+            window.Key(key);
+            Thread.Sleep(TimeSpan.FromSeconds(0.35));
+        }
+
+        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        PngImage pieced = window.Capture();
+        // Away to another size and back: the whole picture is drawn afresh.
+        DesktopSession.Tool("xdotool", "windowsize", window.Id, "600", "1000");
+        Thread.Sleep(TimeSpan.FromSeconds(0.5));
+        DesktopSession.Tool("xdotool", "windowsize", window.Id, Text(pieced.Width), Text(pieced.Height));
+        Thread.Sleep(TimeSpan.FromSeconds(0.8));
+        PngImage whole = window.Capture();
+        window.RequestClose();
+        Assert.Equal(0, window.WaitForExit());
+
+        // The banner at the bottom may turn to another advert meanwhile; the game above it may not differ.
+        Assert.Equal((pieced.Width, pieced.Height), (whole.Width, whole.Height));
+        int differing = 0;
+        for (int y = 0; y < pieced.Height * 88 / 100; y++)
+        {
+            for (int x = 0; x < pieced.Width; x++)
+            {
+                differing += PngImage.Distance(pieced[x, y], whole[x, y]) > 3 ? 1 : 0;
+            }
+        }
+
+        Assert.True(differing == 0, $"{differing} pixels drawn piece by piece differ from the whole drawing.");
+        List<Match> moving = [.. PresentedLine().Matches(window.Output).Cast<Match>().Where(m => Number(m, "inputs") > 0)];
+        Assert.NotEmpty(moving);
+        double least = moving.Min(m => double.Parse(m.Groups["share"].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(least < 35, $"While bottles glide each drawn frame draws {least} % of the window again.");
+    }
+
     public void Dispose() => data.Dispose();
+
+    private static int Number(Match m, string group) => int.Parse(m.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started")]
     private static partial Regex StartUpLine();
@@ -69,6 +115,6 @@ public sealed partial class FrameProfileTests : IDisposable
     [GeneratedRegex(@"profile: 60 frames, .*, (\d+) bytes allocated by the frames")]
     private static partial Regex FrameLine();
 
-    [GeneratedRegex(@"profile: 120 frames, (?<presented>\d+) presented, (?<inputsDrawn>\d+) of (?<inputs>\d+) with input drawn, (?<windowsDrawn>\d+) of (?<windows>\d+) with the window changed drawn")]
+    [GeneratedRegex(@"profile: 120 frames, (?<presented>\d+) presented, (?<inputsDrawn>\d+) of (?<inputs>\d+) with input drawn, (?<windowsDrawn>\d+) of (?<windows>\d+) with the window changed drawn, (?<share>[0-9.]+) % of the window drawn again")]
     private static partial Regex PresentedLine();
 }
