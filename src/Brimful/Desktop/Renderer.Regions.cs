@@ -8,7 +8,7 @@ namespace Brimful.Desktop;
 /// <summary>
 /// The canvas texture: the frame is drawn into a texture of the renderer's own and only the regions whose
 /// objects changed are drawn again; the window then shows the texture with one quad. Each object's footprint
-/// (the pixels it can touch, with its look) is kept from the frame before; where one differs, its old and new
+/// (the pixels it can touch, with its look and its button's answer to the pointer) is kept from the frame before; where one differs, its old and new
 /// pixels are cleared and everything that reaches them is drawn again, in order, clipped to them; an object
 /// that appears or goes counts with its own pixels. A change of the order of the objects that stay, of the
 /// window's size or of the fonts draws everything.
@@ -259,13 +259,19 @@ public sealed unsafe partial class Renderer
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
-            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text))
+            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text or Button))
             {
                 continue;
             }
 
             Rectangle r;
-            if (c is Image image)
+            if (c is Button button)
+            {
+                // A lit or held button is shaded over its face, or framed within its own rectangle.
+                r = new Placement(obj.Rect, box).Box(0, 0, 1, 1);
+                f.ButtonState = (int)button.State;
+            }
+            else if (c is Image image)
             {
                 r = ImageReach(image);
                 f.ImageColor = new Vector4(image.color.r, image.color.g, image.color.b, image.color.a);
@@ -281,6 +287,8 @@ public sealed unsafe partial class Renderer
                 f.Text = text;
                 f.TextVersion = text.version;
                 f.TextStyle = new Vector3(text.fontSize, (int)text.alignment, text.bold ? 1 : 0);
+                f.TextOutline = new Vector4(text.outline.r, text.outline.g, text.outline.b, text.outline.a);
+                f.OutlineWidth = text.outlineWidth;
                 texts++;
             }
 
@@ -341,8 +349,9 @@ public sealed unsafe partial class Renderer
             _ => r.X + ((r.Width - widest) / 2),
         };
         float y = r.Y + ((r.Height - tall) / 2);
-        // Glyphs may overhang their advance and the line's height by a fraction of the size.
-        return new Rectangle(x - size, y - size, widest + (2 * size), tall + (2 * size));
+        // Glyphs may overhang their advance and the line's height by a fraction of the size; a rim reaches further.
+        float reach = size + (text.outline.a > 0 ? MathF.Max(1, text.outlineWidth * placement.UnitScaleY) : 0);
+        return new Rectangle(x - reach, y - reach, widest + (2 * reach), tall + (2 * reach));
     }
 
     /// <summary>The box all of a picture's shapes lie in, in fractions of the image (min x, min y, max x, max y).</summary>
@@ -409,12 +418,16 @@ public sealed unsafe partial class Renderer
         public Text? Text;
         public int TextVersion;
         public Vector3 TextStyle;
+        public Vector4 TextOutline;
+        public float OutlineWidth;
+        public int ButtonState;
         public long Unique;
 
         public readonly bool SameLook(in Footprint other) =>
             Box.X == other.Box.X && Box.Y == other.Box.Y && Box.Width == other.Box.Width && Box.Height == other.Box.Height
             && ImageColor == other.ImageColor && ReferenceEquals(Sprite, other.Sprite) && Corner.Equals(other.Corner)
             && TextColor == other.TextColor && ReferenceEquals(Text, other.Text) && TextVersion == other.TextVersion
-            && TextStyle == other.TextStyle && Unique == other.Unique;
+            && TextStyle == other.TextStyle && TextOutline == other.TextOutline && OutlineWidth.Equals(other.OutlineWidth)
+            && ButtonState == other.ButtonState && Unique == other.Unique;
     }
 }

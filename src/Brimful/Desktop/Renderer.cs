@@ -180,6 +180,8 @@ public sealed unsafe partial class Renderer : IDisposable
         dead.Clear();
     }
 
+    // Whatever this reads must also be in the object's footprint (Renderer.Regions.cs) and in the engine's
+    // DrawnChanges, or a change of it would not reach the screen.
     private void DrawObject(GameObject obj)
     {
         IReadOnlyList<Component> components = obj.Components;
