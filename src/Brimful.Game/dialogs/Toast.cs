@@ -6,8 +6,9 @@ using Brimful.Engine.UI;
 namespace Brimful.Game;
 
 /// <summary>
-/// A one-line notice that fades out by itself: white text on its object's black image, hidden by the alphas
-/// alone, so the object stays active all the time. The message text is on child 0.
+/// A one-line notice that fades out by itself: the palette's notice text on its object's image in the notice
+/// strip's colour, hidden by the alphas alone, so the object stays active all the time. The message text is on
+/// child 0.
 /// </summary>
 public sealed class Toast : Component, IUpdate
 {
@@ -16,8 +17,8 @@ public sealed class Toast : Component, IUpdate
     // One wait object for every fade step; it holds no state.
     private static readonly WaitForSeconds FadeStep = new(0.00001f);
 
-    public Color32 backgroundColor = new(0, 0, 0, 0);
-    public Color32 textColor = new(255, 255, 255, 0);
+    public Color32 backgroundColor = ((Color32)Palette.NoticeStrip).WithAlpha(0);
+    public Color32 textColor = ((Color32)Palette.NoticeText).WithAlpha(0);
 
     public void Show(string message)
     {

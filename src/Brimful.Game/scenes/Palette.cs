@@ -68,6 +68,12 @@ public static class Palette
     /// <summary>Captions and switched-off icons.</summary>
     public static readonly Color Muted = Color.FromHex("#9DB2D6");
 
+    /// <summary>The strip of a notice (shown at half alpha, then faded out).</summary>
+    public static readonly Color NoticeStrip = Color.Black;
+
+    /// <summary>The message of a notice.</summary>
+    public static readonly Color NoticeText = Color.White;
+
     /// <summary>The veil behind the version prompt.</summary>
     public static readonly Color PromptVeil = Color.Black.WithAlpha(0.6f);
 
