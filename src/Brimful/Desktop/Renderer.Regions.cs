@@ -1,7 +1,8 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 using Raylib_cs;
-using Image = Brimful.Engine.Image;
+using Image = Brimful.Engine.UI.Image;
 
 namespace Brimful.Desktop;
 
