@@ -20,10 +20,10 @@ public sealed class HouseAdvertViews : IAdvertViews
     private static readonly LocalText BannerLine = new("Fill every bottle to the brim", "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
     private static readonly LocalText BannerPlay = new("Play", "Jouer", "시작");
     private static readonly LocalText AdvertTag = new("AD", "PUB", "광고");
-    private static readonly LocalText InterstitialLine = new("Pour, merge and fill to the brim!", "Versez, fusionnez et remplissez à ras bord !", "붓고, 합치고, 가득 채우세요!");
+    private static readonly LocalText InterstitialLine = new("Pour, merge and fill to the brim!", "Versez, fusionnez, remplissez !", "붓고, 합치고, 가득 채우세요!");
     private static readonly LocalText InterstitialSubline = new(
         "Boards from 3 x 3 to 8 x 8. Can you reach 2048?",
-        "Des plateaux de 3 x 3 à 8 x 8. Atteindrez-vous 2048 ?",
+        "Du 3 x 3 au 8 x 8. Atteindrez-vous 2048 ?",
         "3 x 3부터 8 x 8까지, 2048에 도달할 수 있을까요?");
     private static readonly LocalText PlayNow = new("Play now", "Jouer", "지금 시작");
     private static readonly LocalText RewardedLine = new("Watch to the end for your booster.", "Regardez jusqu'au bout pour obtenir votre bonus.", "끝까지 보면 부스터를 받습니다.");

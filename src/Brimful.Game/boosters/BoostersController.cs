@@ -26,7 +26,7 @@ public sealed class BoostersController : Component, IUpdate
 
     public static readonly LocalText NothingSmallEnough = new(
         "No bottle is small enough to break!",
-        "Aucune bouteille n'est assez petite pour être cassée !",
+        "Aucune bouteille assez petite à casser !",
         "깰 수 있을 만큼 작은 병이 없습니다!");
 
     public static readonly LocalText NothingToUndo = new(

@@ -4,7 +4,8 @@ namespace Brimful.Desktop;
 
 /// <summary>
 /// Breaks a text into lines that fit a width: at line breaks, then at spaces, and inside a word only when the
-/// word alone is wider than the line. Widths are in the units of the font size given. The arrays are kept
+/// word alone is wider than the line. A space before a closing mark (French "?", "!", ":", ";") does not
+/// break, so the mark never starts a line alone. Widths are in the units of the font size given. The arrays are kept
 /// between layouts, so laying out again allocates only when a text has more lines than any before.
 /// </summary>
 public sealed class TextLayout
@@ -69,9 +70,13 @@ public sealed class TextLayout
             float w = metrics.AdvanceEm(rune.Value) * fontSize;
             if (ch == ' ')
             {
-                lastSpace = i;
                 lineWidth += w;
-                widthAfterSpace = lineWidth;
+                if (!BindsToPrevious(text, i + 1))
+                {
+                    lastSpace = i;
+                    widthAfterSpace = lineWidth;
+                }
+
                 i += used;
                 continue;
             }
@@ -100,6 +105,10 @@ public sealed class TextLayout
 
         AddLine(text, lineStart, text.Length - lineStart, lineWidth, spaceWidth);
     }
+
+    // French sets a space before these marks; the mark belongs with the word before it.
+    private static bool BindsToPrevious(string text, int next) =>
+        next < text.Length && text[next] is '?' or '!' or ':' or ';';
 
     private void AddLine(string text, int start, int length, float width, float spaceWidth)
     {

@@ -16,6 +16,10 @@ public sealed class TextLayoutTests
     [InlineData("one\n\ntwo ", 0, new[] { "one", "", "two" })]
     [InlineData("", 10, new[] { "" })]
     [InlineData("병이 가득 찼어요!", 5, new[] { "병이 가득", "찼어요!" })]
+    // The space before a French closing mark never breaks: the mark stays with its word.
+    [InlineData("à ras bord !", 9, new[] { "à ras", "bord !" })]
+    [InlineData("vous 2048 ?", 9, new[] { "vous", "2048 ?" })]
+    [InlineData("oui : non", 5, new[] { "oui :", "non" })]
     public void LinesBreakAtLineBreaksThenSpacesThenInsideAWordTooLongForALine(string text, float width, string[] lines)
     {
         var layout = new TextLayout();

@@ -62,7 +62,9 @@ public sealed class PlayerLanguageTests
         {
             for (int i = text.IndexOfAny(['?', '!']); i >= 0; i = text.IndexOfAny(['?', '!'], i + 1))
             {
-                if (i == 0 || (text[i - 1] != ' ' && text[i - 1] != '\u00A0' && text[i - 1] != '\u202F' && text[i - 1] != '!' && text[i - 1] != '?'))
+                // A plain space: the bundled fonts draw no-break spaces with no width, and the layout keeps a
+                // mark with its word by itself.
+                if (i == 0 || (text[i - 1] != ' ' && text[i - 1] != '!' && text[i - 1] != '?'))
                 {
                     missing.Add($"{where}: \"{text}\"");
                 }
