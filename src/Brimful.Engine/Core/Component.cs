@@ -3,20 +3,6 @@ using Brimful.Engine.Timing;
 
 namespace Brimful.Engine.Core;
 
-/// <summary>A component that wants a call every frame (phase 3 of the frame).</summary>
-public interface IUpdate
-{
-    /// <summary>Called once per frame while the component is enabled and its object active.</summary>
-    void Update();
-}
-
-/// <summary>A component that wants a call every fixed tick of 0.02 s (phase 2 of the frame).</summary>
-public interface IFixedUpdate
-{
-    /// <summary>Called once per fixed tick while the component is enabled and its object active.</summary>
-    void FixedUpdate();
-}
-
 /// <summary>
 /// A behaviour attached to one screen object. The engine calls <see cref="OnCreated"/> once when the object
 /// is first active in the hierarchy, <see cref="OnEnabled"/>/<see cref="OnDisabled"/> whenever the component

@@ -2,26 +2,6 @@ using System.Numerics;
 
 namespace Brimful.Engine.Input;
 
-/// <summary>What kind of value a control carries.</summary>
-public enum InputControlType
-{
-    /// <summary>A button: 0 released, 1 pressed.</summary>
-    Button,
-
-    /// <summary>A keyboard key: a button.</summary>
-    Key,
-
-    /// <summary>A two-dimensional value (a position).</summary>
-    Vector2,
-}
-
-/// <summary>Something that follows a control's changes (an action's binding).</summary>
-public interface IInputControlObserver
-{
-    /// <summary>The control changed; <paramref name="time"/> is the event's time on the input clock.</summary>
-    void OnControlChanged(InputControl control, double time);
-}
-
 /// <summary>
 /// One control of a device, named by a path such as "&lt;Touchscreen&gt;/primaryTouch/press". Observers are
 /// notified in the order they were added; adding or removing observers while notifying is safe.

@@ -3,19 +3,6 @@ using Brimful.Engine.Core;
 
 namespace Brimful.Engine.UI;
 
-/// <summary>Where a text sits inside its rectangle.</summary>
-public enum TextAlign
-{
-    /// <summary>Centred on both axes.</summary>
-    Center,
-
-    /// <summary>Left, centred vertically.</summary>
-    Left,
-
-    /// <summary>Right, centred vertically.</summary>
-    Right,
-}
-
 /// <summary>
 /// A text drawn in its object's rectangle. Setting the same content again costs nothing;
 /// <see cref="SetNumber"/> formats a number only when it changed, so per-tick writes do not allocate.
