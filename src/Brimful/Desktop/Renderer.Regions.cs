@@ -22,6 +22,11 @@ public sealed unsafe partial class Renderer
     // Beyond this many separate regions, one region holding them all is cheaper to handle.
     private const int MaxRegions = 8;
 
+    private const uint Framebuffer = 0x8D40;
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
     private readonly List<Rectangle> regions = [];
     private readonly Dictionary<Picture, Vector4> extents = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<GameObject, int> drawnIndex = new(ReferenceEqualityComparer.Instance);
@@ -47,12 +52,24 @@ public sealed unsafe partial class Renderer
             return;
         }
 
-        // The texture is the whole picture, alpha and all: it replaces what is there instead of blending.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43))
+        {
+            // The texture is the whole picture, alpha and all: it replaces what is there instead of blending.
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+
+        // A copy of the whole picture, alpha and all: it replaces what is there, for much less than a quad.
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        int w = target.Texture.Width;
+        int h = target.Texture.Height;
+        NativeBlit(0, 0, w, h, 0, 0, w, h, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
     private void DrawChangedRegions(World world, int left, int top, int width, int height)
@@ -392,6 +409,10 @@ public sealed unsafe partial class Renderer
 
         return thickest;
     }
+
+    // The binding of this call takes no arguments; the library's own takes the two rectangles and the buffers.
+    [System.Runtime.InteropServices.LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void NativeBlit(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private static Vector4 Include(Vector4 e, float x, float y) =>
         new(MathF.Min(e.X, x), MathF.Min(e.Y, y), MathF.Max(e.Z, x), MathF.Max(e.W, y));
