@@ -51,7 +51,8 @@ echo "Publishing both for linux-x64..."
 dotnet publish src/Brimful/Brimful.csproj -p:PublishProfile=linux-x64 -o "$work/game" -nologo -v:quiet >/dev/null
 dotnet publish tools/Brimful.BareWindow/Brimful.BareWindow.csproj -c Release -r linux-x64 --self-contained \
   -p:PublishSingleFile=true -p:PublishReadyToRun=true -o "$work/bare" -nologo -v:quiet >/dev/null
-game=("$work/game/brimful")
+# The same window size as the bare window, whatever the screen.
+game=("$work/game/brimful" --window 540x960)
 bare=("$work/bare/Brimful.BareWindow")
 
 # A returning player's preferences: no tutorial over the board.

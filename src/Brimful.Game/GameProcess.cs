@@ -25,6 +25,7 @@ public static class GameProcess
         GameController.bottlesFilled = 0;
         GameController.onGame = true;
         GameController.quickMovesForced = false;
+        GameController.resumeKept = false;
         SquareController.boxSize = 0;
         TutorialController.tutorial = 0;
         BoostersController.hammer = 0;
@@ -41,11 +42,14 @@ public static class GameProcess
     /// The game's world on a host's platform services, composed the same way for the window, the headless mode
     /// and the tests that play the whole game: the preference store, seeded generators, and the built-in advert
     /// service showing the game's house adverts in <paramref name="ads"/> mode (none when null).
+    /// The kept games go to <paramref name="documents"/> (in memory when null).
     /// </summary>
-    public static World CreateWorld(ILog log, IPreferenceStore prefs, int? seed, IDeviceServices device, ISoundService sound, AdvertServiceMode? ads)
+    public static World CreateWorld(ILog log, IPreferenceStore prefs, int? seed, IDeviceServices device, ISoundService sound, AdvertServiceMode? ads, IDocumentStore? documents = null)
     {
         var services = new EngineServices
         {
+            // The kept games: in memory unless the host keeps them in its data folder.
+            Documents = documents ?? new MemoryDocumentStore(),
             Log = log,
             Prefs = prefs,
             Random = new RandomSource(seed),
@@ -78,6 +82,7 @@ public static class GameProcess
         if (size is { } n)
         {
             GameController.rowSize = n;
+            GameController.resumeKept = true;
             return GameScenes.Main;
         }
 

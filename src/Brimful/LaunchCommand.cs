@@ -63,6 +63,12 @@ public static class LaunchCommand
         {
             Description = "Play every move's glides together, whatever the stored quickMoves switch says",
         };
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = "Open the window with exactly this size in pixels, instead of one that fits the screen",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
         var scene = new Option<string>("--scene")
         {
             Description = "Open a scene by name",
@@ -72,7 +78,7 @@ public static class LaunchCommand
 
         var root = new RootCommand("Brimful: a sliding-merge bottle puzzle.")
         {
-            dataDir, seed, lang, size, ads, screenshot, frames, headless, quickMoves, scene,
+            dataDir, seed, lang, size, ads, screenshot, frames, headless, quickMoves, window, scene,
         };
 
         ParseResult parsed;
@@ -143,7 +149,8 @@ public static class LaunchCommand
             Frames: parsed.GetValue(frames) ?? (picture is null ? null : LaunchOptions.DefaultScreenshotFrames),
             Headless: parsed.GetValue(headless),
             Scene: sceneName,
-            QuickMoves: parsed.GetValue(quickMoves));
+            QuickMoves: parsed.GetValue(quickMoves),
+            Window: parsed.GetValue(window));
         return run(options);
     }
 
@@ -169,6 +176,33 @@ public static class LaunchCommand
             return value;
         },
     };
+
+    /// <summary>The smallest side <c>--window</c> accepts.</summary>
+    public const int MinWindowSide = 100;
+
+    /// <summary>The largest side <c>--window</c> accepts.</summary>
+    public const int MaxWindowSide = 16384;
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult r)
+    {
+        string token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        string[] parts = token.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            if (width is >= MinWindowSide and <= MaxWindowSide && height is >= MinWindowSide and <= MaxWindowSide)
+            {
+                return (width, height);
+            }
+
+            r.AddError($"--window: each side must be from {MinWindowSide} to {MaxWindowSide} pixels, not {token}.");
+            return null;
+        }
+
+        r.AddError($"--window needs a size as WIDTHxHEIGHT (for example 540x960), not '{token}'.");
+        return null;
+    }
 
     private static void OneOf(OptionResult r, string[] allowed)
     {

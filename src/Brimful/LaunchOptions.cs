@@ -12,6 +12,7 @@ namespace Brimful;
 /// <param name="Screenshot">Where to save a picture after <paramref name="Frames"/> frames (absolute), or null.</param>
 /// <param name="Frames">How many frames to draw before the program ends, or null to run until the window closes.</param>
 /// <param name="Headless">Run without a window, driven by lines on standard input.</param>
+/// <param name="Window">The window's size in pixels, exactly, or null to fit the monitor (or restore the stored one).</param>
 /// <param name="Scene">A scene to open by name instead of the first one (a hidden option for development).</param>
 /// <param name="QuickMoves">Play every move quickly, whatever the stored switch says.</param>
 public sealed record LaunchOptions(
@@ -24,7 +25,8 @@ public sealed record LaunchOptions(
     int? Frames = null,
     bool Headless = false,
     string? Scene = null,
-    bool QuickMoves = false)
+    bool QuickMoves = false,
+    (int Width, int Height)? Window = null)
 {
     /// <summary>The number of frames drawn before a screenshot when <c>--frames</c> is not given.</summary>
     public const int DefaultScreenshotFrames = 30;

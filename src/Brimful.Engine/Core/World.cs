@@ -165,6 +165,15 @@ public sealed class World
     /// </summary>
     public void Post(EngineObject? listener, Action action) => Notifications.Post(listener, action);
 
+    /// <summary>
+    /// Whether the game asked to end (Escape on the home screen): the host ends as when its window is closed,
+    /// after the current frame.
+    /// </summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the program after this frame, as its close button does.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raises the quitting notification on every live component, in hierarchy order.</summary>
     public void NotifyQuitting()
     {

@@ -18,6 +18,36 @@ public enum Key
 
     /// <summary>The left arrow.</summary>
     LeftArrow,
+
+    /// <summary>Escape: goes back.</summary>
+    Escape,
+
+    /// <summary>Enter: presses the main button of what is in front.</summary>
+    Enter,
+
+    /// <summary>The space bar: as Enter.</summary>
+    Space,
+
+    /// <summary>R: the restart question.</summary>
+    R,
+
+    /// <summary>B: the boosters panel.</summary>
+    B,
+
+    /// <summary>Backspace: step back.</summary>
+    Backspace,
+
+    /// <summary>The undo chord (Ctrl+Z, or Command+Z on a Mac), which the host reports as one key.</summary>
+    Undo,
+
+    /// <summary>The digit 1.</summary>
+    Digit1,
+
+    /// <summary>The digit 2.</summary>
+    Digit2,
+
+    /// <summary>The digit 3.</summary>
+    Digit3,
 }
 
 /// <summary>Kinds of raw input events.</summary>
@@ -54,9 +84,13 @@ public sealed class InputSystem
     private readonly List<InputEvent> queue = [];
     private readonly List<InputEvent> dueBuffer = [];
     private readonly Dictionary<string, InputControl> controls = new(StringComparer.Ordinal);
-    private readonly bool[] keysHeld = new bool[4];
-    private readonly bool[] keysLatched = new bool[4];
-    private readonly int[] heldReads = new int[4];
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
+    private readonly bool[] keysHeld = new bool[KeyCount];
+    private readonly bool[] keysLatched = new bool[KeyCount];
+    private readonly int[] heldReads = new int[KeyCount];
+    private readonly bool[] keysPressedThisFrame = new bool[KeyCount];
+    private readonly int[] pressesTaken = new int[KeyCount];
     private GameObject? pressTarget;
     private Vector2 pointerScreen;
     private bool pointerKnown;
@@ -68,13 +102,12 @@ public sealed class InputSystem
         this.world = world;
         TouchPress = AddControl("<Touchscreen>/primaryTouch/press", InputControlType.Button);
         TouchPosition = AddControl("<Touchscreen>/primaryTouch/position", InputControlType.Vector2);
-        KeyControls =
-        [
-            AddControl("<Keyboard>/upArrow", InputControlType.Key),
-            AddControl("<Keyboard>/downArrow", InputControlType.Key),
-            AddControl("<Keyboard>/rightArrow", InputControlType.Key),
-            AddControl("<Keyboard>/leftArrow", InputControlType.Key),
-        ];
+        KeyControls = new InputControl[KeyCount];
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            string name = key.ToString();
+            KeyControls[(int)key] = AddControl("<Keyboard>/" + char.ToLowerInvariant(name[0]) + name[1..], InputControlType.Key);
+        }
     }
 
     /// <summary>The press of the primary touch (1 pressed, 0 released).</summary>
@@ -179,6 +212,28 @@ public sealed class InputSystem
     /// </summary>
     public int HeldReadCount(Key key) => heldReads[(int)key];
 
+    /// <summary>
+    /// Whether the key went down during this frame's delivery and no one has taken the press yet. A press lives
+    /// for the frame that delivers it only, so a key pressed on one screen never acts later on another.
+    /// </summary>
+    public bool WasKeyPressed(Key key) => keysPressedThisFrame[(int)key];
+
+    /// <summary>Takes this frame's press of a key: true once, for the first taker.</summary>
+    public bool TakeKeyPress(Key key)
+    {
+        if (!keysPressedThisFrame[(int)key])
+        {
+            return false;
+        }
+
+        keysPressedThisFrame[(int)key] = false;
+        pressesTaken[(int)key]++;
+        return true;
+    }
+
+    /// <summary>How many presses of a key something took (<see cref="TakeKeyPress"/>), for drivers and tests.</summary>
+    public int KeyPressesTaken(Key key) => pressesTaken[(int)key];
+
     /// <summary>Forgets key presses that were already released (after a reading of the keys).</summary>
     public void ClearKeyLatches() => Array.Clear(keysLatched);
 
@@ -206,6 +261,7 @@ public sealed class InputSystem
     /// <summary>Phase 1: delivers every queued event whose time has come.</summary>
     internal void DeliverEvents()
     {
+        Array.Clear(keysPressedThisFrame);
         if (queue.Count == 0)
         {
             return;
@@ -287,6 +343,7 @@ public sealed class InputSystem
             case InputEventKind.KeyDown:
                 keysHeld[(int)e.Key] = true;
                 keysLatched[(int)e.Key] = true;
+                keysPressedThisFrame[(int)e.Key] = KeyboardPresent;
                 SetKeyControl(KeyControls[(int)e.Key], 1, e.Time);
                 break;
             case InputEventKind.KeyUp:

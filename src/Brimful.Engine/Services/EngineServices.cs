@@ -20,6 +20,9 @@ public sealed class EngineServices
     /// <summary>Sound.</summary>
     public required ISoundService Sound { get; init; }
 
+    /// <summary>Documents beside the preferences (saved games); in memory unless the host sets a folder.</summary>
+    public IDocumentStore Documents { get; init; } = new MemoryDocumentStore();
+
     /// <summary>The advertising service, or null where none is set up.</summary>
     public IAdvertService? Ads { get; set; }
 

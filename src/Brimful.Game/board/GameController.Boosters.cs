@@ -45,6 +45,8 @@ public sealed partial class GameController
         {
             AddRandomBox();
         }
+
+        SaveGame();
     }
 
     /// <summary>Whether some bottle on the board holds <paramref name="smallest"/> or less (something for the hammer to break).</summary>
@@ -157,6 +159,8 @@ public sealed partial class GameController
                     }
                 }
             }
+
+            SaveGame();
         }
         finally
         {
@@ -198,5 +202,6 @@ public sealed partial class GameController
 
         score = scoreCopy;
         bottlesFilled = bottlesFilledCopy;
+        SaveGame();
     }
 }

@@ -82,6 +82,7 @@ public sealed partial class GameController
             {
                 AddRandomBox();
                 StoreRaisedBestScore();
+                SaveGame();
             }
             else
             {

@@ -37,11 +37,19 @@ public sealed partial class GameController
 
         highScore = World.Prefs.GetInt(ScoreKey(rowSize), 0);
         quickMoves = StoredQuickMoves(World.Prefs);
-        PlaceStartingBottles();
+        if (!TryResume())
+        {
+            PlaceStartingBottles();
+            CopySquares();
+            // The first game's tutorial; a kept game goes on without it.
+            ShowTuto();
+        }
+
+        // A kept game may be one with the best score in it.
+        highScore = Math.Max(highScore, score);
         cellWidth = (boxSize - (float)cellSpace) / ((float)rowSize * 0.25f);
-        CopySquares();
         AddDesignSquares();
-        ShowTuto();
+        SaveGame();
     }
 
     // The advert component sits on the canvas, two levels above the board (canvas / board panel / board).

@@ -144,6 +144,7 @@ public sealed partial class GameController
     internal void SetGameOver()
     {
         StoreBestScore(World.Prefs);
+        ForgetGame(World, rowSize);
         GameObject? parent = gameOverCard.Parent;
         if (IsAlive(parent))
         {

@@ -54,6 +54,7 @@ public sealed class PopupController : Component
         // Stored before the reset: the score of the game just played may be above the best score still.
         StoreBestScore();
         ResetValues();
+        GameController.ForgetGame(World, GameController.rowSize);
         World.LoadScene(GameScenes.Main);
         if (IsAlive(inputManager))
         {
@@ -66,6 +67,7 @@ public sealed class PopupController : Component
         // Leaving for home keeps the best score this game reached, as a restart does.
         StoreBestScore();
         ResetValues();
+        GameController.ForgetGame(World, GameController.rowSize);
         Destroy(SoundController.backgroundMusic);
         World.LoadScene(GameScenes.Home);
     }

@@ -78,6 +78,12 @@ public static class HomeScene
             Translate(label, french, korean);
         }
 
+        BuildKeys(homeObject);
+
+        // Between Play and the round buttons: on a desktop the keyboard plays too.
+        Text keysHint = Label(Child(homeObject, "KeysHint", 0, -478, 1000, 56), "Arrow keys work too", 38, Palette.Muted);
+        Translate(keysHint, "Les flèches du clavier marchent aussi", "방향키로도 할 수 있어요");
+
         // The bottom 150 units stay free: the game screen's advert banner stays on when the player comes home.
         home.toast = Notice(Root(world, "Toast", 0, -495, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
         BuildMusic(world);
@@ -100,6 +106,24 @@ public static class HomeScene
 
         // The mode names are written by the controller and stay in English in every language.
         home.modeText = Label(Child(panel, "ModeName", 0, -292, 900, 100), home.modesEn[home.modeIndex], 64, Palette.PaleText, bold: true);
+
+    }
+
+    // Enter and Space play, the arrows (and A, D) change the size, Escape ends the game.
+    private static void BuildKeys(GameObject homeObject)
+    {
+        GameObject play = MainScene.FindIn(homeObject, "PlayButton")!;
+        GameObject previous = MainScene.FindIn(homeObject, "PrevMode")!;
+        GameObject next = MainScene.FindIn(homeObject, "NextMode")!;
+        KeyShortcuts keys = homeObject.AddComponent<KeyShortcuts>();
+        keys.escapeQuits = true;
+        keys.shortcuts =
+        [
+            new(Key.Enter, play),
+            new(Key.Space, play),
+            new(Key.LeftArrow, previous),
+            new(Key.RightArrow, next),
+        ];
     }
 
     // Going home destroys the music object the game screen kept, so each visit brings its own.

@@ -29,6 +29,7 @@ public sealed partial class MainScene
         BuildSound();
         BuildTranslations();
         Wire();
+        BuildKeys();
     }
 
     // Cross references between parts, after everything exists.

@@ -38,6 +38,13 @@ public sealed class HomeController : Component, IUpdate
     public Text modeText = null!;
     public string[] modesEn = ["3x3(Narrow)", "4x4(Normal)", "6x6(Wide)", "8x8(Huge)"];
     public int modeIndex = 1;
+    public Text bestText = null!;
+
+    /// <summary>"Best" in English, French and Korean, before the best score of the size shown.</summary>
+    public string[] bestWords = ["Best", "Meilleur score :", "최고 점수"];
+
+    // The size whose best score the text shows now: it is written again only when the size changes.
+    private int bestShown = -1;
 
     protected override void OnStart()
     {
@@ -60,6 +67,29 @@ public sealed class HomeController : Component, IUpdate
         {
             modeImg.sprite = modeSprites[modeIndex];
         }
+
+        ShowBest();
+    }
+
+    /// <summary>The best score stored for a board size.</summary>
+    public int BestScore(int index) => World.Prefs.GetInt(GameController.ScoreKey(RowSizes[index]), 0);
+
+    private void ShowBest()
+    {
+        if (!IsAlive(bestText) || bestShown == modeIndex)
+        {
+            return;
+        }
+
+        bestShown = modeIndex;
+        int language = World.Services.Device.SystemLanguage switch
+        {
+            SystemLanguage.French => Translator.French,
+            SystemLanguage.Korean => Translator.Korean,
+            _ => Translator.English,
+        };
+        string word = bestWords[language];
+        bestText.text = word + " " + BestScore(modeIndex).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void OnSound()
@@ -89,6 +119,7 @@ public sealed class HomeController : Component, IUpdate
     public void OnPlay()
     {
         GameController.rowSize = RowSizes[modeIndex];
+        GameController.resumeKept = true;
         World.LoadScene(GameScenes.Main);
     }
 

@@ -15,11 +15,6 @@ public sealed class GameWindow : IFrameHost
     /// <summary>Exit code when the window cannot open or the screenshot cannot be saved.</summary>
     public const int WindowError = 1;
 
-    /// <summary>Width of the window at start, in pixels.</summary>
-    public const int StartWidth = 540;
-
-    /// <summary>Height of the window at start, in pixels.</summary>
-    public const int StartHeight = 960;
 
     private readonly LaunchOptions options;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -30,6 +25,7 @@ public sealed class GameWindow : IFrameHost
     private FramePacer? pacer;
     private Renderer? renderer;
     private WindowInput? input;
+    private WindowFrame? window;
     private long frame;
     private bool lastFrame;
     private bool inputArrived;
@@ -74,7 +70,8 @@ public sealed class GameWindow : IFrameHost
 
         // Files are written away from the frame loop; the writer is emptied before the program ends.
         using DataFileWriter writer = DataFileWriter.StartBackground(log);
-        World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads);
+        var documents = new FileDocumentStore(dataFolder, log, writer: writer);
+        World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads, documents);
         string first = GameProcess.Prepare(world, options.Size, options.QuickMoves);
         if (options.Scene is { } scene)
         {
@@ -85,7 +82,8 @@ public sealed class GameWindow : IFrameHost
         // The glyphs are rasterised while the window opens; only their upload waits for it.
         string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
-        if (!OpenWindow())
+        window = OpenWindow(options.Window, documents);
+        if (window is null)
         {
             return WindowError;
         }
@@ -102,7 +100,7 @@ public sealed class GameWindow : IFrameHost
 
         double last = clock.Elapsed.TotalSeconds;
         pacer = new FramePacer(clock);
-        while (!Raylib.WindowShouldClose() && !signals.Requested)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested)
         {
             profile?.FrameStart();
             pacer.FrameStart();
@@ -118,6 +116,7 @@ public sealed class GameWindow : IFrameHost
         }
 
         world.NotifyQuitting();
+        window.Save();
         writer.Flush();
         // The font atlases and the shader live in the window's graphics context: they go before it.
         fonts.Dispose();
@@ -132,6 +131,7 @@ public sealed class GameWindow : IFrameHost
         int queuedBefore = world.Input.QueuedEvents;
         input!.Poll(world.Input, frameTime);
         inputArrived = world.Input.QueuedEvents != queuedBefore;
+        window!.Update(input);
     }
 
     void IFrameHost.PhaseDone() => profile?.FramePhaseDone();
@@ -187,27 +187,19 @@ public sealed class GameWindow : IFrameHost
         }
     }
 
-    private static bool OpenWindow()
+    private WindowFrame? OpenWindow((int Width, int Height)? size, IDocumentStore documents)
     {
-        // No multisampling: the shapes smooth their own edges, and multisampling costs every pixel four times.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(StartWidth, StartHeight, "Brimful");
-        // The library reports no error of its own when the window or its graphics context could not be made.
-        if (!Raylib.IsWindowReady() || Raylib.GetRenderWidth() <= 0 || Raylib.GetRenderHeight() <= 0)
+        WindowFrame? opened = WindowFrame.Open(size, documents, log);
+        if (opened is null)
         {
-            if (Raylib.IsWindowReady())
-            {
-                Raylib.CloseWindow();
-            }
-
-            return NoWindow();
+            NoWindow();
+            return null;
         }
 
-        Raylib.SetWindowMinSize(StartWidth / 4, StartHeight / 4);
         Raylib.SetTargetFPS(60);
         // Pictures give their polygons in either winding; none of them may disappear.
         Rlgl.DisableBackfaceCulling();
-        return true;
+        return opened;
     }
 
     private static bool SceneExists(string name)

@@ -104,7 +104,7 @@ public sealed record HeadlessCommand(HeadlessVerb Verb)
         error = "";
         if (args.Length is < 1 or > 2)
         {
-            error = "usage: key up|down|right|left [FRAMES]";
+            error = "usage: key up|down|right|left|escape|enter|space|r|b|backspace|undo|1|2|3 [FRAMES]";
             return null;
         }
 
@@ -114,11 +114,21 @@ public sealed record HeadlessCommand(HeadlessVerb Verb)
             "down" => Key.DownArrow,
             "right" => Key.RightArrow,
             "left" => Key.LeftArrow,
+            "escape" => Key.Escape,
+            "enter" => Key.Enter,
+            "space" => Key.Space,
+            "r" => Key.R,
+            "b" => Key.B,
+            "backspace" => Key.Backspace,
+            "undo" => Key.Undo,
+            "1" => Key.Digit1,
+            "2" => Key.Digit2,
+            "3" => Key.Digit3,
             _ => null,
         };
         if (key is null)
         {
-            error = $"key: \"{args[0]}\" is not a direction (up, down, right, left)";
+            error = $"key: \"{args[0]}\" is not a key (up, down, right, left, escape, enter, space, r, b, backspace, undo, 1, 2, 3)";
             return null;
         }
 

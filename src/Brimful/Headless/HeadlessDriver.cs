@@ -31,6 +31,7 @@ public sealed class HeadlessDriver : IFrameHost
     public const double MaxSwipeSeconds = 3600;
 
     private readonly RecordingSound sound = new();
+    private readonly IDocumentStore documents;
 
     /// <summary>Builds the world, resets the game's process values and loads the first scene.</summary>
     /// <param name="settings">Seed, size, scene, data folder, language and advert service.</param>
@@ -48,7 +49,9 @@ public sealed class HeadlessDriver : IFrameHost
         IPreferenceStore prefs = settings.DataDir is { } folder
             ? GameProcess.PreferenceFile(folder, Log, writer = DataFileWriter.StartBackground(Log))
             : new MemoryPreferenceStore();
-        World = GameProcess.CreateWorld(Log, prefs, settings.Seed ?? HeadlessSettings.DefaultSeed, new HeadlessDevice(settings.Language), sound, settings.Ads);
+        // Saved games live beside the preferences, or in memory with them.
+        documents = settings.DataDir is { } dataDir ? new FileDocumentStore(dataDir, Log, writer: writer) : new MemoryDocumentStore();
+        World = GameProcess.CreateWorld(Log, prefs, settings.Seed ?? HeadlessSettings.DefaultSeed, new HeadlessDevice(settings.Language), sound, settings.Ads, documents);
 
         string first;
         if (prepare is null)
@@ -134,7 +137,18 @@ public sealed class HeadlessDriver : IFrameHost
     public KeyResult Key(Key key, int? holdFrames = null)
     {
         InputSystem input = World.Input;
+        if (key > Engine.Key.LeftArrow && holdFrames is null)
+        {
+            // The other keys act when pressed: one frame delivers the press and the release.
+            int takenBefore = input.KeyPressesTaken(key);
+            input.SetKey(key, true, World.Time);
+            input.SetKey(key, false, World.Time);
+            int frames = StepUntilDelivered();
+            return new KeyResult(frames, input.KeyPressesTaken(key) != takenBefore);
+        }
+
         int readsBefore = input.HeldReadCount(key);
+        int pressesBefore = input.KeyPressesTaken(key);
         input.SetKey(key, true, World.Time);
         int ran = 0;
         if (holdFrames is { } hold)
@@ -147,14 +161,15 @@ public sealed class HeadlessDriver : IFrameHost
         }
         else
         {
-            while (ran < KeyReadFrames && input.HeldReadCount(key) == readsBefore)
+            // A button that took the press (the home screen's size arrows) has read it too.
+            while (ran < KeyReadFrames && input.HeldReadCount(key) == readsBefore && input.KeyPressesTaken(key) == pressesBefore)
             {
                 Step();
                 ran++;
             }
         }
 
-        bool read = input.HeldReadCount(key) != readsBefore;
+        bool read = input.HeldReadCount(key) != readsBefore || input.KeyPressesTaken(key) != pressesBefore;
         input.SetKey(key, false, World.Time);
         ran += StepUntilDelivered();
         return new KeyResult(ran, read);
@@ -245,7 +260,7 @@ public sealed class HeadlessDriver : IFrameHost
 
         HasQuit = true;
         World.NotifyQuitting();
-        // Everything stored before the process goes.
+        // Everything stored (the preferences and the kept games) before the process goes.
         writer?.Dispose();
     }
 

@@ -38,7 +38,8 @@ public sealed class HeadlessProtocol
         ArgumentNullException.ThrowIfNull(input);
         ArgumentNullException.ThrowIfNull(output);
         var lines = new ProtocolLineReader(input);
-        while (!QuitRequested && lines.Next(out string line, out bool tooLong))
+        // Escape on the home screen ends the game as in the window.
+        while (!QuitRequested && !Driver.World.QuitRequested && lines.Next(out string line, out bool tooLong))
         {
             // '\n' on every platform, so that answers compare byte for byte.
             output.Write(tooLong ? RefuseLongLine(line) : Execute(line));

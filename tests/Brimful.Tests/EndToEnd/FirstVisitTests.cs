@@ -68,7 +68,41 @@ public sealed class FirstVisitTests
 
         Assert.True(GameController.score > 0, "The seed's first moves merged nothing; pick another.");
         Assert.True(Looks.Changed(start, journey.Picture, twin.Object("ScoreText")) > 0, "The score box still shows its first number.");
-        journey.Window.Key("Escape");
+
+        // Escape never ends the program mid-game: it asks, closes the question, and only ends from home.
+        journey.Key(Key.Escape);
+        Assert.Equal(["Dialog"], twin.Popups);
+        journey.SeesFace("YesButton");
+        journey.Key(Key.Escape);
+        Assert.Empty(twin.Popups);
+        journey.SeesBoard("after Escape closed the question");
+        journey.Key(Key.Escape);
+        journey.SeesFace("NoButton");
+        journey.Key(Key.Enter);
+        Assert.Equal(GameScenes.Home, twin.Scene);
+        journey.SeesFace("PlayButton");
+        journey.Key(Key.Escape);
+        Assert.Equal(0, journey.Window.WaitForExit());
+    }
+
+    [WindowFact(needsTools: true)]
+    public void EnterPlaysFromTheHomeScreenAndSpaceClosesTheTutorial()
+    {
+        DesktopSession.Require(needsTools: true);
+        using Journey journey = Journey.Start(seed: 31);
+        Twin twin = journey.Twin;
+        twin.Settle();
+        journey.SeesFace("PlayButton");
+
+        journey.Press("NextMode");
+        journey.Key(Key.Enter);
+        Assert.Equal((GameScenes.Main, 6), (twin.Scene, GameController.rowSize));
+        // The Enter that started the game does not close the tutorial that came up over it.
+        journey.Sees("the tutorial over the first game", p => Looks.FaceShows(p, twin.Object("TutorialClose")));
+        journey.Key(Key.Space);
+        journey.SeesFace("BoostersButton");
+        journey.SeesBoard("of the 6 x 6 game started with Enter");
+        journey.Window.RequestClose();
         Assert.Equal(0, journey.Window.WaitForExit());
     }
 

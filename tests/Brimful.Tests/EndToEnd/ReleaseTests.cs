@@ -27,7 +27,7 @@ public sealed class ReleaseTests : IDisposable
 
         (int code, string output, string errors) = ChildProcess.Run(
             ChildProcess.ReleasedProgram,
-            ["--data-dir", data.Root, "--seed", "7", "--size", "4", "--screenshot", shot, "--frames", "40"]);
+            ["--data-dir", data.Root, "--seed", "7", "--size", "4", "--screenshot", shot, "--frames", "40", "--window", GameRun.WindowSize]);
 
         Assert.True(code == 0, $"exit {code}: {errors}");
         Assert.Contains("Saved a screenshot", output, StringComparison.Ordinal);

@@ -26,6 +26,8 @@ public sealed class ReturningPlayerTests : IDisposable
         DesktopSession.Require(needsTools: true);
         PngImage bestAtQuit;
         int best;
+        int[,] boardAtQuit;
+        int scoreAtQuit;
         using (Journey first = Journey.Resume(Seed, temp.Root))
         {
             Twin twin = first.Twin;
@@ -61,6 +63,8 @@ public sealed class ReturningPlayerTests : IDisposable
             bestAtQuit = first.Sees("the best score beside the score", p => Looks.Changed(start, p, twin.Object("HighScoreText")) > 0);
 
             // Closed in the middle of the game: the best score lived only in memory until now.
+            boardAtQuit = twin.Values();
+            scoreAtQuit = GameController.score;
             first.Window.RequestClose();
             Assert.Equal(0, first.Window.WaitForExit());
             twin.Quit();
@@ -77,11 +81,15 @@ public sealed class ReturningPlayerTests : IDisposable
         again.Press("PlayButton");
         Assert.Empty(twin2.Popups);
         again.SeesFace("BoostersButton");
-        again.SeesBoard("of a game without the tutorial");
+        // The game closed mid-way goes on: the same bottles and the same score, no tutorial over them.
+        Assert.Equal(boardAtQuit, twin2.Values());
+        Assert.Equal(scoreAtQuit, GameController.score);
+        again.SeesBoard("of the game kept when the window was closed");
         Assert.Equal(best, GameController.highScore);
         Assert.True(Looks.Changed(bestAtQuit, again.Picture, twin2.Object("HighScoreText")) == 0, "The best score shows another number than when the program was closed.");
+        Assert.True(Looks.Changed(bestAtQuit, again.Picture, twin2.Object("ScoreText")) == 0, "The score shows another number than when the program was closed.");
 
-        again.Window.Key("Escape");
+        again.Window.RequestClose();
         Assert.Equal(0, again.Window.WaitForExit());
     }
 

@@ -35,6 +35,10 @@ public sealed class HeadlessCommandTests
     [InlineData("key down", Key.DownArrow)]
     [InlineData("key right", Key.RightArrow)]
     [InlineData("key left", Key.LeftArrow)]
+    [InlineData("key escape", Key.Escape)]
+    [InlineData("key enter", Key.Enter)]
+    [InlineData("key undo", Key.Undo)]
+    [InlineData("key 3", Key.Digit3)]
     public void ParsesEveryDirection(string line, Key key) =>
         Assert.Equal(key, HeadlessCommand.Parse(line, out _)!.Key);
 
@@ -67,9 +71,9 @@ public sealed class HeadlessCommandTests
     [InlineData("frames 1 2", "usage: frames N")]
     [InlineData("settle -3", "settle: \"-3\" is not a whole number from 0")]
     [InlineData("settle 1 2", "usage: settle [MAX]")]
-    [InlineData("key", "usage: key up|down|right|left [FRAMES]")]
-    [InlineData("key Up", "\"Up\" is not a direction")]
-    [InlineData("key upward", "is not a direction")]
+    [InlineData("key", "usage: key up|down|right|left|escape|enter|space|r|b|backspace|undo|1|2|3 [FRAMES]")]
+    [InlineData("key Up", "\"Up\" is not a key")]
+    [InlineData("key upward", "is not a key")]
     [InlineData("key up x", "key: \"x\" is not a whole number")]
     [InlineData("key up 1 2", "usage: key")]
     [InlineData("swipe 1 2 3 4", "usage: swipe X0 Y0 X1 Y1 SECONDS")]

@@ -26,7 +26,24 @@ public sealed class CommandLineTests : IDisposable
         { ["--screenshot", "shot.jpg"], "--screenshot" },
         { ["--scene", ""], "--scene needs a scene name, and the name given is empty." },
         { ["extra"], "extra" },
+        { ["--window", "540"], "--window" },
+        { ["--window", "540x"], "--window" },
+        { ["--window", "50x960"], "--window" },
+        { ["--window", "-540x960"], "--window" },
     };
+
+    [Theory]
+    [InlineData("540x960", 540, 960)]
+    [InlineData("1024X600", 1024, 600)]
+    public void TheWindowOptionGivesTheSizeExactly(string value, int width, int height)
+    {
+        LaunchOptions? seen = null;
+
+        int code = LaunchCommand.Run(["--window", value], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal((width, height), seen!.Window);
+    }
 
     [Theory]
     [MemberData(nameof(BadCommandLines))]

@@ -84,7 +84,7 @@ public sealed class Journey : IDisposable
         Twin.Tap(at);
     }
 
-    /// <summary>Presses an arrow key in the window and in the twin.</summary>
+    /// <summary>Presses a key in the window and in the twin.</summary>
     public void Key(Key key)
     {
         Window.Key(KeyName(key));
@@ -156,6 +156,16 @@ public sealed class Journey : IDisposable
         global::Brimful.Engine.Input.Key.UpArrow => "Up",
         global::Brimful.Engine.Input.Key.DownArrow => "Down",
         global::Brimful.Engine.Input.Key.RightArrow => "Right",
+        global::Brimful.Engine.Input.Key.Escape => "Escape",
+        global::Brimful.Engine.Input.Key.Enter => "Return",
+        global::Brimful.Engine.Input.Key.Space => "space",
+        global::Brimful.Engine.Input.Key.R => "r",
+        global::Brimful.Engine.Input.Key.B => "b",
+        global::Brimful.Engine.Input.Key.Backspace => "BackSpace",
+        global::Brimful.Engine.Input.Key.Undo => "ctrl+z",
+        global::Brimful.Engine.Input.Key.Digit1 => "1",
+        global::Brimful.Engine.Input.Key.Digit2 => "2",
+        global::Brimful.Engine.Input.Key.Digit3 => "3",
         _ => "Left",
     };
 

@@ -27,7 +27,7 @@ public sealed class PlayerWindow : IDisposable
     {
         DataDir = dataDir;
         Dictionary<string, string?>? variables = environment?.ToDictionary(p => p.Key, p => (string?)p.Value);
-        process = ChildProcess.Start(ChildProcess.ReleasedProgram, ["--data-dir", dataDir, .. args], environment: variables);
+        process = ChildProcess.Start(ChildProcess.ReleasedProgram, GameRun.WithWindowSize(["--data-dir", dataDir, .. args]), environment: variables);
         Id = FindWindow();
     }
 

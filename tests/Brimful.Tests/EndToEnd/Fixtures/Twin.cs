@@ -25,10 +25,14 @@ public sealed class Twin : IDisposable
     /// </summary>
     public Twin(int seed, string windowDataDir, int? size = null)
     {
-        string prefs = Path.Combine(windowDataDir, "prefs.json");
-        if (File.Exists(prefs))
+        // The preferences and the games kept from the window's last run.
+        foreach (string name in (string[])["prefs.json", "game3.json", "game4.json", "game6.json", "game8.json"])
         {
-            File.Copy(prefs, folder.Prefs);
+            string file = Path.Combine(windowDataDir, name);
+            if (File.Exists(file))
+            {
+                File.Copy(file, Path.Combine(folder.Root, name));
+            }
         }
 
         driver = new HeadlessDriver(new HeadlessSettings
@@ -107,7 +111,7 @@ public sealed class Twin : IDisposable
         Settle();
     }
 
-    /// <summary>An arrow key pressed until the game reads it, then the game runs until it rests.</summary>
+    /// <summary>A key pressed until the game reads it (an arrow) or takes it (any other), then the game runs until it rests.</summary>
     public void Key(Key key)
     {
         Assert.True(driver.Key(key).Read, $"The twin's game did not read {key}.");

@@ -17,8 +17,21 @@ public sealed class GameRun : IDisposable
     {
         // Never the user's own preference file.
         string[] all = ownDataDir && !args.Contains("--data-dir") ? [.. args, "--data-dir", dataDir.Root] : args;
-        process = ChildProcess.Start(ChildProcess.BuiltProgram, all, environment: environment);
+        // The pictures are compared at half the canvas, whatever the screen's size.
+        process = ChildProcess.Start(ChildProcess.BuiltProgram, ownDataDir ? WithWindowSize(all) : all, environment: environment);
     }
+
+    /// <summary>Not an option of the program: leaves out <c>--window</c>, so that the window fits the screen.</summary>
+    public const string FitScreen = "(fit the screen)";
+
+    /// <summary>The window's size in the tests that compare pictures: half the canvas.</summary>
+    public const string WindowSize = "540x960";
+
+    /// <summary>The arguments with <c>--window 540x960</c>, unless they give a size or ask to fit the screen.</summary>
+    public static string[] WithWindowSize(string[] args) =>
+        args.Contains(FitScreen) ? [.. args.Where(a => a != FitScreen)]
+        : args.Contains("--window") ? args
+        : [.. args, "--window", WindowSize];
 
     /// <summary>The program's assembly, built beside the tests.</summary>
     public static string ProgramPath => ChildProcess.BuiltProgram.Args[0];

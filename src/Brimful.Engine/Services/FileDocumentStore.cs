@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Security;
+
+namespace Brimful.Engine;
+
+/// <summary>
+/// Documents kept as files in the data folder, beside <c>prefs.json</c>. Writes go through the data files'
+/// writer (the preferences' background writer, when given), so a move never waits for the disk; the latest
+/// contents of a document win over earlier ones still queued. Each write takes the document's lock
+/// (<c>NAME.lock</c>, as the preferences do, so copies of the game sharing the folder never write one file at
+/// once; the later write wins), goes to a temporary file in the same folder, is flushed to the disk and renamed
+/// over the old file. <see cref="Flush"/> waits until everything queued is on disk. Only a regular file of at
+/// most <see cref="MaxBytes"/> is read; anything unreadable is kept aside as <c>NAME.corrupt-DATE</c> with one
+/// log line.
+/// </summary>
+public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposable
+{
+    /// <summary>The largest document read; a bigger file is not one of ours.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    private readonly string folder;
+    private readonly ILog log;
+    private readonly IFileSystem fileSystem;
+    private readonly TimeProvider time;
+    private readonly DataFileWriter writer;
+    private readonly bool ownsWriter;
+    private readonly object gate = new();
+
+    // Name to contents (null: delete), in the order first queued; a newer request replaces the older one.
+    private readonly Dictionary<string, byte[]?> pending = new(StringComparer.Ordinal);
+    private readonly List<string> order = [];
+    private readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
+    // The document being written now: until its rename it is newer than the file.
+    private string? inFlight;
+    private byte[]? inFlightContents;
+
+    /// <summary>Opens the store in <paramref name="folder"/>; the folder is created on the first write.</summary>
+    /// <param name="folder">The data folder.</param>
+    /// <param name="log">Receives one line per file problem.</param>
+    /// <param name="fileSystem">The file operations; the real file system when omitted.</param>
+    /// <param name="time">Dates the names of files kept aside; the system clock when omitted.</param>
+    /// <param name="writer">The writer that runs the writes; a background writer of its own when omitted.</param>
+    public FileDocumentStore(string folder, ILog log, IFileSystem? fileSystem = null, TimeProvider? time = null, DataFileWriter? writer = null)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        this.folder = folder;
+        this.log = log;
+        this.fileSystem = fileSystem ?? RealFileSystem.Instance;
+        this.time = time ?? TimeProvider.System;
+        ownsWriter = writer is null;
+        this.writer = writer ?? DataFileWriter.StartBackground(log);
+    }
+
+    /// <summary>The full path of a document.</summary>
+    public string PathOf(string name) => Path.Combine(folder, name);
+
+    /// <inheritdoc />
+    public byte[]? Read(string name)
+    {
+        lock (gate)
+        {
+            // What is still queued is newer than the file.
+            if (pending.TryGetValue(name, out byte[]? queued))
+            {
+                return queued is null ? null : [.. queued];
+            }
+
+            if (inFlight == name)
+            {
+                return inFlightContents is null ? null : [.. inFlightContents];
+            }
+        }
+
+        string path = PathOf(name);
+        try
+        {
+            switch (fileSystem.Inspect(path, out _))
+            {
+                case FileKind.Missing:
+                    return null;
+                case FileKind.Regular:
+                    break;
+                default:
+                    KeepAside(name, "is not a regular file");
+                    return null;
+            }
+
+            byte[] bytes = fileSystem.ReadAtMost(path, MaxBytes);
+            if (bytes.Length > MaxBytes)
+            {
+                KeepAside(name, $"is larger than {MaxBytes} bytes");
+                return null;
+            }
+
+            return bytes;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            KeepAside(name, $"could not be read ({e.Message})");
+            return null;
+        }
+    }
+
+    /// <inheritdoc />
+    public void Write(string name, byte[] contents) => Queue(name, [.. contents]);
+
+    /// <inheritdoc />
+    public void Delete(string name) => Queue(name, null);
+
+    /// <inheritdoc />
+    public void KeepAside(string name, string problem)
+    {
+        string path = PathOf(name);
+        string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        for (int attempt = 1; attempt <= 100; attempt++)
+        {
+            string kept = attempt == 1 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{attempt}";
+            try
+            {
+                if (fileSystem.FileExists(kept))
+                {
+                    continue;
+                }
+
+                fileSystem.MoveFile(path, kept, overwrite: false);
+                log.Log($"{path} {problem}; moved it to {kept} and went on without it.");
+                return;
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                log.Log($"{path} {problem} and could not be moved aside ({e.Message}); went on without it.");
+                return;
+            }
+        }
+
+        log.Log($"{path} {problem} and could not be moved aside (no free name); went on without it.");
+    }
+
+    /// <summary>Waits until every queued write has reached the disk (or failed and been logged).</summary>
+    public void Flush() => writer.Flush();
+
+    /// <summary>Writes what is queued (and stops the writer when it is the store's own).</summary>
+    public void Dispose()
+    {
+        if (ownsWriter)
+        {
+            writer.Dispose();
+        }
+        else
+        {
+            writer.Flush();
+        }
+    }
+
+    private void Queue(string name, byte[]? contents)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        lock (gate)
+        {
+            if (!pending.ContainsKey(name))
+            {
+                order.Add(name);
+            }
+
+            pending[name] = contents;
+        }
+
+        writer.Request(this);
+    }
+
+    /// <summary>Writes every queued document, oldest first; called by the writer.</summary>
+    void IDataFileJob.Write()
+    {
+        while (true)
+        {
+            string name;
+            byte[]? contents;
+            lock (gate)
+            {
+                if (order.Count == 0)
+                {
+                    return;
+                }
+
+                name = order[0];
+                order.RemoveAt(0);
+                contents = pending[name];
+                pending.Remove(name);
+                inFlight = name;
+                inFlightContents = contents;
+            }
+
+            Store(name, contents);
+            lock (gate)
+            {
+                inFlight = null;
+                inFlightContents = null;
+            }
+        }
+    }
+
+    private void Store(string name, byte[]? contents)
+    {
+        string path = PathOf(name);
+        string temp = path + ".tmp-" + Path.GetRandomFileName();
+        try
+        {
+            if (contents is null)
+            {
+                fileSystem.DeleteFile(path);
+            }
+            else
+            {
+                fileSystem.CreateDirectory(folder);
+                using IDisposable held = DataFileLock.Take(fileSystem, path, DataFileLock.Patience)
+                    ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(path)} locked");
+                fileSystem.WriteAllBytesDurably(temp, contents);
+                fileSystem.MoveFile(temp, path, overwrite: true);
+            }
+
+            failing.Remove(name);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            TryDelete(temp);
+            // One line per run of failures of a document; a full disk would otherwise log at every move.
+            if (failing.Add(name))
+            {
+                log.Log($"Could not save {path} ({e.Message}); it is saved again at the next change.");
+            }
+        }
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            fileSystem.DeleteFile(path);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Only a leftover temporary file; the failure is already reported.
+        }
+    }
+
+    private static bool IsFileError(Exception e) =>
+        e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException;
+}

@@ -1,0 +1,216 @@
+using System.Text;
+using Brimful.Engine;
+using Brimful.Game;
+using Brimful.Headless;
+using Brimful.Tests.Fixtures;
+
+namespace Brimful.Tests.Headless;
+
+/// <summary>A game in progress is kept per board size when the program ends, and continues when that size is played again.</summary>
+[Collection(GameProcessCollection.Name)]
+public sealed class ResumeTests
+{
+    private static HeadlessDriver Game(string folder, int? size = 4, int seed = 5)
+    {
+        string prefs = Path.Combine(folder, "prefs.json");
+        if (!File.Exists(prefs))
+        {
+            File.WriteAllText(prefs, "{\"tutorial\":1}");
+        }
+
+        var driver = new HeadlessDriver(new HeadlessSettings { Seed = seed, Size = size, DataDir = folder });
+        driver.Settle();
+        return driver;
+    }
+
+    private static string Board(HeadlessDriver driver)
+    {
+        GameController board = GameInspection.FindBoard(driver.World)!;
+        var text = new StringBuilder();
+        for (int y = 0; y < GameController.rowSize; y++)
+        {
+            for (int x = 0; x < GameController.rowSize; x++)
+            {
+                SquareController? cell = board.squares[x][y];
+                text.Append(EngineObject.IsAlive(cell) ? cell.value : 0).Append(' ');
+            }
+
+            text.Append('|');
+        }
+
+        return text.ToString();
+    }
+
+    private static void Play(HeadlessDriver driver, params Key[] keys)
+    {
+        foreach (Key key in keys)
+        {
+            driver.Key(key);
+            driver.Settle();
+        }
+    }
+
+    [Fact]
+    public void AGameLeftByClosingTheProgramContinuesExactlyWithItsStepBack()
+    {
+        using var folder = new TempFolder();
+        HeadlessDriver first = Game(folder.Root);
+        Play(first, Key.LeftArrow, Key.UpArrow, Key.RightArrow, Key.DownArrow, Key.LeftArrow);
+        string before = Board(first);
+        int score = GameController.score;
+        GameController board = GameInspection.FindBoard(first.World)!;
+        string snapshot = string.Join(' ', board.squaresCopy.SelectMany(c => c.Select(s => s.value)));
+        first.Quit();
+        Assert.True(File.Exists(Path.Combine(folder.Root, "game4.json")));
+
+        // A different seed: nothing of the kept game may come from the generator.
+        HeadlessDriver second = Game(folder.Root, seed: 99);
+        Assert.Equal(before, Board(second));
+        Assert.Equal(score, GameController.score);
+        Assert.Empty(GameInspection.ActivePopups(second.World));
+        GameController resumed = GameInspection.FindBoard(second.World)!;
+        Assert.Equal(snapshot, string.Join(' ', resumed.squaresCopy.SelectMany(c => c.Select(s => s.value))));
+
+        resumed.StepBack();
+        Assert.NotEqual(before, Board(second));
+    }
+
+    [Fact]
+    public void TheTutorialDoesNotCoverAResumedFirstGame()
+    {
+        using var folder = new TempFolder();
+        var first = new HeadlessDriver(new HeadlessSettings { Seed = 5, Size = 4, DataDir = folder.Root });
+        first.Settle();
+        Assert.Equal(["Tutorial"], GameInspection.ActivePopups(first.World));
+        first.Quit();
+        File.Delete(Path.Combine(folder.Root, "prefs.json"));
+
+        var second = new HeadlessDriver(new HeadlessSettings { Seed = 5, Size = 4, DataDir = folder.Root });
+        second.Settle();
+        Assert.Empty(GameInspection.ActivePopups(second.World));
+    }
+
+    [Theory]
+    [InlineData("YesToQuit")]
+    [InlineData("Restart")]
+    [InlineData("GameOver")]
+    public void AGameThatEndsIsForgottenAndTheNextOneIsNew(string how)
+    {
+        using var folder = new TempFolder();
+        HeadlessDriver first = Game(folder.Root, size: 3);
+        Play(first, Key.LeftArrow, Key.UpArrow);
+        switch (how)
+        {
+            case "YesToQuit":
+                first.Click("HomeButton");
+                first.Settle();
+                first.Click("YesButton");
+                break;
+            case "Restart":
+                first.Click("RestartButton");
+                first.Settle();
+                first.Click("YesButton");
+                break;
+            default:
+                for (int i = 0; i < 400 && !EngineObject.IsAlive(first.FindActive("GameOverCard")); i++)
+                {
+                    Play(first, (Key)(i % 4));
+                }
+
+                Assert.NotNull(first.FindActive("GameOverCard"));
+                break;
+        }
+
+        first.Settle();
+        first.Quit();
+        if (how == "Restart")
+        {
+            // The restarted game is the one kept now, at its very start.
+            Assert.Equal(0, GameController.score);
+        }
+        else
+        {
+            Assert.False(File.Exists(Path.Combine(folder.Root, "game3.json")));
+        }
+    }
+
+    public static TheoryData<string, string> UnusableGames => new()
+    {
+        { "{\"size\":5,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "is not a game of the 4 x 4 board" },
+        { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[3,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "holds 3 in board" },
+        { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[4096,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "holds 4096 in board" },
+        { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,2,2,2,2],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "more bottles than the board holds" },
+        { "{\"size\":4,\"score\":-5,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "needs whole numbers" },
+        { "{\"size\":4,", "is not valid JSON" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableGames))]
+    public void AKeptGameThatCannotBeReadIsSetAsideWithOneLogLineAndANewGameStarts(string content, string problem)
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Root, "game4.json");
+        File.WriteAllText(path, content);
+        HeadlessDriver fresh = Game(new TempFolder().Root);
+        string newGame = Board(fresh);
+
+        HeadlessDriver driver = Game(folder.Root);
+
+        Assert.Equal(newGame, Board(driver));
+        string line = Assert.Single(driver.Log.Lines, l => l.Contains("game4.json", StringComparison.Ordinal));
+        Assert.Contains(problem, line, StringComparison.Ordinal);
+        Assert.Single(Directory.GetFiles(folder.Root, "game4.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(Directory.GetFiles(folder.Root, "game4.json.corrupt-*")[0]));
+    }
+
+    [Fact]
+    public void EachBoardSizeKeepsItsOwnGame()
+    {
+        using var folder = new TempFolder();
+        HeadlessDriver four = Game(folder.Root, size: 4);
+        Play(four, Key.LeftArrow, Key.UpArrow);
+        string board4 = Board(four);
+        four.Quit();
+        HeadlessDriver six = Game(folder.Root, size: 6);
+        Play(six, Key.RightArrow);
+        six.Quit();
+
+        Assert.Equal(board4, Board(Game(folder.Root, size: 4)));
+    }
+
+    [Fact]
+    public void TheHeadlessProgramPlaysOnWhereTheLastRunEnded()
+    {
+        using var folder = new TempFolder();
+        var options = new LaunchOptions(DataDir: folder.Root, Seed: 3, Headless: true);
+        var first = new StringWriter();
+        HeadlessMode.Run(options, new StringReader("settle 2000\nclick PlayButton\nsettle\nclick TutorialClose\nkey left\nsettle\nkey up\nsettle\nkey right\nsettle\nstate\n"), first, TextWriter.Null);
+        var second = new StringWriter();
+        HeadlessMode.Run(options with { Seed = 8 }, new StringReader("settle 2000\nclick PlayButton\nsettle\nstate\n"), second, TextWriter.Null);
+
+        string before = first.ToString().Split('\n')[^2];
+        string after = second.ToString().Split('\n')[^2];
+        Assert.Equal(Field(before, "\"board\""), Field(after, "\"board\""));
+        Assert.Equal(Field(before, "\"score\""), Field(after, "\"score\""));
+        Assert.NotEqual("0", Field(after, "\"score\""));
+    }
+
+    // The value of a field of a state answer, as text.
+    private static string Field(string json, string name)
+    {
+        int start = json.IndexOf(name, StringComparison.Ordinal) + name.Length + 1;
+        int depth = 0;
+        int end = start;
+        for (; end < json.Length; end++)
+        {
+            char c = json[end];
+            depth += c == '[' ? 1 : c == ']' ? -1 : 0;
+            if (depth == 0 && (c == ',' || c == '}'))
+            {
+                break;
+            }
+        }
+
+        return json[start..end];
+    }
+}
