@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>
 /// Small documents kept beside the preferences, one file each (the window's placement, a saved game per

@@ -1,4 +1,4 @@
-namespace Brimful.Engine;
+namespace Brimful.Engine.Services;
 
 /// <summary>Documents that live in memory only (tests, the headless mode without a data folder).</summary>
 public sealed class MemoryDocumentStore : IDocumentStore

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.UI;
 
 namespace Brimful.Game;
 

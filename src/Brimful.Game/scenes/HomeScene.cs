@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimful.Engine.Core;
+using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using static Brimful.Game.SceneBuilder;
 

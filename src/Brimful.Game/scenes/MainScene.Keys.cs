@@ -1,4 +1,6 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services.Ads;
 
 namespace Brimful.Game;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Services;
 using Raylib_cs;
 
 namespace Brimful.Desktop;

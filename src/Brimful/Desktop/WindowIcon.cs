@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.Services;
 using Raylib_cs;
 
 namespace Brimful.Desktop;

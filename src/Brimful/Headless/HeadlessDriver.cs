@@ -137,7 +137,7 @@ public sealed class HeadlessDriver : IFrameHost
     public KeyResult Key(Key key, int? holdFrames = null)
     {
         InputSystem input = World.Input;
-        if (key > Engine.Key.LeftArrow && holdFrames is null)
+        if (key > Engine.Input.Key.LeftArrow && holdFrames is null)
         {
             // The other keys act when pressed: one frame delivers the press and the release.
             int takenBefore = input.KeyPressesTaken(key);

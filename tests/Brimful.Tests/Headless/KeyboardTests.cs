@@ -1,4 +1,7 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services.Ads;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;

@@ -1,5 +1,6 @@
 using System.Text;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
 using Brimful.Game;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;

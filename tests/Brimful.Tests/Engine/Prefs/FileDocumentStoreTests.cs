@@ -1,4 +1,4 @@
-using Brimful.Engine;
+using Brimful.Engine.Services;
 using Brimful.Tests.Engine.Fixtures;
 using Brimful.Tests.Fixtures;
 
