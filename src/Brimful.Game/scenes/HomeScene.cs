@@ -106,7 +106,14 @@ public static class HomeScene
         PictureButton(Child(panel, "NextMode", 370, 10, 150, 150), ShellArt.ArrowRight, home, nameof(HomeController.OnRight));
 
         // The mode names are written by the controller and stay in English in every language.
-        home.modeText = Label(Child(panel, "ModeName", 0, -292, 900, 100), home.modesEn[home.modeIndex], 64, Palette.PaleText, bold: true);
+        home.modeText = Label(Child(panel, "ModeName", 0, -258, 900, 90), home.modesEn[home.modeIndex], 64, Palette.PaleText, bold: true);
+
+        // The best score of the size shown: the word in the player's language, the number written by the controller.
+        Text bestLabel = Label(Child(panel, "ModeBestLabel", -230, -326, 440, 56), "Best", 42, Palette.Gold, bold: true);
+        bestLabel.alignment = TextAlign.Right;
+        Translate(bestLabel, "Meilleur score", "최고 점수");
+        home.bestText = Label(Child(panel, "ModeBest", 230, -326, 440, 56), "0", 42, Palette.Gold, bold: true);
+        home.bestText.alignment = TextAlign.Left;
 
     }
 

@@ -40,9 +40,6 @@ public sealed class HomeController : Component, IUpdate
     public int modeIndex = 1;
     public Text bestText = null!;
 
-    /// <summary>"Best" in English, French and Korean, before the best score of the size shown.</summary>
-    public string[] bestWords = ["Best", "Meilleur score :", "최고 점수"];
-
     // The size whose best score the text shows now: it is written again only when the size changes.
     private int bestShown = -1;
 
@@ -82,14 +79,7 @@ public sealed class HomeController : Component, IUpdate
         }
 
         bestShown = modeIndex;
-        int language = World.Services.Device.SystemLanguage switch
-        {
-            SystemLanguage.French => Translator.French,
-            SystemLanguage.Korean => Translator.Korean,
-            _ => Translator.English,
-        };
-        string word = bestWords[language];
-        bestText.text = word + " " + BestScore(modeIndex).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        bestText.SetNumber(BestScore(modeIndex));
     }
 
     public void OnSound()
