@@ -28,6 +28,9 @@ public sealed partial class GameController
         if (score > highScore)
         {
             highScore = score;
+            // Points that land after the move's end (a merge still playing out) raise the best here: stored at
+            // once too, so that a kill never takes back a best score the player has seen.
+            StoreRaisedBestScore();
         }
 
         ReadArrowKeys(input);
