@@ -4,74 +4,6 @@ using Brimful.Engine.Services;
 
 namespace Brimful.Engine.Input;
 
-/// <summary>Keys the game reads.</summary>
-public enum Key
-{
-    /// <summary>The up arrow.</summary>
-    UpArrow,
-
-    /// <summary>The down arrow.</summary>
-    DownArrow,
-
-    /// <summary>The right arrow.</summary>
-    RightArrow,
-
-    /// <summary>The left arrow.</summary>
-    LeftArrow,
-
-    /// <summary>Escape: goes back.</summary>
-    Escape,
-
-    /// <summary>Enter: presses the main button of what is in front.</summary>
-    Enter,
-
-    /// <summary>The space bar: as Enter.</summary>
-    Space,
-
-    /// <summary>R: the restart question.</summary>
-    R,
-
-    /// <summary>B: the boosters panel.</summary>
-    B,
-
-    /// <summary>Backspace: step back.</summary>
-    Backspace,
-
-    /// <summary>The undo chord (Ctrl+Z, or Command+Z on a Mac), which the host reports as one key.</summary>
-    Undo,
-
-    /// <summary>The digit 1.</summary>
-    Digit1,
-
-    /// <summary>The digit 2.</summary>
-    Digit2,
-
-    /// <summary>The digit 3.</summary>
-    Digit3,
-}
-
-/// <summary>Kinds of raw input events.</summary>
-public enum InputEventKind
-{
-    /// <summary>The primary touch (or left mouse button) went down.</summary>
-    PointerDown,
-
-    /// <summary>The primary touch moved.</summary>
-    PointerMove,
-
-    /// <summary>The primary touch went up.</summary>
-    PointerUp,
-
-    /// <summary>A key went down.</summary>
-    KeyDown,
-
-    /// <summary>A key went up.</summary>
-    KeyUp,
-}
-
-/// <summary>One raw event from the host: screen position in pixels (y upward) and time on the input clock.</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, Key Key, double Time);
-
 /// <summary>
 /// Raw input of the world: the host queues events, and phase 1 of each frame delivers the ones whose time has
 /// come, in order. For each pointer event the position control is updated before the press control, so press
@@ -384,11 +316,4 @@ public sealed class InputSystem
         controls[path] = control;
         return control;
     }
-}
-
-/// <summary>A component that reacts to a press that lands on its object (a button).</summary>
-public interface IClickable
-{
-    /// <summary>The press was released on this object.</summary>
-    void OnClick();
 }
