@@ -34,6 +34,20 @@ for rid in "${rids[@]}"; do
   rm -rf "$stage" "dist/$name.tar.gz" "dist/$name.zip"
   mkdir -p "$stage"
   cp -R "dist/$rid" "$stage/$name"
+  if [ "$rid" = linux-x64 ]; then
+    # A desktop entry beside the program, so that a menu can show the game with its icon once it is copied
+    # to ~/.local/share/applications/ (Exec and Icon then name the unpacked folder's absolute path).
+    cat >"$stage/$name/brimful.desktop" <<DESKTOP
+[Desktop Entry]
+Type=Application
+Name=Brimful
+Comment=A calm sliding-merge puzzle with bottles
+Exec=brimful
+Icon=assets/icons/brimful-256.png
+Terminal=false
+Categories=Game;LogicGame;
+DESKTOP
+  fi
   if [ "$rid" = win-x64 ]; then
     if command -v zip >/dev/null; then
       (cd "$stage" && zip -qr "../$name.zip" "$name")

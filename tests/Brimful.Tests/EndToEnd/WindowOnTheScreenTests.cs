@@ -74,6 +74,40 @@ public sealed class WindowOnTheScreenTests : IDisposable
         Assert.False(Stored().FullScreen);
     }
 
+    [WindowFact(needsTools: true)]
+    public void TheWindowCarriesTheGamesIconAtEverySize()
+    {
+        DesktopSession.Require(needsTools: true);
+        using GameRun run = GameRun.Start("--data-dir", dataDir);
+        string window = run.WindowId();
+
+        string icons = DesktopSession.Tool("xprop", "-len", "10000000", "-id", window, "_NET_WM_ICON");
+
+        foreach (int side in (int[])[16, 32, 48, 256])
+        {
+            Assert.Contains($"Icon ({side} x {side})", icons, StringComparison.Ordinal);
+        }
+
+        Assert.DoesNotContain("no icon", run.Output, StringComparison.Ordinal);
+        X11Window.RequestClose(window);
+        Assert.Equal(0, run.WaitForExit());
+    }
+
+    [Fact]
+    public void TheIconFilesHoldTheFourSizesAndTheWindowsIconHoldsThemToo()
+    {
+        string folder = Path.Combine(Brimful.Tests.Headless.Fixtures.RepoFiles.Root, "assets", "icons");
+        foreach (int side in (int[])[16, 32, 48, 256])
+        {
+            PngImage picture = PngImage.Load(Path.Combine(folder, $"brimful-{side}.png"));
+            Assert.Equal((side, side), (picture.Width, picture.Height));
+        }
+
+        // The icon file's header: reserved 0, type 1 (icon), four pictures.
+        byte[] ico = File.ReadAllBytes(Path.Combine(folder, "brimful.ico"));
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 4, 0 }, ico[..6]);
+    }
+
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     private string StoredPath => Path.Combine(dataDir, "window.json");
