@@ -18,7 +18,7 @@ public sealed class HouseAdvertViews : IAdvertViews
     public const float BannerHeight = 150;
 
     private static readonly LocalText BannerLine = new("Fill every bottle to the brim", "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
-    private static readonly LocalText BannerPlay = new("Play", "Jouer", "시작");
+    private static readonly LocalText BannerPlay = new("Play free", "Jouez gratuitement", "무료로 플레이");
     private static readonly LocalText AdvertTag = new("AD", "PUB", "광고");
     private static readonly LocalText InterstitialLine = new("Pour, merge and fill to the brim!", "Versez, fusionnez, remplissez !", "붓고, 합치고, 가득 채우세요!");
     private static readonly LocalText InterstitialSubline = new(
@@ -56,7 +56,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         CloseControl(interstitialCard, handlers);
         Localized(localized, InterstitialLine, Label(interstitialCard, "AdLine", "", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120)));
         Localized(localized, InterstitialSubline, Label(interstitialCard, "AdSubline", "", 38, Palette.AdvertPale, new Vector2(0, -320), new Vector2(780, 80)));
-        Localized(localized, PlayNow, PlayPill(interstitialCard, new Vector2(0, -470)));
+        Localized(localized, PlayNow, PlayPill(interstitialCard, handlers, new Vector2(0, -470)));
 
         rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, localized, out GameObject rewardedCard);
         rewardedClose = CloseControl(rewardedCard, handlers);
@@ -154,8 +154,8 @@ public sealed class HouseAdvertViews : IAdvertViews
         Localized(localized, GameTexts.GameName, Label(banner, "AdBannerTitle", "", 54, Palette.AdvertGold, new Vector2(150, 28), new Vector2(560, 70), TextAlign.Left, bold: true, anchor: new Vector2(0, 0.5f)));
         Localized(localized, BannerLine, Label(banner, "AdBannerLine", "", 34, Palette.AdvertPale, new Vector2(150, -30), new Vector2(560, 50), TextAlign.Left, anchor: new Vector2(0, 0.5f)));
 
-        GameObject play = Panel(banner, "AdBannerPlay", new Vector2(1, 0.5f), new Vector2(-110, 0), new Vector2(220, 90), Palette.AdvertGold, 45);
-        Localized(localized, BannerPlay, Label(play, "AdBannerPlayText", "", 40, Palette.AdvertInk, Vector2.Zero, new Vector2(220, 90), bold: true));
+        // The game on offer is the one being played, so the banner's call is a line of text, not a button.
+        Localized(localized, BannerPlay, Label(banner, "AdBannerPlayText", "", 40, Palette.AdvertGold, new Vector2(-130, 0), new Vector2(240, 90), bold: true, anchor: new Vector2(1, 0.5f)));
         Localized(localized, AdvertTag, AdTag(banner, new Vector2(1, 1), new Vector2(-8, -10)));
         return banner;
     }
@@ -193,9 +193,11 @@ public sealed class HouseAdvertViews : IAdvertViews
         return close;
     }
 
-    private static Text PlayPill(GameObject card, Vector2 position)
+    // A real button: it takes the player back to the game, which is what it offers.
+    private static Text PlayPill(GameObject card, AdvertOverlay handlers, Vector2 position)
     {
         GameObject pill = Panel(card, "AdPlay", new Vector2(0.5f, 0.5f), position, new Vector2(460, 130), Palette.AdvertGold, 65);
+        pill.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnPlayAdvert));
         return Label(pill, "AdPlayText", "", 52, Palette.AdvertInk, Vector2.Zero, new Vector2(460, 130), bold: true);
     }
 

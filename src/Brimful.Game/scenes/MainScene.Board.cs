@@ -36,6 +36,7 @@ public sealed partial class MainScene
     internal SquareController modelSquare = null!;
     internal SoundSource newSquareSound = null!;
     internal Text scoreText = null!;
+    internal ScoreGain scoreGain = null!;
     internal Text highScoreText = null!;
 
     private void BuildBoard()
@@ -79,6 +80,7 @@ public sealed partial class MainScene
         board.modelSquare = modelSquare;
         board.scoreText = scoreText;
         board.highScoreText = highScoreText;
+        scoreGain.board = board;
     }
 
     private void BuildTopBar()
@@ -88,6 +90,15 @@ public sealed partial class MainScene
         SetRect(bar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(0, 180));
         scoreText = BuildScoreBox(bar, "ScoreBox", "Score", "ScoreText", -140);
         highScoreText = BuildScoreBox(bar, "BestBox", "Best", "HighScoreText", 140);
+
+        // The "+N" of a scoring move: it starts on the score box's lower edge, beside the score, and rises.
+        GameObject gainObject = bar.CreateChild("ScoreGain");
+        Place(gainObject, new Vector2(-140, -70), new Vector2(10, 10));
+        scoreGain = gainObject.AddComponent<ScoreGain>();
+        Text gain = Label(gainObject, "ScoreGainText", "+0", new Vector2(60, 0), new Vector2(220, 70), 50, Palette.Gold, bold: true);
+        gain.outline = Palette.ValueRim;
+        gain.outlineWidth = 5;
+        scoreGain.text = gain;
     }
 
     private static Text BuildScoreBox(GameObject bar, string name, string label, string textName, float x)

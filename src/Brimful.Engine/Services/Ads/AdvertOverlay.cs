@@ -19,6 +19,16 @@ public sealed class AdvertOverlay : Component, IUpdate
     /// <summary>The rewarded advert's skip control.</summary>
     public void OnSkipAdvert() => service?.SkipRewarded();
 
+    /// <summary>
+    /// The full-window advert's call to play: it counts as a click on the advert, and then the advert closes,
+    /// since the game it offers is the one already running.
+    /// </summary>
+    public void OnPlayAdvert()
+    {
+        service?.ClickFullWindow();
+        service?.CloseFullWindow();
+    }
+
     /// <summary>The full-window advert itself.</summary>
     public void OnAdvertClicked() => service?.ClickFullWindow();
 

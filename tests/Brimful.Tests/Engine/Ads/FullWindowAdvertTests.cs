@@ -41,6 +41,22 @@ public sealed class FullWindowAdvertTests
     }
 
     [Fact]
+    public void TheInterstitialsPlayButtonCountsAsAClickAndTakesThePlayerBackToTheGame()
+    {
+        var rig = new AdRig();
+        rig.Ready(Interstitial);
+        rig.Ads.Show(Interstitial, rig.Probe);
+        rig.Step();
+        rig.Take();
+
+        rig.Tap("AdPlay");
+
+        Assert.Equal(["click Interstitial_Android @1.2", "complete Interstitial_Android Completed @1.2"], rig.Take());
+        Assert.Equal(AdvertOnScreen.None, rig.Ads.OnScreen);
+        Assert.False(rig.World.Input.Modal);
+    }
+
+    [Fact]
     public void RewardedCountsDownWithItsSkipControlThenOffersItsCloseControl()
     {
         var rig = new AdRig();
