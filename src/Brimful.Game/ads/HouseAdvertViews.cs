@@ -63,7 +63,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         rewardedClose.SetActive(false);
         Localized(localized, RewardedLine, Label(rewardedCard, "AdLine", "", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120)));
 
-        countdownRing = Panel(rewardedCard, BuiltInAdvertService.CountdownName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
+        countdownRing = Panel(rewardedCard, BuiltInAdvertService.CountdownName, new Vector2(1, 1), new Vector2(-95, -95), new Vector2(130, 130), Color.White, 0);
         countdownRing.GetComponent<Image>()!.sprite = new Picture(
             "countdown ring",
             new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.AdvertInk),
@@ -182,7 +182,8 @@ public sealed class HouseAdvertViews : IAdvertViews
 
     private static GameObject CloseControl(GameObject card, AdvertOverlay handlers)
     {
-        GameObject close = Panel(card, BuiltInAdvertService.CloseName, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(130, 130), Color.White, 0);
+        // Inside the card's corner, clear of its rounded rim.
+        GameObject close = Panel(card, BuiltInAdvertService.CloseName, new Vector2(1, 1), new Vector2(-95, -95), new Vector2(130, 130), Color.White, 0);
         close.GetComponent<Image>()!.sprite = new Picture(
             "close",
             new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.AdvertInk),

@@ -46,6 +46,15 @@ public sealed class BoostersController : Component, IUpdate
     public const int RequestHammer = 1;
     public const int RequestStepBack = 2;
 
+    /// <summary>How many of each booster a watched advert gives.</summary>
+    public const int HammerReward = 1;
+
+    /// <inheritdoc cref="HammerReward"/>
+    public const int AdderReward = 1;
+
+    /// <inheritdoc cref="HammerReward"/>
+    public const int StepBackReward = 10;
+
     public static int hammer;
     public static int stepBack;
     public static int adder;
@@ -214,19 +223,19 @@ public sealed class BoostersController : Component, IUpdate
 
     public void OnHammerLater()
     {
-        SetHammer(hammer + 1);
+        SetHammer(hammer + HammerReward);
         OnHammer();
     }
 
     public void OnAdderLater()
     {
-        SetAdder(adder + 1);
+        SetAdder(adder + AdderReward);
         OnAdder();
     }
 
     public void OnStepBackLater()
     {
-        SetStepBack(stepBack + 10);
+        SetStepBack(stepBack + StepBackReward);
         OnStepBack();
     }
 

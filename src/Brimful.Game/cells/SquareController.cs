@@ -17,6 +17,7 @@ public sealed class SquareController : Component, IFixedUpdate
     private const int MaxPower = 11;
     private const float GlideStep = 100f;
     private const float JoinStep = 35f;
+    private const float JoinTolerance = 0.01f;
     private const string PercentSuffix = "%";
 
     // The full-bottle card reads "<before>N<after>": the number's place and the plural differ by language.
@@ -366,7 +367,10 @@ public sealed class SquareController : Component, IFixedUpdate
                 stepX = t.X - p.X;
             }
 
-            Rect.LocalPosition = new Vector3(p.X + stepX, p.Y + stepY, 0);
+            // Within one step of the target on both axes (or a rounding error off it, where the step along that
+            // axis is nothing) the sum can miss it and then never arrive: the last step lands on the target itself.
+            bool last = MathF.Abs(t.X - p.X) <= MathF.Abs(stepX) + JoinTolerance && MathF.Abs(t.Y - p.Y) <= MathF.Abs(stepY) + JoinTolerance;
+            Rect.LocalPosition = last ? new Vector3(t.X, t.Y, 0) : new Vector3(p.X + stepX, p.Y + stepY, 0);
             yield return GlideWait;
         }
     }

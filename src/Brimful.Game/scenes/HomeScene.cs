@@ -85,8 +85,9 @@ public static class HomeScene
         Text keysHint = Label(Child(homeObject, "KeysHint", 0, -478, 1000, 56), "Arrow keys work too", 38, Palette.Muted);
         Translate(keysHint, "Les flèches du clavier marchent aussi", "방향키로도 할 수 있어요");
 
-        // The bottom 150 units stay free: the game screen's advert banner stays on when the player comes home.
-        home.toast = Notice(Root(world, "Toast", 0, -495, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
+        // Above the title, clear of every control; the bottom 150 units stay free for the game screen's advert
+        // banner, which stays on when the player comes home.
+        home.toast = Notice(Root(world, "Toast", 0, 880, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
         BuildMusic(world);
     }
 

@@ -36,6 +36,9 @@ public sealed partial class MainScene
     internal SquareController modelSquare = null!;
     internal SoundSource newSquareSound = null!;
     internal Text scoreText = null!;
+
+    // The game-over card sits under the board, over the boosters button.
+    private const float GameOverCardY = -575;
     internal ScoreGain scoreGain = null!;
     internal Text highScoreText = null!;
 
@@ -202,11 +205,19 @@ public sealed partial class MainScene
         Text filledBottleText = Label(fullBottleCard, "FilledBottleText", "1 bottle filled!", new Vector2(0, -40), new Vector2(760, 90), 60, Palette.PaleGold, bold: true);
         fullBottleCard.SetActive(false);
 
-        gameOverCard = BuildCard("GameOverCard");
-        Label(gameOverCard, "GameOverTitle", "Game Over", new Vector2(0, 250), new Vector2(760, 110), 88, Color.White, bold: true);
-        Label(gameOverCard, "FinalScore", "0", new Vector2(0, 90), new Vector2(760, 140), 120, Palette.PaleGold, bold: true);
-        Label(gameOverCard, "FinalScoreLabel", "Score", new Vector2(0, -20), new Vector2(760, 60), 40, Palette.SoftText, bold: false);
+        // A low, wide card under the board, so the final board stays in view above it.
+        gameOverCard = popupLayer.CreateChild("GameOverCard");
+        Place(gameOverCard, new Vector2(0, GameOverCardY), new Vector2(1000, 440));
+        Paint(gameOverCard, Palette.BoardPanelRaised, BoardArt.PanelPicture);
+        Label(gameOverCard, "GameOverTitle", "Game Over", new Vector2(0, 160), new Vector2(900, 90), 70, Color.White, bold: true);
+        Label(gameOverCard, "FinalScore", "0", new Vector2(0, 60), new Vector2(420, 110), 100, Palette.PaleGold, bold: true);
+        Label(gameOverCard, "FinalScoreLabel", "Score", new Vector2(-340, 60), new Vector2(220, 60), 40, Palette.SoftText, bold: false);
+        GameObject newBest = Label(gameOverCard, "NewBest", "New best!", new Vector2(340, 60), new Vector2(280, 70), 44, Palette.Gold, bold: true).GameObject;
         gameOverCard.SetActive(false);
+        GameOverLook look = popups.AddComponent<GameOverLook>();
+        look.card = gameOverCard;
+        look.veil = popupLayer.GetComponent<Image>()!;
+        look.newBest = newBest;
 
         popupLayer.SetActive(false);
         return filledBottleText;

@@ -52,24 +52,40 @@ public sealed partial class MainScene
         Translate(Label(boostersPanel, "BoostersTitle", "Boosters", new Vector2(0, 250), new Vector2(700, 110), 76, Palette.PaleText, bold: true), "Bonus", "부스터");
         CloseButton(boostersPanel, "BoostersClose", new Vector2(370, 270)).Bind(popupController, nameof(PopupController.OnBoosterClose));
 
-        boosters.hammerText = BoosterButton(boostersPanel, "Hammer", -280, PopupArt.Hammer, "Hammer", "Marteau", "망치", nameof(BoostersController.OnHammer));
-        boosters.adderText = BoosterButton(boostersPanel, "Adder", 0, PopupArt.Adder, "Adder", "Fusion", "합치기", nameof(BoostersController.OnAdder));
-        boosters.stepBackText = BoosterButton(boostersPanel, "StepBack", 280, PopupArt.StepBack, "Step back", "Retour", "되돌리기", nameof(BoostersController.OnStepBack));
+        // One row per booster: its button, its name, and one line of what it does.
+        boosters.hammerText = BoosterButton(boostersPanel, "Hammer", 95, PopupArt.Hammer, ("Hammer", "Marteau", "망치"),
+            ("Breaks every bottle of 8 or less", "Casse les bouteilles de 8 ou moins", "8 이하의 병을 모두 깨요"), nameof(BoostersController.OnHammer));
+        boosters.adderText = BoosterButton(boostersPanel, "Adder", -80, PopupArt.Adder, ("Adder", "Fusion", "합치기"),
+            ("Pours equal bottles together", "Fusionne les bouteilles égales", "같은 병끼리 합쳐요"), nameof(BoostersController.OnAdder));
+        boosters.stepBackText = BoosterButton(boostersPanel, "StepBack", -255, PopupArt.StepBack, ("Step back", "Retour", "되돌리기"),
+            ("Takes back your last move", "Annule votre dernier coup", "마지막 이동을 되돌려요"), nameof(BoostersController.OnStepBack));
         boostersPanel.SetActive(false);
     }
 
-    private Text BoosterButton(GameObject panel, string name, float x, Picture icon, string label, string french, string korean, string handler)
+    private Text BoosterButton(
+        GameObject panel,
+        string name,
+        float y,
+        Picture icon,
+        (string English, string French, string Korean) label,
+        (string English, string French, string Korean) line,
+        string handler)
     {
-        GameObject button = Child(panel, name + "Button", new Vector2(x, 0), new Vector2(220, 220));
-        Paint(button, Palette.ButtonFace, null, 48);
-        GameObject iconObject = Child(button, name + "Icon", Vector2.Zero, new Vector2(140, 140));
+        GameObject button = Child(panel, name + "Button", new Vector2(-320, y), new Vector2(160, 160));
+        Paint(button, Palette.ButtonFace, null, 40);
+        GameObject iconObject = Child(button, name + "Icon", Vector2.Zero, new Vector2(104, 104));
         Paint(iconObject, Color.White, icon);
         button.AddComponent<Button>().Bind(boosters, handler);
 
-        GameObject badge = Child(button, name + "Badge", new Vector2(90, 90), new Vector2(84, 84));
-        Paint(badge, Palette.Gold, null, 42);
-        Text count = Label(badge, name + "Count", "", Vector2.Zero, new Vector2(84, 84), 44, Palette.Navy, bold: true);
-        Translate(Label(panel, name + "Label", label, new Vector2(x, -170), new Vector2(270, 70), 40, Palette.PaleText, bold: true), french, korean);
+        GameObject badge = Child(button, name + "Badge", new Vector2(64, 64), new Vector2(72, 72));
+        Paint(badge, Palette.Gold, null, 36);
+        Text count = Label(badge, name + "Count", "", Vector2.Zero, new Vector2(72, 72), 40, Palette.Navy, bold: true);
+        Text title = Label(panel, name + "Label", label.English, new Vector2(90, y + 32), new Vector2(600, 64), 44, Palette.PaleText, bold: true);
+        title.alignment = TextAlign.Left;
+        Translate(title, label.French, label.Korean);
+        Text what = Label(panel, name + "Line", line.English, new Vector2(90, y - 32), new Vector2(600, 56), 32, Palette.Muted);
+        what.alignment = TextAlign.Left;
+        Translate(what, line.French, line.Korean);
         return count;
     }
 
@@ -78,10 +94,13 @@ public sealed partial class MainScene
         // Its own veil: the boosters panel stays open behind the offer but out of reach.
         getBoosterPanel = Fill(popupLayer, "GetBoosterPanel");
         Veil(getBoosterPanel, Palette.OfferVeil);
-        GameObject card = PopupCard(getBoosterPanel, "GetBoosterCard", new Vector2(0, 60), new Vector2(840, 640));
+        // As large as the boosters panel behind it, so no edge of that panel peeks out round the offer.
+        GameObject card = PopupCard(getBoosterPanel, "GetBoosterCard", new Vector2(0, 60), new Vector2(920, 720));
         Translate(Label(card, "GetBoosterTitle", "Need more?", new Vector2(0, 220), new Vector2(700, 100), 72, Palette.PaleText, bold: true), "Besoin de plus ?", "더 필요하세요?");
-        Translate(Label(card, "GetBoosterText", "Watch a short video to get more boosters.", new Vector2(0, 70), new Vector2(740, 140), 44, Palette.PaleText, bold: true), "Regardez une courte vidéo pour obtenir des bonus.", "짧은 영상을 보고 부스터를 더 받으세요.");
-        CloseButton(card, "GetBoosterClose", new Vector2(340, 240)).Bind(boosters, nameof(BoostersController.OnGetBoosterClose));
+        // The offer names the booster and how many the video gives; the line follows the booster asked for.
+        Text offer = Label(card, "GetBoosterText", "Watch a short video to get more boosters.", new Vector2(0, 70), new Vector2(760, 140), 44, Palette.PaleText, bold: true);
+        offer.GameObject.AddComponent<BoosterOffer>().Bind(boosters, offer);
+        CloseButton(card, "GetBoosterClose", new Vector2(370, 270)).Bind(boosters, nameof(BoostersController.OnGetBoosterClose));
         TextButton(card, "WatchButton", new Vector2(0, -160), new Vector2(480, PopupButtonHeight + 10), Palette.Green, PopupArt.Watch, "Watch", "Regarder", "보기")
             .Bind(boosters, nameof(BoostersController.OnWatchRewarded));
         getBoosterPanel.SetActive(false);
@@ -89,9 +108,9 @@ public sealed partial class MainScene
 
     private void BuildCardButtons()
     {
-        TextButton(gameOverCard, "GameOverRestart", new Vector2(-195, -250), new Vector2(350, PopupButtonHeight), Palette.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작")
+        TextButton(gameOverCard, "GameOverRestart", new Vector2(-195, -115), new Vector2(350, PopupButtonHeight), Palette.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작")
             .Bind(popupController, nameof(PopupController.OnRestart));
-        TextButton(gameOverCard, "GameOverHome", new Vector2(195, -250), new Vector2(350, PopupButtonHeight), Palette.Gold, PopupArt.Home, "Home", "Accueil", "홈")
+        TextButton(gameOverCard, "GameOverHome", new Vector2(195, -115), new Vector2(350, PopupButtonHeight), Palette.Gold, PopupArt.Home, "Home", "Accueil", "홈")
             .Bind(popupController, nameof(PopupController.GoHome));
         TextButton(fullBottleCard, "ContinueButton", new Vector2(0, -240), new Vector2(480, PopupButtonHeight), Palette.Green, PopupArt.Check, "Continue", "Continuer", "계속")
             .Bind(popupController, nameof(PopupController.OnContinue));

@@ -20,6 +20,7 @@ public sealed partial class MainScene
         ("FilledLabel", "Remplies", "채운 병"),
         ("GameOverTitle", "Partie terminée", "게임 오버"),
         ("FinalScoreLabel", "Score", "점수"),
+        ("NewBest", "Nouveau record !", "최고 기록!"),
     ];
 
     private void BuildTranslations()

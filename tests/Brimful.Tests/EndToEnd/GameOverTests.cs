@@ -35,8 +35,9 @@ public sealed class GameOverTests
         Assert.True(firstScore > 0);
         Assert.Equal(firstScore, journey.SeesPrefsOnDisk()[GameController.ScoreKey(3)]);
 
-        // On the card nothing moves any more, whatever key is pressed.
-        PngImage card = journey.Picture;
+        // Once the last move's "+N" has faded, nothing on the card moves any more, whatever key is pressed.
+        Thread.Sleep((int)(ScoreGain.Seconds * 1000) + 300);
+        PngImage card = journey.Window.Capture();
         journey.Window.Key("Up");
         journey.Window.Key("Left");
         Thread.Sleep(400);

@@ -33,6 +33,47 @@ public sealed class BoostersControllerTests
     private static (string Hammer, string StepBack, string Adder) Badges(PopupRig stage) =>
         (stage.Component<Text>("HammerCount").text, stage.Component<Text>("StepBackCount").text, stage.Component<Text>("AdderCount").text);
 
+    [Theory]
+    [InlineData(SystemLanguage.English, "HammerButton", "1 hammer")]
+    [InlineData(SystemLanguage.English, "AdderButton", "1 adder")]
+    [InlineData(SystemLanguage.English, "StepBackButton", "10 step backs")]
+    [InlineData(SystemLanguage.French, "HammerButton", "1 marteau")]
+    [InlineData(SystemLanguage.French, "StepBackButton", "10 retours")]
+    [InlineData(SystemLanguage.Korean, "AdderButton", "합치기 1개")]
+    [InlineData(SystemLanguage.Korean, "StepBackButton", "되돌리기 10개")]
+    public void TheOfferSaysWhichBoosterAndHowManyTheVideoGives(SystemLanguage language, string button, string gift)
+    {
+        PopupRig stage = PopupRig.StartIn(language);
+        BoostersController.hammer = 0;
+        BoostersController.adder = 0;
+        BoostersController.stepBack = 0;
+
+        stage.Tap("BoostersButton");
+        stage.Tap(button);
+        stage.Step();
+
+        Assert.Contains(gift, stage.Component<Text>("GetBoosterText").text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void EveryBoosterSaysWhatItDoesInOneLineInThePlayersLanguage()
+    {
+        foreach (SystemLanguage language in (SystemLanguage[])[SystemLanguage.English, SystemLanguage.French, SystemLanguage.Korean])
+        {
+            PopupRig stage = PopupRig.StartIn(language);
+            stage.Tap("BoostersButton");
+            stage.Step();
+            foreach (string booster in (string[])["Hammer", "Adder", "StepBack"])
+            {
+                Text line = stage.Component<Text>(booster + "Line");
+                Assert.False(string.IsNullOrWhiteSpace(line.text));
+                Assert.Equal(language == SystemLanguage.Korean, line.text.Any(c => c is >= '\uAC00' and <= '\uD7A3'));
+                // One short line: it fits its box at its size, about half an em a character.
+                Assert.True(line.text.Length * line.fontSize * 0.5f <= line.Rect.Size.X, $"'{line.text}' is too long for one line");
+            }
+        }
+    }
+
     [Fact]
     public void AnEmptyStoreGivesTwoHammersThreeStepBacksAndOneAdder()
     {

@@ -178,6 +178,27 @@ public sealed class CellAnimationTests
         Assert.Equal(32, target.value);
     }
 
+    [Theory]
+    [InlineData(0.0001f, 0)]
+    [InlineData(0, -0.0001f)]
+    [InlineData(0.0003f, 0.0002f)]
+    public void AJoinArrivesOnATargetARoundingErrorOffItsLine(float offX, float offY)
+    {
+        // Glides that add up slot pitches can leave a bottle a hair off the line of the one it joins.
+        GameRig game = GameRig.Start(6);
+        game.Clear();
+        SquareController moving = game.Place(5, 5, 8);
+        SquareController target = game.Place(4, 5, 8);
+        Vector3 at = target.Rect.LocalPosition;
+        target.Rect.LocalPosition = new Vector3(at.X + offX, at.Y + offY, 0);
+
+        int frames = game.Run(game.Board, moving.AnimateJoinBox(target));
+
+        Assert.True(frames < 20, $"{frames} frames");
+        Assert.True(moving.IsDestroyed);
+        Assert.Equal(16, target.value);
+    }
+
     [Fact]
     public void AJoinWhoseTargetIsDestroyedStopsAndPutsTheCellBack()
     {

@@ -16,7 +16,7 @@ public sealed class TranslationTests
     {
         [GameScenes.Intro] = ["Percent"],
         [GameScenes.Home] = ["ModeName", "Message"],
-        [GameScenes.Main] = ["ScoreText", "HighScoreText", "PercentText", "FullText", "FilledBottleText", "FinalScore", "ValueText", "Question", "ToastMessage"],
+        [GameScenes.Main] = ["ScoreText", "HighScoreText", "PercentText", "FullText", "FilledBottleText", "FinalScore", "ValueText", "Question", "ToastMessage", "GetBoosterText"],
     };
 
     public static TheoryData<string, SystemLanguage, int> Translated => new()
