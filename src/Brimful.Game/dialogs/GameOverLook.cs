@@ -1,4 +1,5 @@
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 
 namespace Brimful.Game;
 

@@ -1,3 +1,4 @@
+using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game;

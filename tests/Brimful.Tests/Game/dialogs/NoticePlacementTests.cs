@@ -1,5 +1,6 @@
 using System.Numerics;
-using Brimful.Engine;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
