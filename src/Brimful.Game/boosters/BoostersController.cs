@@ -67,6 +67,9 @@ public sealed class BoostersController : Component, IUpdate
     public Text adderText = null!;
     public Toast toast = null!;
     public SoundSource bottleSmash = null!;
+
+    /// <summary>Optional: the glass that flies where the hammer breaks bottles.</summary>
+    public ShardBurst? shards;
     public int request;
 
     protected override void OnStart()
@@ -115,6 +118,11 @@ public sealed class BoostersController : Component, IUpdate
             if (IsAlive(bottleSmash))
             {
                 bottleSmash.Play();
+            }
+
+            if (IsAlive(shards))
+            {
+                shards.Burst(gameController, HammerLimit);
             }
 
             gameController.RemoveSmalls(HammerLimit);

@@ -179,7 +179,7 @@ public sealed class SquareController : Component, IFixedUpdate
     }
 
     /// <summary>The power p of a value 2^p from 2 to 2048, or -1.</summary>
-    private static int GetPower(int value)
+    internal static int GetPower(int value)
     {
         for (int p = 1; p <= MaxPower; p++)
         {

@@ -13,6 +13,11 @@ internal static class BoardArt
     public const float BodyTop = 0.785f;
 
     /// <summary>A vertical gradient from the top colour to the bottom colour.</summary>
+    /// <summary>A splinter of glass, as the hammer's shards fly.</summary>
+    public static readonly Picture Shard = new(
+        "shard",
+        new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Color.White, Points: [new(0.1f, 0.2f), new(0.9f, 0.45f), new(0.35f, 0.95f)]));
+
     public static readonly Picture Background = new(
         "background",
         new Shape(ShapeKind.VerticalGradient, 0, 0, 1, 1, Palette.BoardTop, Bottom: Palette.BoardBottom));

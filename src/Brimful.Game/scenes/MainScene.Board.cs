@@ -40,6 +40,7 @@ public sealed partial class MainScene
     // The game-over card sits under the board, over the boosters button.
     private const float GameOverCardY = -575;
     internal ScoreGain scoreGain = null!;
+    internal ShardBurst shards = null!;
     internal Text highScoreText = null!;
 
     private void BuildBoard()
@@ -181,6 +182,12 @@ public sealed partial class MainScene
         Place(boardObject, Vector2.Zero, new Vector2(boardSide, boardSide));
         board = boardObject.AddComponent<GameController>();
         board.designSqrPrnt = layout;
+
+        // Over the bottles, on the board's own coordinates: the shards the hammer sends flying.
+        GameObject shardsObject = panel.CreateChild("Shards");
+        Place(shardsObject, Vector2.Zero, new Vector2(boardSide, boardSide));
+        shards = shardsObject.AddComponent<ShardBurst>();
+        shards.picture = BoardArt.Shard;
     }
 
     private Text BuildPopupLayer()

@@ -98,7 +98,7 @@ public sealed partial class MainScene
         GameObject card = PopupCard(getBoosterPanel, "GetBoosterCard", new Vector2(0, 60), new Vector2(920, 720));
         Translate(Label(card, "GetBoosterTitle", "Need more?", new Vector2(0, 220), new Vector2(700, 100), 72, Palette.PaleText, bold: true), "Besoin de plus ?", "더 필요하세요?");
         // The offer names the booster and how many the video gives; the line follows the booster asked for.
-        Text offer = Label(card, "GetBoosterText", "Watch a short video to get more boosters.", new Vector2(0, 70), new Vector2(760, 140), 44, Palette.PaleText, bold: true);
+        Text offer = Label(card, "GetBoosterText", "", new Vector2(0, 70), new Vector2(760, 140), 44, Palette.PaleText, bold: true);
         offer.GameObject.AddComponent<BoosterOffer>().Bind(boosters, offer);
         CloseButton(card, "GetBoosterClose", new Vector2(370, 270)).Bind(boosters, nameof(BoostersController.OnGetBoosterClose));
         TextButton(card, "WatchButton", new Vector2(0, -160), new Vector2(480, PopupButtonHeight + 10), Palette.Green, PopupArt.Watch, "Watch", "Regarder", "보기")

@@ -49,5 +49,6 @@ public sealed partial class MainScene
         boosters.popupController = popupController;
         boosters.toast = toast;
         boosters.bottleSmash = smashSound;
+        boosters.shards = shards;
     }
 }

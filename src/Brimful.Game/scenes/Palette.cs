@@ -153,6 +153,9 @@ public static class Palette
     /// <summary>The inner halo of a full bottle and its sparkle.</summary>
     public static readonly Color HaloLight = Color.FromHex("#FFF4B8");
 
+    /// <summary>The glints among the hammer's shards.</summary>
+    public static readonly Color ShardGlint = Color.White.WithAlpha(0.9f);
+
     /// <summary>The outer ring of the pulse after a merge.</summary>
     public static readonly Color PulseGlow = new(1, 0.95f, 0.75f, 0.45f);
 
