@@ -26,6 +26,7 @@ public static class GameProcess
         GameController.onGame = true;
         GameController.quickMovesForced = false;
         GameController.resumeKept = false;
+        BannerVeil.Reset();
         SquareController.boxSize = 0;
         TutorialController.tutorial = 0;
         BoostersController.hammer = 0;

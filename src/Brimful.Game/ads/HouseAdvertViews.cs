@@ -157,6 +157,10 @@ public sealed class HouseAdvertViews : IAdvertViews
         // The game on offer is the one being played, so the banner's call is a line of text, not a button.
         Localized(localized, BannerPlay, Label(banner, "AdBannerPlayText", "", 40, Palette.AdvertGold, new Vector2(-130, 0), new Vector2(240, 90), bold: true, anchor: new Vector2(1, 0.5f)));
         Localized(localized, AdvertTag, AdTag(banner, new Vector2(1, 1), new Vector2(-8, -10)));
+        // Last, so it lies over the whole strip: the game's popups dim the banner with the rest of the screen.
+        GameObject dim = Panel(banner, "AdBannerDim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, BannerHeight), Palette.Veil, 0);
+        dim.SetActive(false);
+        banner.AddComponent<BannerDim>().shade = dim.GetComponent<Image>()!;
         return banner;
     }
 

@@ -94,6 +94,7 @@ internal static class SceneBuilder
     {
         Image veil = Paint(obj, color);
         veil.blocksPresses = true;
+        obj.AddComponent<BannerVeil>();
         return veil;
     }
 
