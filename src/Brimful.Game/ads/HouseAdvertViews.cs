@@ -18,7 +18,7 @@ public sealed class HouseAdvertViews : IAdvertViews
     public const float BannerHeight = 150;
 
     private static readonly LocalText BannerLine = new("Fill every bottle to the brim", "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
-    private static readonly LocalText BannerPlay = new("Play free", "Jouez gratuitement", "무료로 플레이");
+    private static readonly LocalText BannerPlay = new("Play free", "Jeu gratuit", "무료 게임");
     private static readonly LocalText AdvertTag = new("AD", "PUB", "광고");
     private static readonly LocalText InterstitialLine = new("Pour, merge and fill to the brim!", "Versez, fusionnez, remplissez !", "붓고, 합치고, 가득 채우세요!");
     private static readonly LocalText InterstitialSubline = new(
