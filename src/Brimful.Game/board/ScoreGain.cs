@@ -8,7 +8,8 @@ namespace Brimful.Game;
 /// <summary>
 /// The "+N" that rises and fades beside the score box after each move that scores. It only watches the score:
 /// the merges of one move add up into one "+N", which shows until the move has ended and then drifts up and
-/// fades. A score that falls (a new game) hides it.
+/// fades. Only a score that rises during a move counts (a game resumed with its score shows none); a score
+/// that falls (a new game, a step back) hides it.
 /// </summary>
 public sealed class ScoreGain : Component, IUpdate
 {
@@ -60,7 +61,7 @@ public sealed class ScoreGain : Component, IUpdate
         {
             Hide();
         }
-        else if (score > lastScore)
+        else if (score > lastScore && Sliding)
         {
             // Merges of one move add up while it runs; a later move starts a gain of its own.
             bool sameMove = since >= 0 && moveOpen && Sliding;

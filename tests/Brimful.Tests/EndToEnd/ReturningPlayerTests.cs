@@ -60,7 +60,10 @@ public sealed class ReturningPlayerTests : IDisposable
 
             best = GameController.highScore;
             Assert.True(best > 0);
-            bestAtQuit = first.Sees("the best score beside the score", p => Looks.Changed(start, p, twin.Object("HighScoreText")) > 0);
+            first.Sees("the best score beside the score", p => Looks.Changed(start, p, twin.Object("HighScoreText")) > 0);
+            // The scoring move's "+N" fades beside the score first: the picture to compare is the one at rest.
+            Thread.Sleep((int)(ScoreGain.Seconds * 1000) + 300);
+            bestAtQuit = first.Window.Capture();
 
             // Closed in the middle of the game: the best score lived only in memory until now.
             boardAtQuit = twin.Values();

@@ -61,5 +61,10 @@ public sealed class ScoreGainTests
         game.Step();
         Assert.Equal(0, gain.Shown);
         Assert.False(gain.text.GameObject.ActiveSelf);
+
+        // A score set outside a move, as a resumed game's is, shows no gain.
+        GameController.score = 500;
+        game.Step();
+        Assert.Equal(0, gain.Shown);
     }
 }

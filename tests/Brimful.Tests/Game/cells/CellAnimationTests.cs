@@ -219,6 +219,32 @@ public sealed class CellAnimationTests
     }
 
     [Fact]
+    public void TheValueOfAPulsingBottleStaysOnTopAtItsSizeThroughThePulse()
+    {
+        GameRig game = GameRig.Start(8);
+        game.Clear();
+        SquareController cell = game.Place(3, 3, 64);
+        Text value = cell.valueText!;
+        GameObject marker = cell.GameObject.GetChild(2);
+        Vector3 scale = value.Rect.LocalScale;
+        float size = value.fontSize;
+
+        cell.AddValue();
+        game.Step();
+        for (int frame = 0; marker.ActiveSelf; frame++)
+        {
+            Assert.True(frame < 100);
+            // Drawn after the bottle, the flash and the ring, in its ink and rim, at its own size.
+            Assert.True(value.GameObject.Parent!.Children.ToList().IndexOf(value.GameObject) > 2);
+            Assert.Equal(scale, value.Rect.LocalScale);
+            Assert.Equal(size, value.fontSize);
+            Assert.Equal((Color32)Palette.ValueInk, (Color32)value.color);
+            Assert.Equal("128", value.text);
+            game.Step();
+        }
+    }
+
+    [Fact]
     public void ThePulseBouncesTheBottleFlashesTheTileAndRestoresWhatWasCaptured()
     {
         GameRig game = GameRig.Start(4);
