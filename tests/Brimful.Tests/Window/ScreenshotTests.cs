@@ -1,10 +1,11 @@
 using Brimful.Engine.UI;
+using Brimful.Game;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;
 
 /// <summary>The picture <c>--screenshot FILE --frames N</c> saves: the canvas as a player sees it.</summary>
-public sealed class ScreenshotTests(HomeShot shot) : IClassFixture<HomeShot>
+public sealed class ScreenshotTests(HomeShot shot, BoardShot board) : IClassFixture<HomeShot>, IClassFixture<BoardShot>
 {
     // The window opens at 540 x 960: half the canvas, with no bars.
     private const float Scale = 0.5f;
@@ -72,17 +73,18 @@ public sealed class ScreenshotTests(HomeShot shot) : IClassFixture<HomeShot>
     }
 
     [WindowTheory]
-    [InlineData("SoundButton")]
-    [InlineData("PlayButton")]
-    [InlineData("NextMode")]
-    public void RoundEdgesBlendIntoTheBackgroundWithoutAStaircase(string name)
+    [InlineData(GameScenes.Home, "SoundButton")]
+    [InlineData(GameScenes.Home, "PlayButton")]
+    [InlineData(GameScenes.Home, "NextMode")]
+    [InlineData(GameScenes.Main, "HighestBottle")]
+    public void RoundEdgesBlendIntoTheBackgroundWithoutAStaircase(string scene, string name)
     {
         DesktopSession.Require(needsTools: false);
 
         // Row by row from outside the shape's left edge: the first pixel that leaves the background is, on a
         // smooth edge, often a blend of the two; on a staircase it is the shape's own colour at once.
-        (int left, int top, int width, int height) = shot.Layout.Pixels(name, Scale);
-        PngImage picture = shot.Picture;
+        (SceneLayout layout, PngImage picture) = scene == GameScenes.Main ? (board.Layout, board.Picture) : (shot.Layout, shot.Picture);
+        (int left, int top, int width, int height) = layout.Pixels(name, Scale);
         int blended = 0;
         for (int y = top; y < top + height; y++)
         {
