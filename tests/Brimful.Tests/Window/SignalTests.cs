@@ -19,7 +19,7 @@ public sealed class SignalTests : IDisposable
     public void ASignalEndsTheGameLikeTheCloseButtonWithEverythingStored(string signal)
     {
         DesktopSession.Require(needsTools: true);
-        using GameRun run = GameRun.Start("--size", "3", "--seed", "5", "--data-dir", data);
+        using GameRun run = GameRun.StartWithDefaultSignals("--size", "3", "--seed", "5", "--data-dir", data);
         string window = run.WindowId();
         int best = PlayUntilABestScoreIsStored(window, Environment.GetEnvironmentVariable("DISPLAY")!);
 

@@ -30,7 +30,7 @@ public sealed class WindowControlTests
         // The scene is drawn in the canvas: the bottom of its background gradient, not the bars' colour.
         Assert.InRange(PngImage.Distance(picture[(left + right) / 2, bottom - 3], Color32.FromHex("#0A1430")), 0, 10);
 
-        DesktopSession.Tool("xdotool", "key", "--window", window, "Escape");
+        DesktopSession.KeyThatCloses(window, "Escape");
         Assert.Equal(0, run.WaitForExit());
     }
 
@@ -46,7 +46,7 @@ public sealed class WindowControlTests
 
         if (how == "the Escape key")
         {
-            DesktopSession.Tool("xdotool", "key", "--window", window, "Escape");
+            DesktopSession.KeyThatCloses(window, "Escape");
         }
         else
         {
@@ -80,7 +80,7 @@ public sealed class WindowControlTests
         PngImage pressed = run.CaptureWhen(window, p => !SameRegion(before, p, status));
         Assert.False(SameRegion(before, pressed, status), "A click on the button did not change the board size.");
 
-        DesktopSession.Tool("xdotool", "key", "--window", window, "Escape");
+        DesktopSession.KeyThatCloses(window, "Escape");
         Assert.Equal(0, run.WaitForExit());
     }
 

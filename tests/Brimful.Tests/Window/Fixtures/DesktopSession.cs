@@ -77,4 +77,15 @@ public static class DesktopSession
 
     /// <summary>Runs a tool to its end and returns its standard output; a failure fails the test.</summary>
     public static string Tool(string file, params string[] args) => ChildProcess.Tool(file, args);
+
+    /// <summary>
+    /// Sends a key that closes the window to the window itself. The program may destroy its window on the
+    /// press, before xdotool has sent the release, which xdotool reports as BadWindow; any other failure fails
+    /// the test. Whether the program really ended is for the caller to check.
+    /// </summary>
+    public static void KeyThatCloses(string window, string key)
+    {
+        (int code, _, string problems) = ChildProcess.Run("xdotool", ["key", "--window", window, key]);
+        Assert.True(code == 0 || problems.Contains("BadWindow", StringComparison.Ordinal), $"xdotool key --window {window} {key} failed ({code}): {problems}");
+    }
 }

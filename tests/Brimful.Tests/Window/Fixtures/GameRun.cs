@@ -13,12 +13,12 @@ public sealed class GameRun : IDisposable
     private readonly ChildProcess process;
     private readonly TempFolder dataDir = new();
 
-    private GameRun(string[] args, bool ownDataDir, IReadOnlyDictionary<string, string?>? environment = null)
+    private GameRun(string[] args, bool ownDataDir, IReadOnlyDictionary<string, string?>? environment = null, (string File, string[] Args)? program = null)
     {
         // Never the user's own preference file.
         string[] all = ownDataDir && !args.Contains("--data-dir") ? [.. args, "--data-dir", dataDir.Root] : args;
         // The pictures are compared at half the canvas, whatever the screen's size.
-        process = ChildProcess.Start(ChildProcess.BuiltProgram, ownDataDir ? WithWindowSize(all) : all, environment: environment);
+        process = ChildProcess.Start(program ?? ChildProcess.BuiltProgram, ownDataDir ? WithWindowSize(all) : all, environment: environment);
     }
 
     /// <summary>Not an option of the program: leaves out <c>--window</c>, so that the window fits the screen.</summary>
@@ -44,6 +44,17 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Starts the program with these arguments.</summary>
     public static GameRun Start(params string[] args) => new(args, ownDataDir: true);
+
+    /// <summary>
+    /// Starts the program with the quit signals at their default handling. A signal ignored by whoever started
+    /// the tests (nohup ignores SIGHUP, a shell's background job SIGINT) stays ignored in every child, and the
+    /// program rightly honours that; a test that sends those signals must not inherit it.
+    /// </summary>
+    public static GameRun StartWithDefaultSignals(params string[] args)
+    {
+        (string file, string[] programArgs) = ChildProcess.BuiltProgram;
+        return new(args, ownDataDir: true, program: ("env", ["--default-signal=HUP,INT,TERM", file, .. programArgs]));
+    }
 
     /// <summary>Starts the program, waits for its end and returns the exit code.</summary>
     public static (int Code, string Output, string Errors) RunToEnd(params string[] args)
