@@ -89,6 +89,7 @@ public sealed class FontSet : IDisposable
         Regular = regular;
         Bold = bold;
         Generation++;
+        NativeHeap.GiveBackFreePages();
     }
 
     /// <summary>The face of a text.</summary>

@@ -60,6 +60,15 @@ public sealed unsafe class RasterisedFace
 
         Rectangle* recs;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, baseSize, GlyphPadding, 0);
+
+        // Each glyph's own bitmap is in the atlas now, and text is drawn from the atlas alone: kept, the
+        // bitmaps would hold several megabytes for the life of the font.
+        for (int i = 0; i < codePoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
         Raylib.ImageMipmaps(&atlas);
         return new RasterisedFace(baseSize, codePoints.Length, glyphs, recs, atlas);
     }
