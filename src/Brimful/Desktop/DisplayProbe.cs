@@ -12,6 +12,19 @@ public static partial class DisplayProbe
     /// <summary>Whether an X display answers; on other systems always true.</summary>
     public static bool DisplayAvailable()
     {
+        bool available = Hold(out IntPtr connection);
+        Release(connection);
+        return available;
+    }
+
+    /// <summary>
+    /// Whether an X display answers, keeping the connection that found it open (zero on other systems) until
+    /// <see cref="Release"/>. An X server that loses its last client resets itself and refuses connections
+    /// meanwhile; a probe that closed at once could cause exactly that just before the library connects.
+    /// </summary>
+    public static bool Hold(out IntPtr connection)
+    {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return true;
@@ -24,19 +37,22 @@ public static partial class DisplayProbe
 
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            connection = XOpenDisplay(IntPtr.Zero);
+            return connection != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the X client library the window cannot open either.
             return false;
+        }
+    }
+
+    /// <summary>Closes a connection <see cref="Hold"/> kept; zero is nothing to close.</summary>
+    public static void Release(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(connection);
         }
     }
 

@@ -46,8 +46,9 @@ public sealed class GameWindow : IFrameHost
 
         profile = FrameProfile.FromEnvironment(Console.Out);
 
-        // Before anything opens: without a display there is nothing to do.
-        if (!DisplayProbe.DisplayAvailable())
+        // Before anything opens: without a display there is nothing to do. The probe's connection stays open
+        // until the window is, so that the server is never left without a client in between.
+        if (!DisplayProbe.Hold(out IntPtr probe))
         {
             NoWindow();
             return WindowError;
@@ -83,6 +84,7 @@ public sealed class GameWindow : IFrameHost
         string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
         window = OpenWindow(options.Window, documents);
+        DisplayProbe.Release(probe);
         if (window is null)
         {
             return WindowError;

@@ -12,6 +12,7 @@ public static class DesktopSession
 {
     private static readonly Lazy<string?> DisplayProblem = new(FindDisplayProblem);
     private static readonly Lazy<string?> ToolsProblem = new(FindToolsProblem);
+    private static IntPtr heldConnection;
 
     /// <summary>Whether the tests run under CI, where nothing may be skipped.</summary>
     public static bool UnderCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
@@ -44,7 +45,9 @@ public static class DesktopSession
             return "no display (DISPLAY is not set)";
         }
 
-        return DisplayProbe.DisplayAvailable() ? null : $"the display {display} does not answer";
+        // Held for the whole run, as a desktop's own clients hold theirs: an X server left without a client
+        // between two tests resets itself and refuses the next program's connection meanwhile.
+        return DisplayProbe.Hold(out heldConnection) ? null : $"the display {display} does not answer";
     }
 
     private static string? FindToolsProblem()
