@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -18,7 +18,7 @@ public sealed class WindowOnTheScreenTests : IDisposable
     public void OnASmallScreenTheWindowFitsCentredAndComesBackWhereItWasLeftWhileItStillFits()
     {
         DesktopSession.Require(needsTools: true);
-        using var screen = SmallScreen.Start(1024, 768);
+        using var screen = VirtualDisplay.Start(1024, 768);
         var display = new Dictionary<string, string?> { ["DISPLAY"] = screen.Display };
 
         RunFrames(display);
@@ -181,62 +181,4 @@ public sealed class WindowOnTheScreenTests : IDisposable
     }
 
     private static int Number(string text) => int.Parse(text.Trim(), CultureInfo.InvariantCulture);
-
-    /// <summary>A virtual screen of its own size, on a display number nothing else uses, for one test.</summary>
-    private sealed class SmallScreen : IDisposable
-    {
-        private readonly Process server;
-
-        private SmallScreen(Process server, string display)
-        {
-            this.server = server;
-            Display = display;
-        }
-
-        public string Display { get; }
-
-        public static SmallScreen Start(int width, int height)
-        {
-            for (int number = 170; number < 230; number++)
-            {
-                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-                {
-                    continue;
-                }
-
-                var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-                foreach (string a in (string[])[$":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"])
-                {
-                    start.ArgumentList.Add(a);
-                }
-
-                Process server = Process.Start(start)!;
-                for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{number}") && !server.HasExited; i++)
-                {
-                    Thread.Sleep(50);
-                }
-
-                if (!server.HasExited)
-                {
-                    return new SmallScreen(server, $":{number}");
-                }
-
-                server.Dispose();
-            }
-
-            Assert.Fail("No free display number for a small virtual screen.");
-            return null!;
-        }
-
-        public void Dispose()
-        {
-            if (!server.HasExited)
-            {
-                server.Kill();
-                server.WaitForExit();
-            }
-
-            server.Dispose();
-        }
-    }
 }

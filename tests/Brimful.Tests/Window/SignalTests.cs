@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;
@@ -35,28 +36,18 @@ public sealed class SignalTests : IDisposable
     public void WhenTheDisplayGoesAwayMidGameNothingIsLost()
     {
         DesktopSession.Require(needsTools: true);
-        using Process xvfb = StartDisplay(out string display);
-        try
-        {
-            using GameRun run = GameRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--size", "3", "--seed", "5", "--data-dir", data);
-            string window = WindowOf(run, display);
-            int best = PlayUntilABestScoreIsStored(window, display);
+        using VirtualDisplay screen = VirtualDisplay.Start(1280, 1024);
+        string display = screen.Display;
+        using GameRun run = GameRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--size", "3", "--seed", "5", "--data-dir", data);
+        string window = WindowOf(run, display);
+        int best = PlayUntilABestScoreIsStored(window, display);
 
-            xvfb.Kill();
-            xvfb.WaitForExit();
-            run.WaitForExit();
+        screen.Stop();
+        run.WaitForExit();
 
-            // The file is whole and holds the best score of the game that was under way.
-            Assert.Equal(best, StoredBest());
-            Assert.Empty(Directory.GetFiles(data, "prefs.json.tmp-*"));
-        }
-        finally
-        {
-            if (!xvfb.HasExited)
-            {
-                xvfb.Kill();
-            }
-        }
+        // The file is whole and holds the best score of the game that was under way.
+        Assert.Equal(best, StoredBest());
+        Assert.Empty(Directory.GetFiles(data, "prefs.json.tmp-*"));
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);
@@ -129,21 +120,4 @@ public sealed class SignalTests : IDisposable
 
     private static string Tool(string display, params string[] args) =>
         DesktopSession.Tool("env", ["DISPLAY=" + display, "xdotool", .. args]);
-
-    // A display of the test's own, on a number the server picks itself, so that no other display is touched.
-    private static Process StartDisplay(out string display)
-    {
-        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in (string[])["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        Process xvfb = Process.Start(start)!;
-        _ = xvfb.StandardError.ReadToEndAsync();
-        string? number = xvfb.StandardOutput.ReadLine();
-        Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb did not start");
-        display = ":" + number!.Trim();
-        return xvfb;
-    }
 }

@@ -19,6 +19,11 @@ public sealed class Journey : IDisposable
 
     private readonly TempFolder? ownDataDir;
 
+    // When the window's game is at rest after the last press, at the earliest: the twin's game was busy that
+    // long in game time. Until then a move would meet a board still sliding (an add-up, a glide), which the
+    // rules drop, while the twin, already at rest, would make it.
+    private DateTime restsAt = DateTime.MinValue;
+
     private Journey(int seed, string dataDir, TempFolder? ownDataDir, int? size, string[] args)
     {
         Seed = seed;
@@ -73,8 +78,8 @@ public sealed class Journey : IDisposable
     /// <summary>Clicks the centre of an object in the window, and makes the same click in the twin.</summary>
     public void Press(string name)
     {
-        Window.Click(Twin.PointIn(name));
-        Twin.Click(name);
+        Vector2 at = Twin.PointIn(name);
+        Acted(() => Window.Click(at), () => Twin.Click(name));
     }
 
     /// <summary>Taps a canvas point in the window and in the twin.</summary>
@@ -87,8 +92,8 @@ public sealed class Journey : IDisposable
     /// <summary>Presses a key in the window and in the twin.</summary>
     public void Key(Key key)
     {
-        Window.Key(KeyName(key));
-        Twin.Key(key);
+        WaitForRest();
+        Acted(() => Window.Key(KeyName(key)), () => Twin.Key(key));
     }
 
     /// <summary>Drags across the middle of the board in the direction of an arrow key.</summary>
@@ -104,8 +109,26 @@ public sealed class Journey : IDisposable
         };
         Vector2 to = from + (step * SwipeLength);
         from -= step * SwipeLength / 4;
-        Window.Drag(from, to, SwipeSeconds);
-        Twin.Swipe(from, to, SwipeSeconds);
+        WaitForRest();
+        Acted(() => Window.Drag(from, to, SwipeSeconds), () => Twin.Swipe(from, to, SwipeSeconds));
+    }
+
+    private void Acted(Action inWindow, Action inTwin)
+    {
+        inWindow();
+        DateTime sent = DateTime.UtcNow;
+        double before = Twin.World.Time;
+        inTwin();
+        restsAt = sent + TimeSpan.FromSeconds(Twin.World.Time - before + 0.1);
+    }
+
+    private void WaitForRest()
+    {
+        TimeSpan left = restsAt - DateTime.UtcNow;
+        if (left > TimeSpan.Zero)
+        {
+            Thread.Sleep(left);
+        }
     }
 
     /// <summary>The preference file as it is on disk now (empty when there is none yet).</summary>
