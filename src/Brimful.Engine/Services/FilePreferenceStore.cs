@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Security;
 using System.Text.Json;
@@ -24,7 +23,6 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     /// <summary>The largest preference file read; a larger one is kept aside.</summary>
     public const int MaxFileLength = 1024 * 1024;
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, NewLine = "\n" };
 
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> changed = new(StringComparer.Ordinal);
@@ -242,23 +240,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         return merged;
     }
 
-    private byte[] Serialize(SortedDictionary<string, int> content)
+    private static byte[] Serialize(SortedDictionary<string, int> content) => DataFileJson.Write(json =>
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var json = new Utf8JsonWriter(buffer, WriterOptions))
+        foreach (KeyValuePair<string, int> pair in content)
         {
-            json.WriteStartObject();
-            foreach (KeyValuePair<string, int> pair in content)
-            {
-                json.WriteNumber(pair.Key, pair.Value);
-            }
-
-            json.WriteEndObject();
+            json.WriteNumber(pair.Key, pair.Value);
         }
-
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
-    }
+    });
 
     private void Load()
     {

@@ -1,6 +1,6 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Brimful.Engine.Services;
 
 namespace Brimful.Game;
 
@@ -24,26 +24,17 @@ public sealed class SavedGame
     public static string FileName(int size) => "game" + size.ToString(CultureInfo.InvariantCulture) + ".json";
 
     /// <summary>The file's content.</summary>
-    public byte[] ToJson()
+    public byte[] ToJson() => DataFileJson.Write(writer =>
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("size", size);
-            writer.WriteNumber("score", score);
-            writer.WriteNumber("highestValue", highestValue);
-            writer.WriteNumber("bottlesFilled", bottlesFilled);
-            WriteGrid(writer, "board", board);
-            WriteGrid(writer, "stepBack", stepBack);
-            writer.WriteNumber("stepBackScore", stepBackScore);
-            writer.WriteNumber("stepBackBottlesFilled", stepBackBottlesFilled);
-            writer.WriteEndObject();
-        }
-
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
-    }
+        writer.WriteNumber("size", size);
+        writer.WriteNumber("score", score);
+        writer.WriteNumber("highestValue", highestValue);
+        writer.WriteNumber("bottlesFilled", bottlesFilled);
+        WriteGrid(writer, "board", board);
+        WriteGrid(writer, "stepBack", stepBack);
+        writer.WriteNumber("stepBackScore", stepBackScore);
+        writer.WriteNumber("stepBackBottlesFilled", stepBackBottlesFilled);
+    });
 
     /// <summary>
     /// Reads a saved game of a board size; null with the problem, in words, when the content is not one:

@@ -1,5 +1,5 @@
-using System.Buffers;
 using System.Text.Json;
+using Brimful.Engine.Services;
 
 namespace Brimful.Desktop;
 
@@ -22,20 +22,15 @@ public readonly record struct WindowState(int X, int Y, int Width, int Height, b
     /// <summary>The file's content.</summary>
     public byte[] ToJson()
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, NewLine = "\n" }))
+        WindowState state = this;
+        return DataFileJson.Write(writer =>
         {
-            writer.WriteStartObject();
-            writer.WriteNumber("x", X);
-            writer.WriteNumber("y", Y);
-            writer.WriteNumber("width", Width);
-            writer.WriteNumber("height", Height);
-            writer.WriteBoolean("fullScreen", FullScreen);
-            writer.WriteEndObject();
-        }
-
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+            writer.WriteNumber("x", state.X);
+            writer.WriteNumber("y", state.Y);
+            writer.WriteNumber("width", state.Width);
+            writer.WriteNumber("height", state.Height);
+            writer.WriteBoolean("fullScreen", state.FullScreen);
+        });
     }
 
     /// <summary>Reads a stored placement; null with the problem when the content is not one.</summary>

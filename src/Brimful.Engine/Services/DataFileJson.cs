@@ -1,0 +1,28 @@
+using System.Buffers;
+using System.Text.Json;
+
+namespace Brimful.Engine.Services;
+
+/// <summary>
+/// The one shape of the data files (preferences, window, kept games): a JSON object, indented, with LF line
+/// ends and a final newline, so that every file the game keeps reads and diffs the same way.
+/// </summary>
+public static class DataFileJson
+{
+    private static readonly JsonWriterOptions Options = new() { Indented = true, NewLine = "\n" };
+
+    /// <summary>The bytes of an object whose members <paramref name="writeMembers"/> writes.</summary>
+    public static byte[] Write(Action<Utf8JsonWriter> writeMembers)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, Options))
+        {
+            writer.WriteStartObject();
+            writeMembers(writer);
+            writer.WriteEndObject();
+        }
+
+        buffer.Write("\n"u8);
+        return buffer.WrittenSpan.ToArray();
+    }
+}
