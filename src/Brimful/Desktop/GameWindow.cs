@@ -44,6 +44,7 @@ public sealed class GameWindow : IFrameHost
             return LaunchCommand.UsageError;
         }
 
+        NativeHeap.KeepLargeBlocksApart();
         profile = FrameProfile.FromEnvironment(Console.Out);
 
         // Before anything opens: without a display there is nothing to do. The probe's connection stays open
