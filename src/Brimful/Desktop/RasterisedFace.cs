@@ -69,6 +69,7 @@ public sealed unsafe class RasterisedFace
             glyphs[i].Image = default;
         }
 
+        GlyphAtlas.Shrink(ref atlas, recs, codePoints.Length, GlyphPadding);
         Raylib.ImageMipmaps(&atlas);
         return new RasterisedFace(baseSize, codePoints.Length, glyphs, recs, atlas);
     }
@@ -81,7 +82,7 @@ public sealed unsafe class RasterisedFace
             throw new InvalidOperationException("The face was already uploaded or discarded.");
         }
 
-        Texture2D texture = Raylib.LoadTextureFromImage(atlas);
+        Texture2D texture = GlyphAtlas.Upload(ref atlas);
         Raylib.UnloadImage(atlas);
         var font = new Font
         {

@@ -85,7 +85,7 @@ public sealed unsafe partial class Renderer
                 Raylib.UnloadRenderTexture(target);
             }
 
-            target = Raylib.LoadRenderTexture(screenWidth, screenHeight);
+            target = LoadCanvas(screenWidth, screenHeight);
             whole = true;
         }
 
@@ -114,6 +114,34 @@ public sealed unsafe partial class Renderer
         }
 
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// A render texture without the depth buffer the library's own gives it: the canvas is drawn in order,
+    /// without depth testing, and a depth buffer of the window's size would cost as much memory as the picture.
+    /// </summary>
+    private static RenderTexture2D LoadCanvas(int width, int height)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint color = framebuffer == 0 ? 0 : Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (color != 0)
+        {
+            Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            if (Rlgl.FramebufferComplete(framebuffer))
+            {
+                var texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return new RenderTexture2D { Id = framebuffer, Texture = texture };
+            }
+
+            Rlgl.UnloadTexture(color);
+        }
+
+        if (framebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+        }
+
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     /// <summary>
