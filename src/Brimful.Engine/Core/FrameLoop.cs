@@ -34,8 +34,10 @@ public sealed class FrameLoop
     public const double TimeTolerance = 1e-6;
 
     private readonly World world;
-    private readonly List<IUpdate> updates = [];
-    private readonly List<IFixedUpdate> fixedUpdates = [];
+    // Room for a busy screen's callbacks from the start: the lists are rebuilt as objects come and go, and
+    // should not grow in the middle of a game.
+    private readonly List<IUpdate> updates = new(256);
+    private readonly List<IFixedUpdate> fixedUpdates = new(256);
     private readonly List<ILayoutElement> layouts = [];
     private bool orderDirty = true;
     private long fixedTicksDone;

@@ -13,6 +13,7 @@ internal sealed class Lifetime
     private readonly World world;
     private readonly List<Component> pendingStarts = [];
     private readonly List<Component> startBuffer = [];
+    private readonly Stack<List<GameObject>> spareLists = new();
 
     internal Lifetime(World world) => this.world = world;
 
@@ -34,9 +35,18 @@ internal sealed class Lifetime
             return;
         }
 
-        var subtree = new List<GameObject>();
-        SceneTree.CollectSubtree(obj, subtree);
-        ActivateAll(subtree, sceneLoad: false);
+        // A callback may show or hide objects in turn: each change takes a list of its own from the spares.
+        List<GameObject> subtree = spareLists.Count > 0 ? spareLists.Pop() : [];
+        try
+        {
+            SceneTree.CollectSubtree(obj, subtree);
+            ActivateAll(subtree, sceneLoad: false);
+        }
+        finally
+        {
+            subtree.Clear();
+            spareLists.Push(subtree);
+        }
     }
 
     /// <summary>Creates the objects of a scene that has just been built, then starts them.</summary>
@@ -57,7 +67,7 @@ internal sealed class Lifetime
         c.Live = live;
         if (live)
         {
-            world.Guard(c.OnEnabled);
+            world.Guard(c, LifeCall.Enabled);
             if (!c.Started)
             {
                 pendingStarts.Add(c);
@@ -65,7 +75,7 @@ internal sealed class Lifetime
         }
         else
         {
-            world.Guard(c.OnDisabled);
+            world.Guard(c, LifeCall.Disabled);
         }
     }
 
@@ -94,12 +104,12 @@ internal sealed class Lifetime
                 if (c.Live)
                 {
                     c.Live = false;
-                    world.Guard(c.OnDisabled);
+                    world.Guard(c, LifeCall.Disabled);
                 }
 
                 if (c.Created)
                 {
-                    world.Guard(c.OnDestroyed);
+                    world.Guard(c, LifeCall.Destroyed);
                 }
             }
         }
@@ -124,7 +134,7 @@ internal sealed class Lifetime
             if (c.Live || c.CreateWithScene)
             {
                 c.Started = true;
-                world.Guard(c.OnStart);
+                world.Guard(c, LifeCall.Start);
             }
         }
 
@@ -140,10 +150,12 @@ internal sealed class Lifetime
                 continue;
             }
 
-            // A copy: a created callback may add components.
-            foreach (Component c in o.ComponentList.ToArray())
+            // Components are only ever added, at the end: those a created callback adds are not visited here.
+            List<Component> components = o.ComponentList;
+            int count = components.Count;
+            for (int i = 0; i < count; i++)
             {
-                Activate(c, sceneLoad);
+                Activate(components[i], sceneLoad);
             }
         }
     }
@@ -155,7 +167,7 @@ internal sealed class Lifetime
         if (!c.Created && !c.IsDestroyed && (active || (sceneLoad && c.CreateWithScene)))
         {
             c.Created = true;
-            world.Guard(c.OnCreated);
+            world.Guard(c, LifeCall.Created);
             if (!active)
             {
                 // Created with its scene while inactive: it starts with the scene all the same.

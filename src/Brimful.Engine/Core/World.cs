@@ -183,7 +183,7 @@ public sealed class World
         {
             if (!c.IsDestroyed && c.Created)
             {
-                Guard(c.OnQuitting);
+                Guard(c, LifeCall.Quitting);
             }
         }
     }
@@ -264,6 +264,42 @@ public sealed class World
     internal void AttachRoot(GameObject obj) => Tree.AddRoot(obj);
 
     internal GameObject NewDetachedObject(string name, bool overlay) => new(this, name) { IsOverlay = overlay };
+
+    /// <summary>
+    /// Runs a callback of a component's life; an exception becomes one log line, so one faulty component stops
+    /// nothing else. Called without a delegate, since objects are shown and hidden while a game is played.
+    /// </summary>
+    internal void Guard(Component c, LifeCall call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case LifeCall.Created:
+                    c.OnCreated();
+                    break;
+                case LifeCall.Enabled:
+                    c.OnEnabled();
+                    break;
+                case LifeCall.Disabled:
+                    c.OnDisabled();
+                    break;
+                case LifeCall.Start:
+                    c.OnStart();
+                    break;
+                case LifeCall.Destroyed:
+                    c.OnDestroyed();
+                    break;
+                default:
+                    c.OnQuitting();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Log($"Exception in {c.GetType().Name}.On{call}: {ex}");
+        }
+    }
 
     /// <summary>Runs a callback; an exception becomes one log line, so one faulty component stops nothing else.</summary>
     internal void Guard(Action action)

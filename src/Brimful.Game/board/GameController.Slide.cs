@@ -46,9 +46,10 @@ public sealed partial class GameController
                         {
                             StepNow(cx, cy, direction);
                         }
-                        else
+                        else if (BeginMove(cx, cy, direction, out SquareController? merging) is { } glide)
                         {
-                            yield return Move(cx, cy, direction);
+                            yield return glide;
+                            EndMove(cx, cy, merging);
                         }
 
                         moved = true;
@@ -62,9 +63,10 @@ public sealed partial class GameController
                         {
                             StepNow(cx, cy, direction);
                         }
-                        else
+                        else if (BeginMove(cx, cy, direction, out SquareController? merging) is { } glide)
                         {
-                            yield return Move(cx, cy, direction);
+                            yield return glide;
+                            EndMove(cx, cy, merging);
                         }
 
                         moved = true;
@@ -109,33 +111,48 @@ public sealed partial class GameController
         return !q.wasAdded && p.value == q.value && p.value < FullValue;
     }
 
-    /// <summary>Moves the bottle in a slot one slot toward the edge: into an empty slot, or onto an equal neighbour.</summary>
-    private IEnumerator Move(int x, int y, int direction)
+    /// <summary>
+    /// Moves the bottle in a slot one slot toward the edge, into an empty slot or onto an equal neighbour,
+    /// and returns its glide (null when the slot holds no bottle); <paramref name="merging"/> is the bottle
+    /// when it merges, which <see cref="EndMove"/> removes once the glide has ended. Kept apart from the
+    /// slide's own routine so that no glide step allocates one of its own.
+    /// </summary>
+    private IEnumerator? BeginMove(int x, int y, int direction, out SquareController? merging)
     {
         sliding = true;
+        merging = null;
         TryGetStep(direction, out int dx, out int dy);
         int qx = x + dx;
         int qy = y + dy;
         SquareController? b = squares[x][y];
         if (!IsAlive(b))
         {
-            yield break;
+            return null;
         }
 
         if (IsEmpty(qx, qy))
         {
             squares[qx][qy] = b;
             squares[x][y] = null;
-            yield return b.Slide(direction);
-            yield break;
+            return b.Slide(direction);
         }
 
         SquareController target = squares[qx][qy]!;
         target.AddValue();
         score += target.value;
-        yield return b.Slide(direction);
-        Destroy(b.GameObject);
-        if (ReferenceEquals(squares[x][y], b))
+        merging = b;
+        return b.Slide(direction);
+    }
+
+    private void EndMove(int x, int y, SquareController? merged)
+    {
+        if (merged is null)
+        {
+            return;
+        }
+
+        Destroy(merged.GameObject);
+        if (ReferenceEquals(squares[x][y], merged))
         {
             squares[x][y] = null;
         }

@@ -59,6 +59,11 @@ public sealed partial class GameController : Component, IFixedUpdate
     public int scoreCopy;
     public int bottlesFilledCopy;
 
+    // The keys of the usual sizes are made once: the loop looks one up whenever a move raises the best score.
+    private static readonly string[] ScoreKeys = [.. Enumerable.Range(0, 9).Select(NewScoreKey)];
+
     /// <summary>Where the best score of a board size is stored ("score4" for the 4x4 board).</summary>
-    public static string ScoreKey(int size) => "score" + size.ToString(CultureInfo.InvariantCulture);
+    public static string ScoreKey(int size) => size >= 0 && size < ScoreKeys.Length ? ScoreKeys[size] : NewScoreKey(size);
+
+    private static string NewScoreKey(int size) => "score" + size.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
@@ -18,6 +17,8 @@ public sealed class ScoreGain : Component, IUpdate
 
     /// <summary>How far it rises, in its parent's units.</summary>
     public const float Rise = 70;
+
+    private const string Plus = "+";
 
     /// <summary>The text that shows the gain; its object is placed where the rise starts.</summary>
     public Text text = null!;
@@ -67,7 +68,7 @@ public sealed class ScoreGain : Component, IUpdate
             bool sameMove = since >= 0 && moveOpen && Sliding;
             gain = sameMove ? gain + (score - lastScore) : score - lastScore;
             moveOpen = Sliding;
-            text.text = "+" + gain.ToString(CultureInfo.InvariantCulture);
+            text.SetNumber(gain, prefix: Plus);
             text.GameObject.SetActive(true);
             since = World.Time;
         }

@@ -15,7 +15,6 @@ public sealed class SquareController : Component, IFixedUpdate
     public const float indWidth = 33.0f;
 
     private const int MaxPower = 11;
-    private const float GlideStep = 100f;
     private const float JoinStep = 35f;
     private const float JoinTolerance = 0.01f;
     private const string PercentSuffix = "%";
@@ -64,6 +63,9 @@ public sealed class SquareController : Component, IFixedUpdate
     [NotCopied]
     private GameObject? pulseMarker;
 
+    [NotCopied]
+    private CellGlide? glide;
+
     /// <summary>When the cell starts: captures its children, colour, scale and the cell height.</summary>
     protected override void OnStart()
     {
@@ -80,6 +82,8 @@ public sealed class SquareController : Component, IFixedUpdate
         liquid = bottle.ChildCount > 0 ? bottle.GetChild(0).GetComponent<Image>() : null;
         glass = bottle.GetComponent<Image>();
         pulseMarker = GameObject.ChildCount > 2 ? GameObject.GetChild(2) : null;
+        // Made with the cell, not at its first glide, which comes in the middle of a move.
+        glide ??= new CellGlide(this);
     }
 
     /// <summary>The display: liquid colour and height, and the shared indicator, percentage and counter.</summary>
@@ -244,74 +248,21 @@ public sealed class SquareController : Component, IFixedUpdate
         }
     }
 
-    /// <summary>Glides the cell one slot pitch in a direction; ends when it has arrived.</summary>
+    /// <summary>
+    /// Glides the cell one slot pitch in a direction; ends when it has arrived. The cell's one glide body is
+    /// used again once its last glide has ended, so gliding allocates nothing.
+    /// </summary>
     public IEnumerator Slide(int key)
     {
-        yield return AnimateMovingBox(key);
-    }
-
-    private IEnumerator AnimateMovingBox(int direction)
-    {
-        float scale = Rect.LocalScale.X;
-        Vector3 origin = Rect.LocalPosition;
-        float originX = origin.X;
-        float originY = origin.Y;
-        float step = GlideStep;
-        bool vertical;
-        float sign;
-        switch (direction)
+        if (glide is null || glide.Busy)
         {
-            case GameController.U:
-                (vertical, sign) = (true, 1f);
-                break;
-            case GameController.D:
-                (vertical, sign) = (true, -1f);
-                break;
-            case GameController.R:
-                (vertical, sign) = (false, 1f);
-                break;
-            case GameController.L:
-                (vertical, sign) = (false, -1f);
-                break;
-            default:
-                yield break;
+            // A glide still under way keeps its body: this one gets its own.
+            CellGlide fresh = new(this);
+            glide ??= fresh;
+            return fresh.Restart(key);
         }
 
-        // A cell destroyed under the glide ends it: nothing else is read from a dead cell.
-        while (IsAlive(this))
-        {
-            Vector3 position = Rect.LocalPosition;
-            float c = vertical ? position.Y : position.X;
-            float dist = MathF.Abs(c - (vertical ? originY : originX));
-            float pitch = boxSize * scale;
-            if (!(dist < pitch))
-            {
-                yield break;
-            }
-
-            if (pitch - dist < step)
-            {
-                step = pitch - dist;
-            }
-
-            float moved = c + (sign * step);
-            bool stalled = moved == c;
-            if (stalled)
-            {
-                // The remainder is below the float spacing at this position, so the cell would never arrive:
-                // this last move puts it one pitch from where it started, and the glide ends after its wait.
-                moved = (vertical ? originY : originX) + (sign * pitch);
-            }
-
-            Rect.LocalPosition = vertical
-                ? new Vector3(position.X, moved, 0)
-                : new Vector3(moved, position.Y, 0);
-            yield return GlideWait;
-            if (stalled)
-            {
-                yield break;
-            }
-        }
+        return glide.Restart(key);
     }
 
     /// <summary>Travels in a straight line onto another cell, which then takes the merge; this cell is destroyed.</summary>

@@ -24,7 +24,9 @@ public sealed class FrameProfile
     private readonly int every;
     private readonly long[] startMarks = new long[StartNames.Length];
     private readonly double[] frameTotals = new double[FrameNames.Length];
+    private readonly long[] phaseBytes = new long[FrameNames.Length];
     private long last;
+    private long lastBytes;
     private int startPhase;
     private int framePhase;
     private int frames;
@@ -89,6 +91,7 @@ public sealed class FrameProfile
     public void FrameStart()
     {
         last = Stopwatch.GetTimestamp();
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
         framePhase = 0;
         frameWork = 0;
     }
@@ -124,8 +127,10 @@ public sealed class FrameProfile
     public void FramePhaseDone()
     {
         long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         if (framePhase < frameTotals.Length)
         {
+            phaseBytes[framePhase] += bytes - lastBytes;
             double ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             // The longest frame is what the frame loop itself spent: the wait for the frame's turn apart.
             if (framePhase == StepPhase)
@@ -143,6 +148,7 @@ public sealed class FrameProfile
         }
 
         last = now;
+        lastBytes = bytes;
         if (framePhase == frameTotals.Length && startPhase == StartNames.Length && ++frames == every)
         {
             Report();
@@ -172,6 +178,7 @@ public sealed class FrameProfile
         inputFrames = inputPresented = windowFrames = windowPresented = drawnFrames = 0;
         drawnShare = 0;
         Array.Clear(frameTotals);
+        Array.Clear(phaseBytes);
         longestWork = longestStep = 0;
         cpuAtReport = Process.GetCurrentProcess().TotalProcessorTime;
         gen0 = GC.CollectionCount(0);
@@ -197,7 +204,13 @@ public sealed class FrameProfile
 
         line.Append(CultureInfo.InvariantCulture, $"; longest frame {longestWork:F3} (step {longestStep:F3}) before its present");
         line.Append(CultureInfo.InvariantCulture, $"; process CPU {cpu / seconds:F0} ms per s ({cpu / frames:F2} per frame)");
-        line.Append(CultureInfo.InvariantCulture, $"; collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {bytes} bytes allocated by the frames");
+        line.Append(CultureInfo.InvariantCulture, $"; collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, {bytes} bytes allocated by the frames (");
+        for (int i = 0; i < FrameNames.Length; i++)
+        {
+            line.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "" : ", ")}{FrameNames[i]} {phaseBytes[i]}");
+        }
+
+        line.Append(')');
         output.WriteLine(line.ToString());
         output.Flush();
     }

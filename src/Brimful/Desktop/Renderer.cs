@@ -24,6 +24,7 @@ public sealed unsafe partial class Renderer : IDisposable
     private readonly TextLayout layout = new();
     private readonly Dictionary<Text, TextCache> caches = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> dead = [];
+    private readonly Stack<TextCache> spareCaches = new();
     private readonly List<GameObject> visible = [];
     private readonly Action<int> requestGlyph;
     private Letterbox box;
@@ -149,7 +150,14 @@ public sealed unsafe partial class Renderer : IDisposable
     {
         if (!caches.TryGetValue(text, out TextCache? cache))
         {
-            cache = new TextCache();
+            // New texts come as others go (a bottle merges, another appears): they take the caches of the dead.
+            if (spareCaches.Count == 0)
+            {
+                PruneDeadTexts();
+            }
+
+            cache = spareCaches.Count > 0 ? spareCaches.Pop() : new TextCache();
+            cache.Forget();
             caches[text] = cache;
         }
 
@@ -174,7 +182,10 @@ public sealed unsafe partial class Renderer : IDisposable
 
         for (int i = 0; i < dead.Count; i++)
         {
-            caches.Remove(dead[i]);
+            if (caches.Remove(dead[i], out TextCache? cache))
+            {
+                spareCaches.Push(cache);
+            }
         }
 
         dead.Clear();
@@ -343,7 +354,7 @@ public sealed unsafe partial class Renderer : IDisposable
 
     private void DrawText(Text text)
     {
-        if (text.color.a <= 0 || text.text.Length == 0 || !caches.TryGetValue(text, out TextCache? cache))
+        if (text.color.a <= 0 || text.Content.IsEmpty || !caches.TryGetValue(text, out TextCache? cache))
         {
             return;
         }

@@ -35,6 +35,14 @@ public sealed class TextCache
     public bool IsCurrent(Text text, float width, int fontGeneration) =>
         text.version == version && text.fontSize == fontSize && width == maxWidth && text.bold == bold && fontGeneration == generation;
 
+    /// <summary>Makes the cache current for no text, so that it can be given to another.</summary>
+    public void Forget()
+    {
+        version = -1;
+        generation = -1;
+        LineCount = 0;
+    }
+
     /// <summary>Lays the text out again; <paramref name="onCodePoint"/> sees every character, so missing glyphs can be loaded.</summary>
     public void Rebuild(Text text, float width, int fontGeneration, IGlyphMetrics metrics, TextLayout layout, Action<int>? onCodePoint)
     {
@@ -44,7 +52,7 @@ public sealed class TextCache
         bold = text.bold;
         generation = fontGeneration;
 
-        string content = text.text;
+        ReadOnlySpan<char> content = text.Content;
         if (onCodePoint is not null)
         {
             foreach (Rune rune in content.EnumerateRunes())
@@ -72,7 +80,7 @@ public sealed class TextCache
         {
             lineOffsets[i] = at;
             lineWidths[i] = layout.LineWidth(i);
-            at += Encoding.UTF8.GetBytes(content.AsSpan(layout.LineStart(i), layout.LineLength(i)), bytes.AsSpan(at));
+            at += Encoding.UTF8.GetBytes(content.Slice(layout.LineStart(i), layout.LineLength(i)), bytes.AsSpan(at));
             bytes[at++] = 0;
         }
     }

@@ -42,7 +42,7 @@ public sealed class TextLayout
     }
 
     /// <summary>Lays <paramref name="text"/> out at <paramref name="fontSize"/>; a width of 0 or less never wraps.</summary>
-    public void Build(string text, float fontSize, float maxWidth, IGlyphMetrics metrics)
+    public void Build(ReadOnlySpan<char> text, float fontSize, float maxWidth, IGlyphMetrics metrics)
     {
         LineCount = 0;
         float spaceWidth = metrics.AdvanceEm(' ') * fontSize;
@@ -66,7 +66,7 @@ public sealed class TextLayout
                 continue;
             }
 
-            Rune.DecodeFromUtf16(text.AsSpan(i), out Rune rune, out int used);
+            Rune.DecodeFromUtf16(text[i..], out Rune rune, out int used);
             float w = metrics.AdvanceEm(rune.Value) * fontSize;
             if (ch == ' ')
             {
@@ -107,10 +107,10 @@ public sealed class TextLayout
     }
 
     // French sets a space before these marks; the mark belongs with the word before it.
-    private static bool BindsToPrevious(string text, int next) =>
+    private static bool BindsToPrevious(ReadOnlySpan<char> text, int next) =>
         next < text.Length && text[next] is '?' or '!' or ':' or ';';
 
-    private void AddLine(string text, int start, int length, float width, float spaceWidth)
+    private void AddLine(ReadOnlySpan<char> text, int start, int length, float width, float spaceWidth)
     {
         while (length > 0 && text[start + length - 1] == ' ')
         {

@@ -15,21 +15,36 @@ public sealed partial class FrameProfileTests : IDisposable
     private readonly TempFolder data = new();
 
     [WindowFact]
-    public void OnceTheGameScreenRunsTheWindowsFramesAllocateNothing()
+    public void OnceTheGameScreenRunsTheWindowsFramesAllocateNothingWhileMovesAreMadeAndAfterThem()
     {
-        DesktopSession.Require(needsTools: false);
+        DesktopSession.Require(needsTools: true);
         File.WriteAllText(Path.Combine(data.Root, "prefs.json"), "{\"tutorial\":1}");
-        (int code, string output, _) = ChildProcess.Run(
-            ChildProcess.ReleasedProgram,
-            ["--data-dir", data.Root, "--seed", "3", "--size", "8", "--frames", "300"],
-            environment: new Dictionary<string, string?> { [FrameProfile.Variable] = "60" });
-        Assert.Equal(0, code);
+        var environment = new Dictionary<string, string> { [FrameProfile.Variable] = "60" };
+        using var window = PlayerWindow.Start(environment, data.Root, "--seed", "3", "--size", "8", "--frames", "840");
+        // The first seconds load the adverts and log it; then bottles slide, merge, pulse and appear, the score
+        // and the "+N" change, for six seconds; then the board rests.
+        Thread.Sleep(TimeSpan.FromSeconds(2.5));
+        string[] keys = ["Left", "Up", "Right", "Down", "Left", "Down"];
+        for (int i = 0; i < 20; i++)
+        {
+            window.Key(keys[i % keys.Length]);
+            Thread.Sleep(TimeSpan.FromSeconds(0.3));
+        }
 
-        Assert.Matches(StartUpLine(), output);
-        List<long> allocations = [.. FrameLine().Matches(output).Select(m => long.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))];
-        Assert.True(allocations.Count >= 4, $"Too few frame reports: {output}");
-        // The first second loads the adverts and logs it; after that every frame reuses what it has.
-        Assert.Equal([0, 0], allocations[^2..]);
+        Assert.Equal(0, window.WaitForExit());
+        Assert.Matches(StartUpLine(), window.Output);
+        List<Match> reports = [.. FrameLine().Matches(window.Output).Cast<Match>()];
+        Assert.True(reports.Count >= 12, $"Too few frame reports: {window.Output}");
+
+        // While moves are made, taking the input, the sound and presenting allocate nothing; what a move itself
+        // makes (its routine, the new bottle, the kept game) is the step's, and the texts and footprints of a
+        // board that holds more bottles than ever before are laid out in new room.
+        List<Match> moving = [.. reports.Skip(3).Where(m => Number(m, "inputs") > 0)];
+        Assert.True(moving.Count >= 3, $"The moves never arrived: {window.Output}");
+        Assert.All(moving, m => Assert.Equal((0, 0, 0), (Number(m, "input"), Number(m, "sound"), Number(m, "present"))));
+
+        // Once the board rests, no frame allocates anything at all: nothing the moves left running allocates.
+        Assert.All(reports[^2..], m => Assert.Equal(0, Number(m, "bytes")));
     }
 
     [WindowFact]
@@ -112,7 +127,7 @@ public sealed partial class FrameProfileTests : IDisposable
     [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started")]
     private static partial Regex StartUpLine();
 
-    [GeneratedRegex(@"profile: 60 frames, .*, (\d+) bytes allocated by the frames")]
+    [GeneratedRegex(@"profile: 60 frames, \d+ presented, \d+ of (?<inputs>\d+) with input drawn, .*, (?<bytes>\d+) bytes allocated by the frames \(input (?<input>\d+), step \d+, sound (?<sound>\d+), prepare \d+, draw \d+, present (?<present>\d+)\)")]
     private static partial Regex FrameLine();
 
     [GeneratedRegex(@"profile: 120 frames, (?<presented>\d+) presented, (?<inputsDrawn>\d+) of (?<inputs>\d+) with input drawn, (?<windowsDrawn>\d+) of (?<windows>\d+) with the window changed drawn, (?<share>[0-9.]+) % of the window drawn again")]
