@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 
 namespace Brimful.Desktop;
 
@@ -6,7 +7,7 @@ namespace Brimful.Desktop;
 /// The characters a TrueType font has glyphs for, read from its character map. The renderer asks only for
 /// glyphs the font has, and the program names the characters a text needs and the font lacks.
 /// </summary>
-public sealed class FontCoverage
+public sealed unsafe class FontCoverage
 {
     private readonly HashSet<int> mapped;
 
@@ -17,6 +18,34 @@ public sealed class FontCoverage
 
     /// <summary>Whether the font has a glyph for this code point.</summary>
     public bool Covers(int codePoint) => mapped.Contains(codePoint);
+
+    /// <summary>
+    /// Reads the character map of the font file at <paramref name="path"/> where it lies, mapped into memory:
+    /// only the pages of the tables read come in, and nothing of the file stays once it is read.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not a font with a Unicode character map.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    public static FontCoverage ReadFile(string path)
+    {
+        long length = new FileInfo(path).Length;
+        if (length is 0 or > int.MaxValue)
+        {
+            throw new InvalidDataException(length == 0 ? "the font file is empty" : "the font file is too large");
+        }
+
+        using var file = MemoryMappedFile.CreateFromFile(path, FileMode.Open, null, 0, MemoryMappedFileAccess.Read);
+        using MemoryMappedViewAccessor view = file.CreateViewAccessor(0, length, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return Read(new ReadOnlySpan<byte>(start + view.PointerOffset, (int)length));
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
 
     /// <summary>Reads the Unicode character map of a TrueType or OpenType font file.</summary>
     /// <exception cref="InvalidDataException">The data is not a font with a Unicode character map.</exception>

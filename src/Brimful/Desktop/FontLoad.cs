@@ -41,7 +41,7 @@ public sealed class FontLoad
         FontCoverage? coverage = null;
         try
         {
-            coverage = FontCoverage.Read(File.ReadAllBytes(regular));
+            coverage = FontCoverage.ReadFile(regular);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -27,6 +27,26 @@ public sealed class FontCoverageTests
         // The character map is read, not assumed: characters outside the font are reported missing.
         Assert.False(coverage.Covers(0x1F600));
         Assert.False(coverage.Covers(0xFFFF));
+
+        // Read where the file lies, it is the same map.
+        Assert.Equal(coverage.Count, FontCoverage.ReadFile(Path.Combine(FontsFolder, face)).Count);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("This is not a font, just some text.")]
+    public void AFileThatIsNoFontIsRejectedWithAClearError(string content)
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"brimful-font-{Guid.NewGuid():N}.ttf");
+        File.WriteAllText(path, content);
+        try
+        {
+            Assert.Throws<InvalidDataException>(() => FontCoverage.ReadFile(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]
