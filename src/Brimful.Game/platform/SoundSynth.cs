@@ -1,8 +1,8 @@
 namespace Brimful.Game;
 
 /// <summary>
-/// Makes the game's sounds in code, as mono samples from -1 to 1 at <see cref="SoundClip.SampleRate"/>: the game
-/// ships no audio files. The same call always gives the same samples.
+/// Makes the game's sounds in code, as mono signed 16-bit samples at <see cref="SoundClip.SampleRate"/> (full
+/// scale is 1 in the arithmetic): the game ships no audio files. The same call always gives the same samples.
 /// </summary>
 internal static class SoundSynth
 {
@@ -12,7 +12,7 @@ internal static class SoundSynth
     public const float MusicSeconds = 16f;
 
     /// <summary>A short bright rising chime: a new bottle appears.</summary>
-    public static float[] NewSquare()
+    public static short[] NewSquare()
     {
         const float seconds = 0.16f;
         var samples = new float[(int)(seconds * SampleRate)];
@@ -29,11 +29,11 @@ internal static class SoundSynth
             samples[i] = 0.42f * envelope * tone;
         }
 
-        return samples;
+        return ToPcm16(samples, 1);
     }
 
     /// <summary>A breaking sound: a crack of noise that dies away, with glassy rings in it.</summary>
-    public static float[] Smash()
+    public static short[] Smash()
     {
         const float seconds = 0.55f;
         var samples = new float[(int)(seconds * SampleRate)];
@@ -64,14 +64,14 @@ internal static class SoundSynth
             samples[i] = Math.Clamp(value, -0.95f, 0.95f);
         }
 
-        return samples;
+        return ToPcm16(samples, 1);
     }
 
     /// <summary>
     /// A calm loop of soft chords and a slow arpeggio. Every note fades in and out inside the loop, and the
     /// tail of the last chord is folded onto the start, so the loop plays on without a seam.
     /// </summary>
-    public static float[] Music()
+    public static short[] Music()
     {
         int length = (int)(MusicSeconds * SampleRate);
         var samples = new float[length];
@@ -100,13 +100,18 @@ internal static class SoundSynth
             peak = MathF.Max(peak, MathF.Abs(s));
         }
 
-        float gain = peak > 0 ? 0.6f / peak : 0;
-        for (int i = 0; i < length; i++)
+        return ToPcm16(samples, peak > 0 ? 0.6f / peak : 0);
+    }
+
+    private static short[] ToPcm16(float[] samples, float gain)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
         {
-            samples[i] *= gain;
+            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * gain * short.MaxValue), short.MinValue, short.MaxValue);
         }
 
-        return samples;
+        return pcm;
     }
 
     private static double Frequency(int midiNote) => 440 * Math.Pow(2, (midiNote - 69) / 12.0);

@@ -7,8 +7,10 @@ namespace Brimful.Desktop;
 
 /// <summary>
 /// Sound through the graphics library's audio: plays the samples of the clips it is given, effects once and
-/// loops on and on; the samples are made at start-up, once the audio device is open.
-/// Without an audio device the game is silent: one log line, and every request is ignored.
+/// loops on and on. Opening the audio device and making the samples take a while (the music loop most), so
+/// they are done on a worker thread from the moment the sound is opened; until they are ready, effects asked
+/// for wait and play when they are, and loops start then, from their beginning. Without an audio device the
+/// game is silent: one log line, and every request is ignored.
 /// </summary>
 public sealed unsafe class RaylibSound : ISoundService, IDisposable
 {
@@ -22,53 +24,39 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     private readonly Dictionary<string, int> listeners = new(StringComparer.Ordinal);
     private readonly Dictionary<object, string> loops = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
+    private readonly List<string> waiting = [];
     private readonly List<IntPtr> streamedData = [];
+    private Task<bool>? loading;
+    private volatile bool closing;
     private bool open;
 
     private RaylibSound(ILog log) => this.log = log;
 
-    /// <summary>Whether an audio device is open.</summary>
+    /// <summary>Whether an audio device is open and the clips are loaded (false while they are still loading).</summary>
     public bool IsOpen => open;
 
-    /// <summary>Opens the audio device if there is one and loads the clips.</summary>
+    /// <summary>Starts opening the audio device, if there is one, and loading the clips, on a worker thread.</summary>
     public static RaylibSound Open(ILog log, IReadOnlyList<SoundClip> clips)
     {
         ArgumentNullException.ThrowIfNull(clips);
         var sound = new RaylibSound(log);
-        if (!AudioOutput.MayExist())
-        {
-            log.Log("No sound card or sound server found; the game runs without sound.");
-            return sound;
-        }
-
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            log.Log("No audio device could be opened; the game runs without sound.");
-            return sound;
-        }
-
-        sound.open = true;
-        foreach (SoundClip clip in clips)
-        {
-            if (clip.Loops)
-            {
-                sound.AddMusic(clip.Name, clip.MakeSamples(), clip.Volume);
-            }
-            else
-            {
-                sound.AddEffect(clip.Name, clip.MakeSamples(), clip.Volume);
-            }
-        }
-
+        // The list is copied: the worker must not see it change.
+        SoundClip[] all = [.. clips];
+        sound.loading = Task.Run(() => sound.Load(all));
         return sound;
     }
 
     /// <inheritdoc />
     public void Play(string clip)
     {
-        if (!open)
+        if (!Ready())
         {
+            // Asked for in the moment before the samples are ready: it plays as soon as they are.
+            if (loading is not null && !waiting.Contains(clip))
+            {
+                waiting.Add(clip);
+            }
+
             return;
         }
 
@@ -86,6 +74,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     /// <inheritdoc />
     public void StartLoop(object source, string clip)
     {
+        Ready();
         if (loops.TryGetValue(source, out string? playing))
         {
             if (playing == clip)
@@ -114,6 +103,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     /// <inheritdoc />
     public void StopLoop(object source)
     {
+        Ready();
         if (!loops.Remove(source, out string? clip))
         {
             return;
@@ -121,25 +111,25 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
 
         int count = listeners[clip] - 1;
         listeners[clip] = count;
-        if (open && count == 0)
+        if (open && count == 0 && music.TryGetValue(clip, out Music stream))
         {
-            Raylib.StopMusicStream(music[clip]);
+            Raylib.StopMusicStream(stream);
         }
     }
 
     /// <inheritdoc />
     public void Update()
     {
-        if (!open)
+        if (!Ready())
         {
             return;
         }
 
         foreach (KeyValuePair<string, int> pair in listeners)
         {
-            if (pair.Value > 0)
+            if (pair.Value > 0 && music.TryGetValue(pair.Key, out Music stream))
             {
-                Raylib.UpdateMusicStream(music[pair.Key]);
+                Raylib.UpdateMusicStream(stream);
             }
         }
     }
@@ -147,6 +137,14 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     /// <inheritdoc />
     public void Dispose()
     {
+        // What the worker has opened is closed here, so it must be done: told to stop, it skips what is left.
+        closing = true;
+        if (loading is not null)
+        {
+            loading.Wait();
+            Ready();
+        }
+
         if (!open)
         {
             return;
@@ -176,9 +174,97 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private void AddEffect(string name, float[] samples, float volume)
+    // On the worker thread: nothing else touches the library's audio or these tables until it is done.
+    private bool Load(SoundClip[] clips)
     {
-        short[] pcm = WaveFile.ToPcm16(samples);
+        try
+        {
+            if (!AudioOutput.MayExist())
+            {
+                log.Log("No sound card or sound server found; the game runs without sound.");
+                return false;
+            }
+
+            Raylib.InitAudioDevice();
+            if (!Raylib.IsAudioDeviceReady())
+            {
+                log.Log("No audio device could be opened; the game runs without sound.");
+                return false;
+            }
+
+            foreach (SoundClip clip in clips)
+            {
+                if (closing)
+                {
+                    break;
+                }
+
+                if (clip.Loops)
+                {
+                    AddMusic(clip.Name, clip.MakeSamples(), clip.Volume);
+                }
+                else
+                {
+                    AddEffect(clip.Name, clip.MakeSamples(), clip.Volume);
+                }
+            }
+
+            return true;
+        }
+        catch (Exception e)
+        {
+            // The service's boundary: whatever went wrong, the game goes on without sound.
+            log.Log($"The sound could not be prepared ({e.Message}); the game runs without sound.");
+            return false;
+        }
+    }
+
+    // Takes over what the worker loaded, once it is done, and catches up on what was asked for meanwhile.
+    private bool Ready()
+    {
+        if (loading is not { IsCompleted: true } done)
+        {
+            return open;
+        }
+
+        loading = null;
+        open = done.Result;
+        if (!open)
+        {
+            waiting.Clear();
+            return false;
+        }
+
+        foreach (KeyValuePair<string, int> pair in listeners)
+        {
+            if (pair.Value > 0 && !StartMusic(pair.Key))
+            {
+                Unknown(pair.Key);
+            }
+        }
+
+        foreach (string clip in waiting)
+        {
+            Play(clip);
+        }
+
+        waiting.Clear();
+        return true;
+    }
+
+    private bool StartMusic(string clip)
+    {
+        if (!music.TryGetValue(clip, out Music stream))
+        {
+            return false;
+        }
+
+        Raylib.PlayMusicStream(stream);
+        return true;
+    }
+
+    private void AddEffect(string name, short[] pcm, float volume)
+    {
         Sound sound;
         fixed (short* data = pcm)
         {
@@ -210,17 +296,17 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         nextVoice[name] = 0;
     }
 
-    private void AddMusic(string name, float[] samples, float volume)
+    private void AddMusic(string name, short[] pcm, float volume)
     {
-        byte[] wav = WaveFile.Pcm16Mono(WaveFile.ToPcm16(samples), SoundClip.SampleRate);
-        // A stream reads its data while it plays, so the file stays in memory that never moves.
-        var data = (byte*)NativeMemory.Alloc((nuint)wav.Length);
-        wav.CopyTo(new Span<byte>(data, wav.Length));
+        // A stream reads its data while it plays, so the file is written once, into memory that never moves.
+        int length = WaveFile.Length(pcm.Length);
+        var data = (byte*)NativeMemory.Alloc((nuint)length);
+        WaveFile.WritePcm16Mono(new Span<byte>(data, length), pcm, SoundClip.SampleRate);
         streamedData.Add((IntPtr)data);
         Music stream;
         fixed (byte* type = ".wav\0"u8)
         {
-            stream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, wav.Length);
+            stream = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, length);
         }
 
         if (stream.FrameCount == 0)

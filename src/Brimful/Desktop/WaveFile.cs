@@ -3,47 +3,51 @@ using System.Buffers.Binary;
 namespace Brimful.Desktop;
 
 /// <summary>
-/// Turns samples into what the audio library plays: signed 16-bit values, and a WAV file (RIFF, 16-bit PCM),
-/// the form it streams from memory.
+/// A WAV file (RIFF, mono 16-bit PCM) of samples, the form the audio library streams from memory. It can be
+/// written straight into memory of the caller's, so that the samples are not copied once more on the way.
 /// </summary>
 public static class WaveFile
 {
+    private const int HeaderBytes = 44;
+
+    /// <summary>The size in bytes of the file of <paramref name="samples"/> samples.</summary>
+    public static int Length(int samples) => HeaderBytes + (samples * 2);
+
     /// <summary>A complete mono WAV file.</summary>
     public static byte[] Pcm16Mono(short[] samples, int sampleRate)
     {
-        int dataBytes = samples.Length * 2;
-        var file = new byte[44 + dataBytes];
-        Span<byte> s = file;
-        "RIFF"u8.CopyTo(s);
-        BinaryPrimitives.WriteInt32LittleEndian(s[4..], 36 + dataBytes);
-        "WAVE"u8.CopyTo(s[8..]);
-        "fmt "u8.CopyTo(s[12..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[16..], 16);
-        BinaryPrimitives.WriteInt16LittleEndian(s[20..], 1);
-        BinaryPrimitives.WriteInt16LittleEndian(s[22..], 1);
-        BinaryPrimitives.WriteInt32LittleEndian(s[24..], sampleRate);
-        BinaryPrimitives.WriteInt32LittleEndian(s[28..], sampleRate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[32..], 2);
-        BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
-        "data"u8.CopyTo(s[36..]);
-        BinaryPrimitives.WriteInt32LittleEndian(s[40..], dataBytes);
-        for (int i = 0; i < samples.Length; i++)
-        {
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + (i * 2))..], samples[i]);
-        }
-
+        ArgumentNullException.ThrowIfNull(samples);
+        var file = new byte[Length(samples.Length)];
+        WritePcm16Mono(file, samples, sampleRate);
         return file;
     }
 
-    /// <summary>Converts samples to signed 16-bit values.</summary>
-    public static short[] ToPcm16(float[] samples)
+    /// <summary>Writes the file into <paramref name="file"/>, which holds exactly <see cref="Length"/> bytes.</summary>
+    public static void WritePcm16Mono(Span<byte> file, ReadOnlySpan<short> samples, int sampleRate)
     {
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
+        int dataBytes = samples.Length * 2;
+        if (file.Length != HeaderBytes + dataBytes)
         {
-            pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * short.MaxValue), short.MinValue, short.MaxValue);
+            throw new ArgumentException($"A file of {samples.Length} samples takes {HeaderBytes + dataBytes} bytes, not {file.Length}.", nameof(file));
         }
 
-        return pcm;
+        "RIFF"u8.CopyTo(file);
+        BinaryPrimitives.WriteInt32LittleEndian(file[4..], 36 + dataBytes);
+        "WAVE"u8.CopyTo(file[8..]);
+        "fmt "u8.CopyTo(file[12..]);
+        BinaryPrimitives.WriteInt32LittleEndian(file[16..], 16);
+        BinaryPrimitives.WriteInt16LittleEndian(file[20..], 1);
+        BinaryPrimitives.WriteInt16LittleEndian(file[22..], 1);
+        BinaryPrimitives.WriteInt32LittleEndian(file[24..], sampleRate);
+        BinaryPrimitives.WriteInt32LittleEndian(file[28..], sampleRate * 2);
+        BinaryPrimitives.WriteInt16LittleEndian(file[32..], 2);
+        BinaryPrimitives.WriteInt16LittleEndian(file[34..], 16);
+        "data"u8.CopyTo(file[36..]);
+        BinaryPrimitives.WriteInt32LittleEndian(file[40..], dataBytes);
+        Span<byte> data = file[HeaderBytes..];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            BinaryPrimitives.WriteInt16LittleEndian(data[(i * 2)..], samples[i]);
+        }
     }
 }

@@ -1,4 +1,3 @@
-using Brimful.Desktop;
 using Brimful.Game;
 
 namespace Brimful.Tests.Window;
@@ -103,16 +102,16 @@ public sealed class SoundLevelTests
 
     private static double Dbfs(double level) => level <= 0 ? double.NegativeInfinity : 20 * Math.Log10(level);
 
-    // The clip as it reaches the device: its samples at its volume, in 16 bits.
+    // The clip as it reaches the device: its 16-bit samples at its volume.
     private static short[] Render(string name)
     {
         SoundClip clip = SoundClips.All.Single(c => c.Name == name);
-        float[] samples = clip.MakeSamples();
+        short[] samples = clip.MakeSamples();
         for (int i = 0; i < samples.Length; i++)
         {
-            samples[i] *= clip.Volume;
+            samples[i] = (short)MathF.Round(samples[i] * clip.Volume);
         }
 
-        return WaveFile.ToPcm16(samples);
+        return samples;
     }
 }

@@ -16,10 +16,10 @@ public sealed class SoundSynthTests
     [MemberData(nameof(Clips))]
     public void EachClipIsAudibleNeverClipsAndLastsAsLongAsItShould(string name, float shortest, float longest)
     {
-        float[] samples = Make(name);
+        short[] samples = Make(name);
 
         Assert.InRange(samples.Length / (float)SoundClip.SampleRate, shortest, longest);
-        Assert.InRange(samples.Max(MathF.Abs), 0.2f, 1f);
+        Assert.InRange(samples.Max(s => Math.Abs((int)s)) / FullScale, 0.2f, 1f);
         Assert.Equal(samples, Make(name));
     }
 
@@ -28,25 +28,27 @@ public sealed class SoundSynthTests
     [InlineData("smash")]
     public void EffectsFadeOutToSilence(string name)
     {
-        float[] samples = Make(name);
+        short[] samples = Make(name);
 
-        Assert.InRange(MathF.Abs(samples[^1]), 0, 0.02f);
+        Assert.InRange(Math.Abs((int)samples[^1]) / FullScale, 0, 0.02f);
     }
 
     [Fact]
     public void TheMusicLoopsWithoutAClick()
     {
-        float[] music = SoundSynth.Music();
+        short[] music = SoundSynth.Music();
 
         // Across the loop point the wave moves no more than it does between any two neighbouring samples.
-        float largestStep = 0;
+        int largestStep = 0;
         for (int i = 1; i < music.Length; i++)
         {
-            largestStep = MathF.Max(largestStep, MathF.Abs(music[i] - music[i - 1]));
+            largestStep = Math.Max(largestStep, Math.Abs(music[i] - music[i - 1]));
         }
 
-        Assert.True(MathF.Abs(music[0] - music[^1]) <= largestStep, $"A jump of {MathF.Abs(music[0] - music[^1])} at the loop point.");
+        Assert.True(Math.Abs(music[0] - music[^1]) <= largestStep, $"A jump of {Math.Abs(music[0] - music[^1])} at the loop point.");
     }
 
-    private static float[] Make(string name) => SoundClips.All.Single(c => c.Name == name).MakeSamples();
+    private const float FullScale = short.MaxValue;
+
+    private static short[] Make(string name) => SoundClips.All.Single(c => c.Name == name).MakeSamples();
 }
