@@ -5,17 +5,19 @@ namespace Brimful.Desktop;
 
 /// <summary>
 /// Where the window's time goes, for tuning: with BRIMFUL_PROFILE_FRAMES=N in the environment the program
-/// prints how its start-up was spent once the first frame is on screen, and then every N frames the mean
-/// time of each phase of a frame, how many of the frames were presented, the frame rate, the process's CPU
-/// time, the collections and what the frame loop's thread allocated. Without the variable nothing is
-/// measured. Marks cost one timestamp each and allocate nothing.
+/// prints how its start-up was spent once the first frame is on screen (the window thread's phases, and what
+/// worker threads did meanwhile), then every N frames the mean time of each phase of a frame, how many of the
+/// frames were presented, the frame rate, the process's CPU time, the collections and what the frame loop's
+/// thread allocated, and at the end how long the way out took. Without the variable nothing is measured.
+/// Marks cost one timestamp each and allocate nothing.
 /// </summary>
 public sealed class FrameProfile
 {
     /// <summary>The environment variable that turns the profile on.</summary>
     public const string Variable = "BRIMFUL_PROFILE_FRAMES";
 
-    private static readonly string[] StartNames = ["runtime", "services", "window", "fonts", "scene", "first frame"];
+    private static readonly string[] StartNames = ["runtime", "services", "window", "world", "fonts", "scene", "first frame"];
+    private static readonly string[] ExitNames = ["data", "window"];
     private static readonly string[] FrameNames = ["input", "step", "sound", "prepare", "draw", "present"];
     private const int StepPhase = 1;
     private const int PresentPhase = 5;
@@ -25,6 +27,9 @@ public sealed class FrameProfile
     private readonly long[] startMarks = new long[StartNames.Length];
     private readonly double[] frameTotals = new double[FrameNames.Length];
     private readonly long[] phaseBytes = new long[FrameNames.Length];
+    private readonly long[] exitMarks = new long[ExitNames.Length + 1];
+    private readonly List<(string Name, TimeSpan Took)> workers = [];
+    private int exitPhase = -1;
     private long last;
     private long lastBytes;
     private int startPhase;
@@ -71,7 +76,48 @@ public sealed class FrameProfile
             : null;
     }
 
-    /// <summary>Ends the next phase of start-up: services, window, fonts, scene, first frame, in that order.</summary>
+    /// <summary>
+    /// Records a piece of start-up work done on a worker thread meanwhile (from any thread), for the start-up
+    /// line; only what is recorded before the first frame is reported.
+    /// </summary>
+    public void WorkerDone(string name, TimeSpan took)
+    {
+        lock (workers)
+        {
+            workers.Add((name, took));
+        }
+    }
+
+    /// <summary>Starts timing the way out, once the frame loop has ended.</summary>
+    public void ExitStart()
+    {
+        exitMarks[0] = Stopwatch.GetTimestamp();
+        exitPhase = 1;
+    }
+
+    /// <summary>Ends the next phase of the way out: data (told, stored and written), window (freed and closed); the last one reports.</summary>
+    public void ExitPhaseDone()
+    {
+        if (exitPhase < 1 || exitPhase > ExitNames.Length)
+        {
+            return;
+        }
+
+        exitMarks[exitPhase++] = Stopwatch.GetTimestamp();
+        if (exitPhase > ExitNames.Length)
+        {
+            var line = new System.Text.StringBuilder("profile: exit ms:");
+            for (int i = 0; i < ExitNames.Length; i++)
+            {
+                line.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " " : ", ")}{ExitNames[i]} {Stopwatch.GetElapsedTime(exitMarks[i], exitMarks[i + 1]).TotalMilliseconds:F0}");
+            }
+
+            output.WriteLine(line.ToString());
+            output.Flush();
+        }
+    }
+
+    /// <summary>Ends the next phase of start-up: services, window, world, fonts, scene, first frame, in that order.</summary>
     public void StartPhaseDone()
     {
         if (startPhase >= StartNames.Length)
@@ -167,6 +213,13 @@ public sealed class FrameProfile
 
         TimeSpan total = RuntimeStart + Stopwatch.GetElapsedTime(startMarks[0], startMarks[^1]);
         line.Append(CultureInfo.InvariantCulture, $"; first frame {total.TotalMilliseconds:F0} after the process started");
+        lock (workers)
+        {
+            for (int i = 0; i < workers.Count; i++)
+            {
+                line.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "; on worker threads meanwhile:" : ",")} {workers[i].Name} {workers[i].Took.TotalMilliseconds:F0}");
+            }
+        }
         output.WriteLine(line.ToString());
         output.Flush();
     }

@@ -55,17 +55,16 @@ public sealed class GameWindow : IFrameHost
             return WindowError;
         }
 
-        // The library's own log lines would mix with the game's on standard output; warnings still matter.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
-        // The audio device does not need the window.
-        using RaylibSound sound = RaylibSound.Open(log, SoundClips.All);
         string? dataFolder = options.DataDir ?? DataFolder.Default();
         if (dataFolder is null)
         {
+            DisplayProbe.Release(probe);
             Console.Error.WriteLine($"brimful: {DataFolder.NoDefault}");
             return LaunchCommand.UsageError;
         }
+
+        // The library's own log lines would mix with the game's on standard output; warnings still matter.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // From here a signal ends the game in order, once its first frame has run.
         using var signals = new QuitSignals();
@@ -73,19 +72,19 @@ public sealed class GameWindow : IFrameHost
         // Files are written away from the frame loop; the writer is emptied before the program ends.
         using DataFileWriter writer = DataFileWriter.StartBackground(log);
         var documents = new FileDocumentStore(dataFolder, log, writer: writer);
-        World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads, documents);
-        string first = GameProcess.Prepare(world, options.Size, options.QuickMoves);
-        if (options.Scene is { } scene)
-        {
-            first = scene;
-        }
 
-        profile?.StartPhaseDone();
-        // The glyphs are rasterised while the window opens; only their upload waits for it.
+        // Opening the window is most of the start, and only it needs this thread: the sounds, the world with
+        // its preferences and scenes, and the glyphs are made on worker threads meanwhile.
+        using RaylibSound sound = RaylibSound.Open(log, SoundClips.All);
+        Task<(World World, string First)> composing = Task.Run(() => Compose(dataFolder, writer, documents, sound));
         string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
         var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
+        profile?.StartPhaseDone();
         window = OpenWindow(options.Window, documents);
         DisplayProbe.Release(probe);
+        profile?.StartPhaseDone();
+        // Whatever happens next, the world is whole before anything it started is closed.
+        (World world, string first) = composing.GetAwaiter().GetResult();
         if (window is null)
         {
             return WindowError;
@@ -118,14 +117,27 @@ public sealed class GameWindow : IFrameHost
             }
         }
 
+        profile?.ExitStart();
         world.NotifyQuitting();
         window.Save();
         writer.Flush();
+        profile?.ExitPhaseDone();
         // The font atlases and the shader live in the window's graphics context: they go before it.
         fonts.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
+        profile?.ExitPhaseDone();
         return exitCode;
+    }
+
+    private (World World, string First) Compose(string dataFolder, DataFileWriter writer, IDocumentStore documents, ISoundService sound)
+    {
+        long started = Stopwatch.GetTimestamp();
+        var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
+        World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads, documents);
+        string first = GameProcess.Prepare(world, options.Size, options.QuickMoves);
+        profile?.WorkerDone("world", Stopwatch.GetElapsedTime(started));
+        return (world, options.Scene ?? first);
     }
 
     void IFrameHost.Poll(World world, double frameTime)
@@ -175,6 +187,8 @@ public sealed class GameWindow : IFrameHost
             profile?.FramePhaseDone();
             if (pacer.RepresentDue())
             {
+                // Time to spare: from here the picture is shown the way that is cheaper per frame.
+                renderer!.UseCopy();
                 // The last frame again, whole, from the canvas texture; its end of drawing polls the input.
                 Raylib.BeginDrawing();
                 renderer!.Present();

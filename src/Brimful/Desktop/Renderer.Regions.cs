@@ -37,6 +37,7 @@ public sealed unsafe partial class Renderer
     private int drawnFontGeneration = -1;
     private long regionFrames;
     private RenderTexture2D target;
+    private bool copyPrepared;
 
     /// <summary>Regions drawn again in the last frame (a whole frame counts one), for tests and profiles.</summary>
     public int RegionsDrawn { get; private set; }
@@ -53,11 +54,23 @@ public sealed unsafe partial class Renderer
         }
 
         Rlgl.DrawRenderBatchActive();
-        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43))
+        // Until the copy is asked for (UseCopy) the texture is drawn as a quad: a software driver's first copy
+        // builds its code, which would cost the first frame several times what the rest of it costs.
+        if (!copyPrepared || !CanCopy)
         {
             // The texture is the whole picture, alpha and all: it replaces what is there instead of blending.
+            // The window's own viewport, set here: after a resize the library's end of texture drawing puts
+            // back the one of the size the window had when it opened.
+            int width = target.Texture.Width;
+            int height = target.Texture.Height;
+            Rlgl.Viewport(0, 0, width, height);
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, width, height, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
             Rlgl.DisableColorBlend();
-            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             return;
@@ -72,6 +85,15 @@ public sealed unsafe partial class Renderer
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
+    /// <summary>
+    /// Shows the canvas texture by a copy from the next present on, which is cheaper per frame than the quad
+    /// frames are shown with until then, but whose first use on a software driver builds its code for several
+    /// frames' time. Call it when a frame has time to spare, one that only presents the last picture again.
+    /// </summary>
+    public void UseCopy() => copyPrepared = true;
+
+    private static bool CanCopy => Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+
     private void DrawChangedRegions(World world, int left, int top, int width, int height)
     {
         int screenWidth = Raylib.GetScreenWidth();
@@ -83,6 +105,9 @@ public sealed unsafe partial class Renderer
             if (target.Id != 0)
             {
                 Raylib.UnloadRenderTexture(target);
+                // Once the window has changed size the quad can land on a back buffer of the old size for a
+                // frame; the copy never does.
+                copyPrepared = true;
             }
 
             target = LoadCanvas(screenWidth, screenHeight);

@@ -33,6 +33,7 @@ public sealed partial class FrameProfileTests : IDisposable
 
         Assert.Equal(0, window.WaitForExit());
         Assert.Matches(StartUpLine(), window.Output);
+        Assert.Matches(ExitLine(), window.Output);
         List<Match> reports = [.. FrameLine().Matches(window.Output).Cast<Match>()];
         Assert.True(reports.Count >= 12, $"Too few frame reports: {window.Output}");
 
@@ -124,8 +125,11 @@ public sealed partial class FrameProfileTests : IDisposable
 
     private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started")]
+    [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, world \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started; on worker threads meanwhile: world \d+")]
     private static partial Regex StartUpLine();
+
+    [GeneratedRegex(@"profile: exit ms: data \d+, window \d+")]
+    private static partial Regex ExitLine();
 
     [GeneratedRegex(@"profile: 60 frames, \d+ presented, \d+ of (?<inputs>\d+) with input drawn, .*, (?<bytes>\d+) bytes allocated by the frames \(input (?<input>\d+), step \d+, sound (?<sound>\d+), prepare \d+, draw \d+, present (?<present>\d+)\)")]
     private static partial Regex FrameLine();
