@@ -167,7 +167,7 @@ startup "bare window, no MSAA" "${bare[@]}" --no-msaa
 bare_start=$(cat "$work/last")
 startup "game (intro)" "${game[@]}" --data-dir "$(data)"
 game_start=$(cat "$work/last")
-BRIMFUL_PROFILE_FRAMES=1 "${game[@]}" --data-dir "$(data)" --frames 1 2>/dev/null | grep '^profile: start-up' | sed 's/^profile: /    game /' || true
+BRIMFUL_PROFILE_FRAMES=1 "${game[@]}" --data-dir "$(data)" --frames 1 2>/dev/null | grep -E '^profile: (start-up|exit)' | sed 's/^profile: /    game /' || true
 echo
 awk -v bm="$bare_msaa_cpu" -v b="$bare_cpu" -v h="$home_cpu" -v i="$idle_cpu" -v i8="$idle8_cpu" -v m="$moving_cpu" \
   -v bms="$bare_msaa_start" -v bs="$bare_start" -v gs="$game_start" -v bp="$bare_peak" -v gp="$game_peak" 'BEGIN {

@@ -213,6 +213,8 @@ public sealed class FrameProfile
 
         TimeSpan total = RuntimeStart + Stopwatch.GetElapsedTime(startMarks[0], startMarks[^1]);
         line.Append(CultureInfo.InvariantCulture, $"; first frame {total.TotalMilliseconds:F0} after the process started");
+        // Code compiled at run time instead of ahead of time is start-up time too, on whichever thread ran it.
+        line.Append(CultureInfo.InvariantCulture, $"; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0}");
         lock (workers)
         {
             for (int i = 0; i < workers.Count; i++)

@@ -73,18 +73,19 @@ public sealed class GameWindow : IFrameHost
         using DataFileWriter writer = DataFileWriter.StartBackground(log);
         var documents = new FileDocumentStore(dataFolder, log, writer: writer);
 
-        // Opening the window is most of the start, and only it needs this thread: the sounds, the world with
-        // its preferences and scenes, and the glyphs are made on worker threads meanwhile.
+        // Opening the window is most of the start, and only it needs this thread: the sounds, the icon's
+        // pictures, the glyphs and the world with its preferences and scenes are made on other threads
+        // meanwhile, started from threads of their own: the thread pool's first use costs its caller
+        // several milliseconds.
         using RaylibSound sound = RaylibSound.Open(log, SoundClips.All);
-        Task<(World World, string First)> composing = Task.Run(() => Compose(dataFolder, writer, documents, sound));
-        string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
-        var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
+        Task<Raylib_cs.Image[]> icon = OnThreadOfItsOwn(() => WindowIcon.Read(log));
+        Task<(World World, string First, FontLoad Fonts)> composing = OnThreadOfItsOwn(() => Compose(dataFolder, writer, documents, sound));
         profile?.StartPhaseDone();
-        window = OpenWindow(options.Window, documents);
+        window = OpenWindow(options.Window, documents, icon);
         DisplayProbe.Release(probe);
         profile?.StartPhaseDone();
         // Whatever happens next, the world is whole before anything it started is closed.
-        (World world, string first) = composing.GetAwaiter().GetResult();
+        (World world, string first, FontLoad fontLoad) = composing.GetAwaiter().GetResult();
         if (window is null)
         {
             return WindowError;
@@ -130,14 +131,20 @@ public sealed class GameWindow : IFrameHost
         return exitCode;
     }
 
-    private (World World, string First) Compose(string dataFolder, DataFileWriter writer, IDocumentStore documents, ISoundService sound)
+    private static Task<T> OnThreadOfItsOwn<T>(Func<T> work) =>
+        Task.Factory.StartNew(work, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    private (World World, string First, FontLoad Fonts) Compose(string dataFolder, DataFileWriter writer, IDocumentStore documents, ISoundService sound)
     {
         long started = Stopwatch.GetTimestamp();
+        // The glyphs first, on threads of the pool: they take longest; only their upload waits for the window.
+        string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly), log);
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
         World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads, documents);
         string first = GameProcess.Prepare(world, options.Size, options.QuickMoves);
         profile?.WorkerDone("world", Stopwatch.GetElapsedTime(started));
-        return (world, options.Scene ?? first);
+        return (world, options.Scene ?? first, fontLoad);
     }
 
     void IFrameHost.Poll(World world, double frameTime)
@@ -204,9 +211,9 @@ public sealed class GameWindow : IFrameHost
         }
     }
 
-    private WindowFrame? OpenWindow((int Width, int Height)? size, IDocumentStore documents)
+    private WindowFrame? OpenWindow((int Width, int Height)? size, IDocumentStore documents, Task<Raylib_cs.Image[]> icon)
     {
-        WindowFrame? opened = WindowFrame.Open(size, documents, log);
+        WindowFrame? opened = WindowFrame.Open(size, documents, icon);
         if (opened is null)
         {
             NoWindow();

@@ -42,7 +42,8 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         var sound = new RaylibSound(log);
         // The list is copied: the worker must not see it change.
         SoundClip[] all = [.. clips];
-        sound.loading = Task.Run(() => sound.Load(all));
+        // A thread of its own, not the pool's: the work is long, and the pool's first use costs its caller.
+        sound.loading = Task.Factory.StartNew(() => sound.Load(all), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return sound;
     }
 

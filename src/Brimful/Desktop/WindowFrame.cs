@@ -31,10 +31,12 @@ internal sealed class WindowFrame
 
     /// <summary>
     /// Opens the window; null when the library made none. With <paramref name="size"/> the window has exactly
-    /// that size, and nothing is read or stored.
+    /// that size, and nothing is read or stored. <paramref name="icon"/> gives the pictures of its icon
+    /// (<see cref="WindowIcon.Read"/>), read meanwhile on another thread.
     /// </summary>
-    public static WindowFrame? Open((int Width, int Height)? size, IDocumentStore documents, ILog log)
+    public static WindowFrame? Open((int Width, int Height)? size, IDocumentStore documents, Task<Raylib_cs.Image[]> icon)
     {
+        ArgumentNullException.ThrowIfNull(icon);
         // Hidden until placed: the monitor is known only once the library has a window. No multisampling: the
         // shapes smooth their own edges, and multisampling costs every pixel four times.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
@@ -48,6 +50,7 @@ internal sealed class WindowFrame
                 Raylib.CloseWindow();
             }
 
+            WindowIcon.Free(icon.GetAwaiter().GetResult());
             return null;
         }
 
@@ -55,7 +58,7 @@ internal sealed class WindowFrame
         Raylib.SetExitKey(KeyboardKey.Null);
         var frame = new WindowFrame(documents, remember: size is null);
         frame.Place(size);
-        WindowIcon.Apply(log);
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return frame;
     }

@@ -15,8 +15,8 @@ internal static class WindowIcon
     /// <summary>The file of one size inside the assets folder.</summary>
     public static string FileName(int side) => $"brimful-{side}.png";
 
-    /// <summary>Gives the window its icon.</summary>
-    public static unsafe void Apply(ILog log)
+    /// <summary>Reads and decodes the pictures; needs no window, so it may run on any thread.</summary>
+    public static unsafe Raylib_cs.Image[] Read(ILog log)
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "assets", "icons");
         var images = new List<Raylib_cs.Image>(Sides.Length);
@@ -39,16 +39,31 @@ internal static class WindowIcon
         if (images.Count == 0)
         {
             log.Log($"The window has no icon: no picture in {folder}.");
-            return;
         }
 
-        Raylib_cs.Image[] array = [.. images];
-        fixed (Raylib_cs.Image* first = array)
+        return [.. images];
+    }
+
+    /// <summary>Gives the window the pictures <see cref="Read"/> made as its icon (on the window's thread), and frees them.</summary>
+    public static unsafe void Apply(Raylib_cs.Image[] images)
+    {
+        ArgumentNullException.ThrowIfNull(images);
+        if (images.Length > 0)
         {
-            Raylib.SetWindowIcons(first, array.Length);
+            fixed (Raylib_cs.Image* first = images)
+            {
+                Raylib.SetWindowIcons(first, images.Length);
+            }
         }
 
-        foreach (Raylib_cs.Image image in array)
+        Free(images);
+    }
+
+    /// <summary>Frees the pictures <see cref="Read"/> made.</summary>
+    public static void Free(Raylib_cs.Image[] images)
+    {
+        ArgumentNullException.ThrowIfNull(images);
+        foreach (Raylib_cs.Image image in images)
         {
             Raylib.UnloadImage(image);
         }

@@ -125,7 +125,7 @@ public sealed partial class FrameProfileTests : IDisposable
 
     private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, world \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started; on worker threads meanwhile: world \d+")]
+    [GeneratedRegex(@"profile: start-up ms: runtime \d+, services \d+, window \d+, world \d+, fonts \d+, scene \d+, first frame \d+; first frame \d+ after the process started; \d+ methods compiled at run time in \d+; on worker threads meanwhile: world \d+")]
     private static partial Regex StartUpLine();
 
     [GeneratedRegex(@"profile: exit ms: data \d+, window \d+")]
