@@ -12,6 +12,10 @@ public sealed unsafe class RasterisedFace
     // Space around each glyph in the atlas, as the library leaves it, so that filtering never bleeds.
     private const int GlyphPadding = 4;
 
+    // The library's skyline packing: glyphs lie as close as their own heights allow, where its default packs
+    // them in rows as high as the tallest glyph could be, so the atlas needs about a quarter fewer rows.
+    private const int SkylinePacking = 1;
+
     private readonly int baseSize;
     private readonly int count;
     private GlyphInfo* glyphs;
@@ -59,7 +63,7 @@ public sealed unsafe class RasterisedFace
         }
 
         Rectangle* recs;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, baseSize, GlyphPadding, 0);
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codePoints.Length, baseSize, GlyphPadding, SkylinePacking);
 
         // Each glyph's own bitmap is in the atlas now, and text is drawn from the atlas alone: kept, the
         // bitmaps would hold several megabytes for the life of the font.
