@@ -116,22 +116,48 @@ internal static class SoundSynth
 
     private static double Frequency(int midiNote) => 440 * Math.Pow(2, (midiNote - 69) / 12.0);
 
+    // Sines and the decay are stepped from sample to sample (a rotation and a factor per step) instead of
+    // computed afresh: the music loop has six million note samples, and three sines and an exponential each
+    // made it take a quarter of a second. In double precision the steps drift by far less than one 16-bit step.
     private static void AddNote(float[] samples, float start, float seconds, double frequency, float volume, float attack, bool pad)
     {
-        int first = (int)(start * SampleRate);
+        int index = (int)(start * SampleRate) % samples.Length;
         int count = (int)(seconds * SampleRate);
+        var tone = new Rotation(2 * Math.PI * frequency / SampleRate);
+        var detuned = new Rotation(2 * Math.PI * frequency * 1.003 / SampleRate);
+        var swell = new Rotation(Math.PI / (seconds * SampleRate));
+        double decayStep = Math.Exp(-2.4 / SampleRate);
+        double decay = 1;
         for (int i = 0; i < count; i++)
         {
             float t = i / (float)SampleRate;
-            float envelope = pad
-                ? MathF.Sin(MathF.PI * t / seconds) * MathF.Min(1, t / attack)
-                : MathF.Min(1, t / attack) * MathF.Exp(-t * 2.4f) * MathF.Min(1, (seconds - t) / 0.05f);
-            double phase = 2 * Math.PI * frequency * t;
-            float tone = pad
-                ? (float)(Math.Sin(phase) + (0.25 * Math.Sin(2 * phase)) + (0.08 * Math.Sin(phase * 1.003)))
-                : (float)(Math.Sin(phase) + (0.15 * Math.Sin(3 * phase)));
+            double s = tone.Sin;
+            double envelope;
+            double wave;
+            if (pad)
+            {
+                envelope = swell.Sin * MathF.Min(1, t / attack);
+                // sin 2x = 2 sin x cos x.
+                wave = s + (0.25 * 2 * s * tone.Cos) + (0.08 * detuned.Sin);
+            }
+            else
+            {
+                envelope = MathF.Min(1, t / attack) * decay * MathF.Min(1, (seconds - t) / 0.05f);
+                // sin 3x = 3 sin x - 4 sin^3 x.
+                wave = s + (0.15 * s * (3 - (4 * s * s)));
+            }
+
+            samples[index] += (float)(volume * envelope * wave);
             // Notes that ring past the end of the loop continue from its start.
-            samples[(first + i) % samples.Length] += volume * envelope * tone;
+            if (++index == samples.Length)
+            {
+                index = 0;
+            }
+
+            tone.Step();
+            detuned.Step();
+            swell.Step();
+            decay *= decayStep;
         }
     }
 }

@@ -48,6 +48,25 @@ public sealed class SoundSynthTests
         Assert.True(Math.Abs(music[0] - music[^1]) <= largestStep, $"A jump of {Math.Abs(music[0] - music[^1])} at the loop point.");
     }
 
+    [Theory]
+    [InlineData(2 * Math.PI * 65.4 / SoundClip.SampleRate)]
+    [InlineData(2 * Math.PI * 1046.5 * 1.003 / SoundClip.SampleRate)]
+    [InlineData(Math.PI / (5.5 * SoundClip.SampleRate))]
+    public void ASteppedSineStaysOnTheSineForAsLongAsANoteLasts(double step)
+    {
+        var rotation = new Rotation(step);
+        int steps = (int)(5.5 * SoundClip.SampleRate);
+        double worst = 0;
+        for (int i = 0; i < steps; i++)
+        {
+            worst = Math.Max(worst, Math.Max(Math.Abs(rotation.Sin - Math.Sin(i * step)), Math.Abs(rotation.Cos - Math.Cos(i * step))));
+            rotation.Step();
+        }
+
+        // Far below one step of a 16-bit sample (1 / 32767).
+        Assert.True(worst < 1e-9, $"the stepped sine strays by {worst}");
+    }
+
     private const float FullScale = short.MaxValue;
 
     private static short[] Make(string name) => SoundClips.All.Single(c => c.Name == name).MakeSamples();
