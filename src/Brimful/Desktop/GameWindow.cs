@@ -110,6 +110,9 @@ public sealed class GameWindow : IFrameHost
             double now = clock.Elapsed.TotalSeconds;
             world.RunFrame(now - last, this);
             last = now;
+            // Once the first frame is on screen: opening the audio device loads libraries, one at a time with
+            // whatever else loads one, and takes its share of the processor.
+            sound.OpenDevice();
             profile?.FramePhaseDone();
             profile?.StartPhaseDone();
             if (lastFrame)

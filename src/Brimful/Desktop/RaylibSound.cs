@@ -7,10 +7,11 @@ namespace Brimful.Desktop;
 
 /// <summary>
 /// Sound through the graphics library's audio: plays the samples of the clips it is given, effects once and
-/// loops on and on. Opening the audio device and making the samples take a while (the music loop most), so
-/// they are done on a worker thread from the moment the sound is opened; until they are ready, effects asked
-/// for wait and play when they are, and loops start then, from their beginning. Without an audio device the
-/// game is silent: one log line, and every request is ignored.
+/// loops on and on. Opening the audio device and making the samples take a while, so they are done on a
+/// worker thread: the samples from the moment the sound is opened, the device once <see cref="OpenDevice"/>
+/// allows it. Until they are ready, effects asked for wait and play when they are, and loops start then,
+/// from their beginning. Without an audio device the game is silent: one log line, and every request is
+/// ignored.
 /// </summary>
 public sealed unsafe class RaylibSound : ISoundService, IDisposable
 {
@@ -26,6 +27,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     private readonly HashSet<string> unknown = new(StringComparer.Ordinal);
     private readonly List<string> waiting = [];
     private readonly List<IntPtr> streamedData = [];
+    private readonly TaskCompletionSource deviceMayOpen = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private Task<bool>? loading;
     private volatile bool closing;
     private bool open;
@@ -46,6 +48,13 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         sound.loading = Task.Factory.StartNew(() => sound.Load(all), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         return sound;
     }
+
+    /// <summary>
+    /// Lets the worker open the audio device once the clips are made (calling it again does nothing). Opening
+    /// it loads the system's sound libraries, and the loader does one library at a time: while the window
+    /// opens, which loads the graphics libraries, it would hold the window up.
+    /// </summary>
+    public void OpenDevice() => deviceMayOpen.TrySetResult();
 
     /// <inheritdoc />
     public void Play(string clip)
@@ -140,6 +149,7 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     {
         // What the worker has opened is closed here, so it must be done: told to stop, it skips what is left.
         closing = true;
+        deviceMayOpen.TrySetResult();
         if (loading is not null)
         {
             loading.Wait();
@@ -186,6 +196,19 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
                 return false;
             }
 
+            // The samples first: they need nothing else, and the device may not be opened yet.
+            var samples = new short[clips.Length][];
+            for (int i = 0; i < clips.Length && !closing; i++)
+            {
+                samples[i] = clips[i].MakeSamples();
+            }
+
+            deviceMayOpen.Task.Wait();
+            if (closing)
+            {
+                return false;
+            }
+
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
@@ -193,20 +216,15 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
                 return false;
             }
 
-            foreach (SoundClip clip in clips)
+            for (int i = 0; i < clips.Length; i++)
             {
-                if (closing)
+                if (clips[i].Loops)
                 {
-                    break;
-                }
-
-                if (clip.Loops)
-                {
-                    AddMusic(clip.Name, clip.MakeSamples(), clip.Volume);
+                    AddMusic(clips[i].Name, samples[i], clips[i].Volume);
                 }
                 else
                 {
-                    AddEffect(clip.Name, clip.MakeSamples(), clip.Volume);
+                    AddEffect(clips[i].Name, samples[i], clips[i].Volume);
                 }
             }
 
