@@ -8,8 +8,10 @@ namespace Brimful.Desktop;
 /// prints how its start-up was spent once the first frame is on screen (the window thread's phases, and what
 /// worker threads did meanwhile), then every N frames the mean time of each phase of a frame, how many of the
 /// frames were presented, the frame rate, the process's CPU time, the collections and what the frame loop's
-/// thread allocated, and at the end how long the way out took. Without the variable nothing is measured.
-/// Marks cost one timestamp each and allocate nothing.
+/// thread allocated, phase by phase, the drawing work of a drawn frame (objects the renderer walked and drew,
+/// draw calls, batches) and that of the frames not drawn, which is none, and at the end how long the way out
+/// took. Without the variable nothing is measured. Marks cost a timestamp and a read of the allocation
+/// counter each and allocate nothing.
 /// </summary>
 public sealed class FrameProfile
 {
@@ -18,9 +20,11 @@ public sealed class FrameProfile
 
     private static readonly string[] StartNames = ["runtime", "services", "window", "world", "fonts", "scene", "first frame"];
     private static readonly string[] ExitNames = ["data", "window"];
-    private static readonly string[] FrameNames = ["input", "step", "sound", "prepare", "draw", "present"];
+    private static readonly string[] FrameNames = ["input", "step", "sound", "check", "prepare", "draw", "present"];
     private const int StepPhase = 1;
-    private const int PresentPhase = 5;
+    private const int PreparePhase = 4;
+    private const int DrawPhase = 5;
+    private const int PresentPhase = 6;
 
     private readonly TextWriter output;
     private readonly int every;
@@ -30,6 +34,18 @@ public sealed class FrameProfile
     private readonly long[] exitMarks = new long[ExitNames.Length + 1];
     private readonly List<(string Name, TimeSpan Took)> workers = [];
     private int exitPhase = -1;
+    private readonly double[] frameMs = new double[FrameNames.Length];
+    private long walkedBefore;
+    private long objectsBefore;
+    private long callsBefore;
+    private long batchesBefore;
+    private long drawnWalked;
+    private long drawnObjects;
+    private long drawnCalls;
+    private long drawnBatches;
+    private int skippedFrames;
+    private long skippedWork;
+    private double skippedMs;
     private long last;
     private long lastBytes;
     private int startPhase;
@@ -169,7 +185,35 @@ public sealed class FrameProfile
         }
     }
 
-    /// <summary>Ends the next phase of the frame: input, step, sound, prepare, draw, present, in that order.</summary>
+    /// <summary>
+    /// Counts the drawing work of this frame from the renderer's running counts, once its prepare and draw
+    /// phases are over: a frame that was not drawn should have done none.
+    /// </summary>
+    public void DrawWork(bool drawn, DrawTally tally)
+    {
+        long walked = tally.Walked - walkedBefore;
+        long objects = tally.Objects - objectsBefore;
+        long calls = tally.DrawCalls - callsBefore;
+        long batches = tally.Batches - batchesBefore;
+        walkedBefore = tally.Walked;
+        objectsBefore = tally.Objects;
+        callsBefore = tally.DrawCalls;
+        batchesBefore = tally.Batches;
+        if (drawn)
+        {
+            drawnWalked += walked;
+            drawnObjects += objects;
+            drawnCalls += calls;
+            drawnBatches += batches;
+            return;
+        }
+
+        skippedFrames++;
+        skippedWork += walked + objects + calls + batches;
+        skippedMs += frameMs[PreparePhase] + frameMs[DrawPhase];
+    }
+
+    /// <summary>Ends the next phase of the frame: input, step, sound, the change check, prepare, draw, present, in that order.</summary>
     public void FramePhaseDone()
     {
         long now = Stopwatch.GetTimestamp();
@@ -190,6 +234,7 @@ public sealed class FrameProfile
                 longestWork = Math.Max(longestWork, frameWork);
             }
 
+            frameMs[framePhase] = ms;
             frameTotals[framePhase++] += ms;
         }
 
@@ -232,6 +277,9 @@ public sealed class FrameProfile
         presented = 0;
         inputFrames = inputPresented = windowFrames = windowPresented = drawnFrames = 0;
         drawnShare = 0;
+        drawnWalked = drawnObjects = drawnCalls = drawnBatches = skippedWork = 0;
+        skippedFrames = 0;
+        skippedMs = 0;
         Array.Clear(frameTotals);
         Array.Clear(phaseBytes);
         longestWork = longestStep = 0;
@@ -266,6 +314,9 @@ public sealed class FrameProfile
         }
 
         line.Append(')');
+        double perDrawn = Math.Max(1, drawnFrames);
+        line.Append(CultureInfo.InvariantCulture, $"; per drawn frame {drawnWalked / perDrawn:F0} objects walked, {drawnObjects / perDrawn:F0} drawn, {drawnCalls / perDrawn:F1} draw calls in {drawnBatches / perDrawn:F1} batches");
+        line.Append(CultureInfo.InvariantCulture, $"; {skippedFrames} frames not drawn, with {skippedWork} objects walked, draw calls and batches and {skippedMs:F3} ms preparing and drawing");
         output.WriteLine(line.ToString());
         output.Flush();
     }

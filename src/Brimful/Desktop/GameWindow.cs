@@ -173,6 +173,7 @@ public sealed class GameWindow : IFrameHost
         bool changed = changes.Refresh(world) || frame == 1 || inputArrived || (lastFrame && options.Screenshot is not null);
         bool draw = pacer!.ShouldDraw(changed, width, height, focused, Raylib.IsWindowMinimized());
         profile?.Reasons(inputArrived, pacer.WindowChanged, draw);
+        profile?.FramePhaseDone();
         if (draw)
         {
             renderer!.Prepare(world);
@@ -212,6 +213,8 @@ public sealed class GameWindow : IFrameHost
                 Raylib.PollInputEvents();
             }
         }
+
+        profile?.DrawWork(draw, renderer!.Work);
     }
 
     private WindowFrame? OpenWindow((int Width, int Height)? size, IDocumentStore documents, Task<Raylib_cs.Image[]> icon)

@@ -117,6 +117,7 @@ public sealed unsafe partial class Renderer
         whole |= fonts.Generation != drawnFontGeneration;
         drawnFontGeneration = fonts.Generation;
         world.Tree.CollectVisible(visible);
+        Work.Walk(visible.Count);
         regions.Clear();
         whole |= !FindChanges();
         if (whole)
@@ -138,6 +139,7 @@ public sealed unsafe partial class Renderer
             DrawRegion(regions[i], left, top, width, height);
         }
 
+        Work.Flush();
         Raylib.EndTextureMode();
     }
 
@@ -289,6 +291,7 @@ public sealed unsafe partial class Renderer
         int w = (int)region.Width;
         int h = (int)region.Height;
         PixelsDrawn += (long)w * h;
+        Work.Flush();
         Raylib.BeginScissorMode(x, y, w, h);
         Raylib.ClearBackground(CanvasColor);
         DrawBars(left, top, width, height);
@@ -299,8 +302,10 @@ public sealed unsafe partial class Renderer
         int y1 = Math.Min(y + h, top + height);
         if (x1 > x0 && y1 > y0)
         {
+            Work.Flush();
             Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
             painter.Begin();
+            Work.Walk(drawnCount);
             for (int i = 0; i < drawnCount; i++)
             {
                 Rectangle reach = drawn[i].Box;
@@ -313,6 +318,7 @@ public sealed unsafe partial class Renderer
             painter.End();
         }
 
+        Work.Flush();
         Raylib.EndScissorMode();
     }
 

@@ -57,6 +57,9 @@ public sealed unsafe partial class Renderer : IDisposable
     /// <summary>Colour of the letterbox bars.</summary>
     public RColor BarColor { get; }
 
+    /// <summary>What the renderer's drawing has cost so far, in objects, draw calls and batches.</summary>
+    public DrawTally Work => painter.Tally;
+
     /// <summary>Number of texts with a cached layout (for tests of the cache).</summary>
     public int CachedTexts => caches.Count;
 
@@ -109,6 +112,11 @@ public sealed unsafe partial class Renderer : IDisposable
     {
         int screenWidth = Raylib.GetScreenWidth();
         int screenHeight = Raylib.GetScreenHeight();
+        if (left > 0 || top > 0 || left + width < screenWidth || top + height < screenHeight)
+        {
+            Work.Primitive(Rlgl.GetTextureIdDefault(), DrawMode.Quads);
+        }
+
         if (left > 0)
         {
             Raylib.DrawRectangle(0, 0, left, screenHeight, BarColor);
@@ -195,6 +203,7 @@ public sealed unsafe partial class Renderer : IDisposable
     // DrawnChanges, or a change of it would not reach the screen.
     private void DrawObject(GameObject obj)
     {
+        Work.Drew();
         IReadOnlyList<Component> components = obj.Components;
         Image? face = null;
         ButtonState state = ButtonState.Normal;
@@ -375,6 +384,7 @@ public sealed unsafe partial class Renderer : IDisposable
         float widthScale = placement.UnitScale;
         float rim = text.outline.a > 0 ? MathF.Max(1, MathF.Round(text.outlineWidth * unit)) : 0;
         RColor rimColor = ToRaylib(text.outline);
+        Work.Primitive(font.Texture.Id, DrawMode.Quads);
         fixed (byte* bytes = cache.Bytes)
         {
             for (int i = 0; i < cache.LineCount; i++)

@@ -89,6 +89,7 @@ public sealed unsafe class ShapePainter : IDisposable
 
     private readonly Shader shader;
     private readonly bool smooth;
+    private readonly uint shapes;
     private Vector2[] points = new Vector2[512];
 
     /// <summary>A painter; needs the window's graphics context.</summary>
@@ -97,13 +98,25 @@ public sealed unsafe class ShapePainter : IDisposable
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         // A context without GLSL 3.30 leaves the library's own shader: shapes are then drawn as triangles.
         smooth = shader.Id != Rlgl.GetShaderIdDefault();
+        shapes = Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>What the painter and its user handed the graphics library.</summary>
+    public DrawTally Tally { get; } = new();
+
     /// <summary>Starts drawing with the painter's shader: everything until <see cref="End"/> goes through it.</summary>
-    public void Begin() => Raylib.BeginShaderMode(shader);
+    public void Begin()
+    {
+        Tally.Flush();
+        Raylib.BeginShaderMode(shader);
+    }
 
     /// <summary>Goes back to the library's own shader.</summary>
-    public void End() => Raylib.EndShaderMode();
+    public void End()
+    {
+        Tally.Flush();
+        Raylib.EndShaderMode();
+    }
 
     /// <inheritdoc />
     public void Dispose() => Raylib.UnloadShader(shader);
@@ -117,6 +130,7 @@ public sealed unsafe class ShapePainter : IDisposable
         int h = (int)MathF.Ceiling(r.Y + r.Height) - y;
         if (w > 0 && h > 0)
         {
+            Tally.Primitive(shapes, DrawMode.Quads);
             Raylib.DrawRectangleGradientV(x, y, w, h, top, bottom);
         }
     }
@@ -133,6 +147,7 @@ public sealed unsafe class ShapePainter : IDisposable
         radius = Math.Clamp(radius, 0, side / 2);
         if (!smooth || radius > MaxRadius)
         {
+            Tally.Primitive(shapes, DrawMode.Quads);
             if (radius < 0.5f)
             {
                 Raylib.DrawRectangleRec(r, color);
@@ -274,6 +289,7 @@ public sealed unsafe class ShapePainter : IDisposable
             return;
         }
 
+        Tally.Primitive(shapes, DrawMode.Triangles);
         for (int i = 0; i + 1 < through.Length; i++)
         {
             Raylib.DrawLineEx(through[i], through[i + 1], thickness, color);
@@ -282,6 +298,7 @@ public sealed unsafe class ShapePainter : IDisposable
         // Round joins overlap the segments; with a translucent colour the overlap would show darker.
         if (color.A == 255 && thickness >= 3)
         {
+            Tally.Primitive(shapes, DrawMode.Quads);
             for (int i = 0; i < through.Length; i++)
             {
                 Raylib.DrawCircleV(through[i], thickness / 2, color);
@@ -305,7 +322,7 @@ public sealed unsafe class ShapePainter : IDisposable
     /// each a pixel past the box's edge. Inside a quarter the distance past the box shrunk by the radius is
     /// linear in the position, so it can ride in the texture coordinates.
     /// </summary>
-    private static void DistanceBox(Rectangle r, float radius, float thickness, RColor color)
+    private void DistanceBox(Rectangle r, float radius, float thickness, RColor color)
     {
         var centre = new Vector2(r.X + (r.Width / 2), r.Y + (r.Height / 2));
         var half = new Vector2(r.Width / 2, r.Height / 2);
@@ -321,8 +338,9 @@ public sealed unsafe class ShapePainter : IDisposable
     }
 
     /// <summary>One quad from corner <paramref name="a"/> to <paramref name="b"/> with texture coordinates from <paramref name="ta"/> to <paramref name="tb"/>.</summary>
-    private static void Quad(Vector2 a, Vector2 b, Vector2 ta, Vector2 tb, float shape, RColor color)
+    private void Quad(Vector2 a, Vector2 b, Vector2 ta, Vector2 tb, float shape, RColor color)
     {
+        Tally.Primitive(shapes, DrawMode.Quads);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
@@ -351,16 +369,18 @@ public sealed unsafe class ShapePainter : IDisposable
 
     private static int CircleSegments(float radius) => Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(radius) * 8), 16, 160);
 
-    private static void Fan(ReadOnlySpan<Vector2> fan, RColor color)
+    private void Fan(ReadOnlySpan<Vector2> fan, RColor color)
     {
+        Tally.Primitive(shapes, DrawMode.Quads);
         fixed (Vector2* p = fan)
         {
             Raylib.DrawTriangleFan(p, fan.Length, color);
         }
     }
 
-    private static void Strip(ReadOnlySpan<Vector2> strip, RColor color)
+    private void Strip(ReadOnlySpan<Vector2> strip, RColor color)
     {
+        Tally.Primitive(shapes, DrawMode.Triangles);
         fixed (Vector2* p = strip)
         {
             Raylib.DrawTriangleStrip(p, strip.Length, color);

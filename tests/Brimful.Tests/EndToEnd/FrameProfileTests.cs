@@ -69,6 +69,12 @@ public sealed partial class FrameProfileTests : IDisposable
         Match still = reports.Skip(1).First(m => Number(m, "inputs") == 0 && Number(m, "windows") == 0);
         Assert.InRange(Number(still, "presented"), 0, 12);
 
+        // A frame that is not drawn does no drawing work at all: the renderer walks nothing and sends nothing.
+        List<Match> notDrawn = [.. NotDrawnLine().Matches(window.Output).Cast<Match>()];
+        Assert.Equal(reports.Count, notDrawn.Count);
+        Assert.True(notDrawn.Sum(m => Number(m, "frames")) >= 600, $"Too few frames not drawn: {window.Output}");
+        Assert.All(notDrawn, m => Assert.Equal(0, Number(m, "work")));
+
         // Every frame that delivered a key, and every frame that found the window resized or refocused, was drawn.
         Assert.True(reports.Sum(m => Number(m, "inputs")) > 0, $"The key never arrived: {window.Output}");
         Assert.True(reports.Skip(1).Sum(m => Number(m, "windows")) > 0, $"The resize never arrived: {window.Output}");
@@ -131,8 +137,11 @@ public sealed partial class FrameProfileTests : IDisposable
     [GeneratedRegex(@"profile: exit ms: data \d+, window \d+")]
     private static partial Regex ExitLine();
 
-    [GeneratedRegex(@"profile: 60 frames, \d+ presented, \d+ of (?<inputs>\d+) with input drawn, .*, (?<bytes>\d+) bytes allocated by the frames \(input (?<input>\d+), step \d+, sound (?<sound>\d+), prepare \d+, draw \d+, present (?<present>\d+)\)")]
+    [GeneratedRegex(@"profile: 60 frames, \d+ presented, \d+ of (?<inputs>\d+) with input drawn, .*, (?<bytes>\d+) bytes allocated by the frames \(input (?<input>\d+), step \d+, sound (?<sound>\d+), check \d+, prepare \d+, draw \d+, present (?<present>\d+)\)")]
     private static partial Regex FrameLine();
+
+    [GeneratedRegex(@"; (?<frames>\d+) frames not drawn, with (?<work>\d+) objects walked, draw calls and batches")]
+    private static partial Regex NotDrawnLine();
 
     [GeneratedRegex(@"profile: 120 frames, (?<presented>\d+) presented, (?<inputsDrawn>\d+) of (?<inputs>\d+) with input drawn, (?<windowsDrawn>\d+) of (?<windows>\d+) with the window changed drawn, (?<share>[0-9.]+) % of the window drawn again")]
     private static partial Regex PresentedLine();
