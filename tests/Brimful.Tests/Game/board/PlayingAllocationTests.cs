@@ -27,20 +27,20 @@ public sealed class PlayingAllocationTests
         // The rig's own record of the sounds played must not grow while the frames are counted.
         game.Sound.Played.Capacity = 100_000;
 
-        List<long> quiet = Play(game, 80, out int moves, out int merges);
+        List<(long Bytes, string Frame)> quiet = Play(game, 80, out int moves, out int merges);
 
         Assert.True(moves >= 40 && merges >= 20, $"only {moves} moves with {merges} merges were played");
         Assert.True(GameController.score > scoreBefore && GameController.highScore == GameController.score, "the score and the best score rose");
         Assert.True(quiet.Count > 1000, $"only {quiet.Count} frames without a key read or a bottle coming or going");
-        Assert.All(quiet, bytes => Assert.Equal(0, bytes));
+        Assert.All(quiet, frame => Assert.True(frame.Bytes == 0, $"{frame.Bytes} bytes allocated in {frame.Frame}"));
         Assert.Empty(game.Log.Lines);
     }
 
     // Plays moves a key at a time, frame by frame; returns what each frame allocated that read no key and
     // saw no bottle come or go, with the moves that moved and the merges among them.
-    private static List<long> Play(GameRig game, int keys, out int moves, out int merges)
+    private static List<(long Bytes, string Frame)> Play(GameRig game, int keys, out int moves, out int merges)
     {
-        List<long> quiet = [];
+        List<(long, string)> quiet = [];
         moves = 0;
         merges = 0;
         for (int k = 0; k < keys; k++)
@@ -66,7 +66,7 @@ public sealed class PlayingAllocationTests
                 moved |= game.Board.sliding;
                 if (game.Board.clickTimer >= timer && game.Board.id == made && Bottles(game) == bottles && game.World.Routines.Count <= routines)
                 {
-                    quiet.Add(bytes);
+                    quiet.Add((bytes, bytes == 0 ? "" : $"frame {frame} of key {k} ({key}), score {GameController.score}, {Bottles(game)} bottles, sliding {game.Board.sliding}, {game.World.Routines.Count} routines"));
                 }
             }
 
