@@ -187,8 +187,7 @@ public sealed class GameWindow : IFrameHost
             }
 
             profile?.FramePhaseDone();
-            // Presents, waits for the frame's turn and polls the input, once.
-            Raylib.EndDrawing();
+            EndFrame();
             pacer.Drawn(width, height, focused);
             profile?.Presented();
         }
@@ -200,10 +199,10 @@ public sealed class GameWindow : IFrameHost
             {
                 // Time to spare: from here the picture is shown the way that is cheaper per frame.
                 renderer!.UseCopy();
-                // The last frame again, whole, from the canvas texture; its end of drawing polls the input.
+                // The last frame again, whole, from the canvas texture.
                 Raylib.BeginDrawing();
                 renderer!.Present();
-                Raylib.EndDrawing();
+                EndFrame();
                 profile?.Presented();
             }
             else
@@ -217,6 +216,16 @@ public sealed class GameWindow : IFrameHost
         profile?.DrawWork(draw, renderer!.Work);
     }
 
+    // What the library's end of drawing does, with a sleep for the frame's turn where the library's own wait
+    // spins for part of it: presents, waits, then polls the input, once per frame.
+    private void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        pacer!.WaitForTurn();
+        Raylib.PollInputEvents();
+    }
+
     private WindowFrame? OpenWindow((int Width, int Height)? size, IDocumentStore documents, Task<Raylib_cs.Image[]> icon)
     {
         WindowFrame? opened = WindowFrame.Open(size, documents, icon);
@@ -226,7 +235,7 @@ public sealed class GameWindow : IFrameHost
             return null;
         }
 
-        Raylib.SetTargetFPS(60);
+        // No frame rate for the library's end of drawing: the pacer keeps it, with sleeps (see EndFrame).
         // Pictures give their polygons in either winding; none of them may disappear.
         Rlgl.DisableBackfaceCulling();
         return opened;

@@ -22,6 +22,9 @@ public sealed unsafe partial class Renderer
     // Beyond this many separate regions, one region holding them all is cheaper to handle.
     private const int MaxRegions = 8;
 
+    // How far a glyph's ink may reach past its advance and its line, in font sizes.
+    private const float TextOverhang = 0.3f;
+
     private const uint Framebuffer = 0x8D40;
     private const uint ReadFramebuffer = 0x8CA8;
     private const uint DrawFramebuffer = 0x8CA9;
@@ -293,8 +296,14 @@ public sealed unsafe partial class Renderer
         PixelsDrawn += (long)w * h;
         Work.Flush();
         Raylib.BeginScissorMode(x, y, w, h);
-        Raylib.ClearBackground(CanvasColor);
-        DrawBars(left, top, width, height);
+        int first = FirstTouching(region);
+        bool covered = first >= 0 && CoversOpaquely(visible[first], region);
+        if (!covered)
+        {
+            // Nothing drawn first hides the whole region: the canvas colour and the bars lie under it.
+            Raylib.ClearBackground(CanvasColor);
+            DrawBars(left, top, width, height);
+        }
         // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
         int x0 = Math.Max(x, left);
         int y0 = Math.Max(y, top);
@@ -320,6 +329,59 @@ public sealed unsafe partial class Renderer
 
         Work.Flush();
         Raylib.EndScissorMode();
+    }
+
+    private int FirstTouching(Rectangle region)
+    {
+        for (int i = 0; i < drawnCount; i++)
+        {
+            Rectangle reach = drawn[i].Box;
+            if (reach.Width > 0 && Touch(reach, region))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Whether an object paints every pixel of the region in opaque colours before anything else: one image,
+    // untinted, whose first shape fills it in full (a backdrop), and which the region lies inside.
+    private bool CoversOpaquely(GameObject obj, Rectangle region)
+    {
+        Image? only = null;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text or Button))
+            {
+                continue;
+            }
+
+            if (c is not Image image || only is not null)
+            {
+                return false;
+            }
+
+            only = image;
+        }
+
+        if (only is null || only.color.a < 1 || only.sprite is not { } picture || picture.Shapes.Count == 0)
+        {
+            return false;
+        }
+
+        Shape s = picture.Shapes[0];
+        bool fills = s.X <= 0 && s.Y <= 0 && s.X + s.W >= 1 && s.Y + s.H >= 1 && s.Color.a >= 1
+            && (s.Kind == ShapeKind.VerticalGradient ? s.Bottom.a >= 1 : s.Kind == ShapeKind.RoundedRect && s.Radius <= 0);
+        if (!fills)
+        {
+            return false;
+        }
+
+        Rectangle r = new Placement(only.Rect, box).Box(0, 0, 1, 1);
+        return r.X <= region.X && r.Y <= region.Y && r.X + r.Width >= region.X + region.Width && r.Y + r.Height >= region.Y + region.Height;
     }
 
     /// <summary>The pixels an object can touch this frame, and everything else its look depends on.</summary>
@@ -407,18 +469,20 @@ public sealed unsafe partial class Renderer
         var placement = new Placement(text.Rect, box);
         Rectangle r = placement.Box(0, 0, 1, 1);
         float size = text.fontSize * placement.UnitScaleY;
-        float widest = r.Width;
-        float tall = r.Height;
-        if (caches.TryGetValue(text, out TextCache? cache))
+        if (!caches.TryGetValue(text, out TextCache? cache) || cache.LineCount == 0)
         {
-            for (int i = 0; i < cache.LineCount; i++)
-            {
-                widest = MathF.Max(widest, cache.LineWidth(i) * placement.UnitScale);
-            }
-
-            tall = MathF.Max(tall, cache.LineCount * size * LineSpacing);
+            // Not laid out yet: the rectangle and a line's height round it.
+            return new Rectangle(r.X - size, r.Y - size, r.Width + (2 * size), r.Height + (2 * size));
         }
 
+        // The lines as they are drawn: each as wide as its glyphs, aligned in the rectangle, the block centred.
+        float widest = 0;
+        for (int i = 0; i < cache.LineCount; i++)
+        {
+            widest = MathF.Max(widest, cache.LineWidth(i) * placement.UnitScale);
+        }
+
+        float tall = cache.LineCount * size * LineSpacing;
         float x = text.alignment switch
         {
             TextAlign.Left => r.X,
@@ -426,9 +490,12 @@ public sealed unsafe partial class Renderer
             _ => r.X + ((r.Width - widest) / 2),
         };
         float y = r.Y + ((r.Height - tall) / 2);
-        // Glyphs may overhang their advance and the line's height by a fraction of the size; a rim reaches further.
-        float reach = size + (text.outline.a > 0 ? MathF.Max(1, text.outlineWidth * placement.UnitScaleY) : 0);
-        return new Rectangle(x - reach, y - reach, widest + (2 * reach), tall + (2 * reach));
+        // Glyphs overhang their advance and the line's height by a fraction of the size, and lines are drawn
+        // at whole pixels; a rim reaches further.
+        float rim = text.outline.a > 0 ? MathF.Max(1, text.outlineWidth * placement.UnitScaleY) : 0;
+        float reachX = (TextOverhang * size) + rim + 1;
+        float reachY = (TextOverhang * size) + rim + 1;
+        return new Rectangle(x - reachX, y - reachY, widest + (2 * reachX), tall + (2 * reachY));
     }
 
     /// <summary>The box all of a picture's shapes lie in, in fractions of the image (min x, min y, max x, max y).</summary>
