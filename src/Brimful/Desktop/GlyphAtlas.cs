@@ -96,8 +96,8 @@ internal static unsafe class GlyphAtlas
         return texture;
     }
 
-    // The coverage bytes of every mipmap level as the library's gray-and-alpha pairs.
-    private static void Widen(ref Image atlas)
+    /// <summary>The coverage bytes of every mipmap level as the library's gray-and-alpha pairs.</summary>
+    internal static void Widen(ref Image atlas)
     {
         int bytes = 0;
         for (int level = 0, w = atlas.Width, h = atlas.Height; level < atlas.Mipmaps; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))

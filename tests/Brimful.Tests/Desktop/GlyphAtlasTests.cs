@@ -50,4 +50,36 @@ public sealed unsafe class GlyphAtlasTests
             Raylib.UnloadImage(atlas);
         }
     }
+
+    [Fact]
+    public void WithoutChannelRemappingEveryMipmapLevelBecomesWhiteWithTheCoverageAsAlpha()
+    {
+        // An 8 x 4 atlas with its levels of 4 x 2, 2 x 1 and 1 x 1: 43 coverage bytes.
+        Image atlas = Raylib.GenImageColor(8, 4, new Color(0, 0, 0, 255));
+        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayscale);
+        Raylib.ImageMipmaps(ref atlas);
+        Assert.Equal(4, atlas.Mipmaps);
+        byte* coverage = (byte*)atlas.Data;
+        for (int i = 0; i < 43; i++)
+        {
+            coverage[i] = (byte)(3 + (i * 5));
+        }
+
+        GlyphAtlas.Widen(ref atlas);
+
+        try
+        {
+            Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
+            Assert.Equal((8, 4, 4), (atlas.Width, atlas.Height, atlas.Mipmaps));
+            byte* pairs = (byte*)atlas.Data;
+            for (int i = 0; i < 43; i++)
+            {
+                Assert.Equal((255, 3 + (i * 5)), (pairs[2 * i], pairs[(2 * i) + 1]));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(atlas);
+        }
+    }
 }
