@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Brimful.Engine.Timing;
 
 namespace Brimful.Engine.Core;
@@ -9,8 +10,19 @@ namespace Brimful.Engine.Core;
 /// becomes live or stops being live, and <see cref="OnStart"/> once before any frame-loop callback reaches it.
 /// Components need a public parameterless constructor: copies are made with it.
 /// </summary>
+// Copies construct components and copy their fields, and buttons and delayed calls find their handlers by
+// name, all through GetType(): this keeps those members of every component type in a trimmed program.
+[DynamicallyAccessedMembers(Reflected)]
 public abstract class Component : EngineObject
 {
+    /// <summary>The members of component types that the engine reaches by reflection.</summary>
+    internal const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
+        | DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicMethods
+        | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
 
     /// <summary>The object this component belongs to.</summary>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Brimful.Engine.Core;
@@ -7,7 +8,9 @@ namespace Brimful.Engine.Core;
 /// Copies a subtree of screen objects with every component and field. Fields that refer to an object, a
 /// component or a rect transform inside the copied subtree (also inside arrays and lists) point to the copy
 /// afterwards; every other reference is kept. Arrays and lists are copied, so a copy never shares a mutable
-/// collection with its model.
+/// collection with its model. A list field is copied into the list that the copy's own constructor gave it
+/// (a field initialiser such as <c>= []</c>), since a list of a type known only at run time cannot be made
+/// without generating code; a list field left without one, and a list inside an array or list, are refused.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -21,6 +24,12 @@ internal static class ObjectCopier
         foreach ((Component from, Component to) in pairs)
         {
             CopyFields(from, to, map);
+        }
+
+        // Only a copy whose every field could be copied joins the frame loop.
+        foreach ((_, Component to) in pairs)
+        {
+            world.OnComponentAddedByCopy(to);
         }
 
         return copy;
@@ -72,10 +81,15 @@ internal static class ObjectCopier
         foreach (FieldInfo field in FieldsOf(from.GetType()))
         {
             object? value = field.GetValue(from);
-            field.SetValue(to, Remap(value, map));
+            if (IsList(value))
+            {
+                field.SetValue(to, CopyList((IList)value!, field.GetValue(to), field, map));
+            }
+            else
+            {
+                field.SetValue(to, Remap(value, map));
+            }
         }
-
-        to.GameObject.World.OnComponentAddedByCopy(to);
     }
 
     private static object? Remap(object? value, Dictionary<EngineObject, EngineObject> map)
@@ -105,23 +119,38 @@ internal static class ObjectCopier
                     return clone;
                 }
 
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (object? item in list)
-                    {
-                        clone.Add(Remap(item, map));
-                    }
-
-                    return clone;
-                }
+            case IList when IsList(value):
+                throw new NotSupportedException("A list inside an array or a list cannot be copied; hold the inner collections as arrays.");
 
             default:
                 return value;
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type)
+    private static bool IsList(object? value) =>
+        value is IList && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>);
+
+    private static IList CopyList(IList model, object? own, FieldInfo field, Dictionary<EngineObject, EngineObject> map)
+    {
+        if (own is not IList list || ReferenceEquals(own, model) || own.GetType() != model.GetType())
+        {
+            throw new NotSupportedException(
+                $"{field.DeclaringType?.Name}.{field.Name} holds a list, so a new component must give it a list of its own (initialise the field).");
+        }
+
+        list.Clear();
+        foreach (object? item in model)
+        {
+            list.Add(Remap(item, map));
+        }
+
+        return list;
+    }
+
+    // Every type between a component's own and Component derives from Component, whose annotation keeps the
+    // fields of each of them, so the walk up the base types sees them all.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked is a component type, which keeps its fields.")]
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.Reflected)] Type type)
     {
         lock (FieldCache)
         {

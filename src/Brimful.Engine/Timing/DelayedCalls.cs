@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Brimful.Engine.Core;
 
@@ -89,7 +90,7 @@ public sealed class DelayedCalls
 
     internal void DropDeadTargets() => pending.RemoveAll(p => p.Target.IsDestroyed);
 
-    private static MethodInfo? Find(Type type, string name)
+    private static MethodInfo? Find([DynamicallyAccessedMembers(Component.Reflected)] Type type, string name)
     {
         lock (Methods)
         {

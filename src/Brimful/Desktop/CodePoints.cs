@@ -1,6 +1,3 @@
-using System.Reflection;
-using System.Reflection.Metadata;
-using System.Reflection.Metadata.Ecma335;
 using System.Text;
 
 namespace Brimful.Desktop;
@@ -8,16 +5,19 @@ namespace Brimful.Desktop;
 /// <summary>The characters the font atlas starts with.</summary>
 public static class CodePoints
 {
+    // The build embeds the characters of the game's and the engine's string literals under this name.
+    private const string TextCharactersResource = "text-characters";
+
     // Quotes, dashes, the ellipsis, bullets and the euro sign turn up in translated texts.
     private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
 
     /// <summary>
     /// Printable ASCII, Latin-1 and Latin Extended-A (French accents), common punctuation, and every character
-    /// of every string literal in <paramref name="assemblies"/>: the game's texts and translations, Hangul
+    /// of every string literal compiled into the game and the engine: their texts and translations, Hangul
     /// included, without running any of the game's code. Texts made at run time from other characters are
     /// covered when they first show (the atlas is loaded again).
     /// </summary>
-    public static SortedSet<int> Initial(params Assembly[] assemblies)
+    public static SortedSet<int> Initial()
     {
         var set = new SortedSet<int>();
         AddRange(set, 0x20, 0x7E);
@@ -27,14 +27,7 @@ public static class CodePoints
             set.Add(c);
         }
 
-        foreach (Assembly assembly in assemblies)
-        {
-            foreach (string literal in Literals(assembly))
-            {
-                Add(set, literal);
-            }
-        }
-
+        Add(set, TextCharacters());
         return set;
     }
 
@@ -50,31 +43,18 @@ public static class CodePoints
         }
     }
 
-    /// <summary>The string literals compiled into an assembly (its user-string heap).</summary>
-    public static List<string> Literals(Assembly assembly)
+    /// <summary>The characters of the game's and the engine's string literals, gathered when they were built.</summary>
+    public static string TextCharacters()
     {
-        var literals = new List<string>();
-        unsafe
+        using Stream? stream = typeof(CodePoints).Assembly.GetManifestResourceStream(TextCharactersResource);
+        if (stream is null)
         {
-            if (!assembly.TryGetRawMetadata(out byte* blob, out int length))
-            {
-                return literals;
-            }
-
-            var reader = new MetadataReader(blob, length);
-            if (reader.GetHeapSize(HeapIndex.UserString) <= 1)
-            {
-                return literals;
-            }
-
-            // Offset 0 of the heap is the empty entry; the literals follow one another from offset 1.
-            for (UserStringHandle h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = reader.GetNextHandle(h))
-            {
-                literals.Add(reader.GetUserString(h));
-            }
+            // Built without its resource the program would start with blank texts: that is a broken build.
+            throw new InvalidOperationException($"The program carries no '{TextCharactersResource}' resource.");
         }
 
-        return literals;
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        return reader.ReadToEnd();
     }
 
     private static void AddRange(SortedSet<int> set, int first, int last)

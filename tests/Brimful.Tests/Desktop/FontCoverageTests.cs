@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Text;
 using Brimful.Desktop;
 using Brimful.Engine.Core;
@@ -61,7 +64,7 @@ public sealed class FontCoverageTests
     [Fact]
     public void TheAtlasStartsWithEveryCharacterOfTheGamesTextsAndLatin()
     {
-        SortedSet<int> initial = CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly);
+        SortedSet<int> initial = CodePoints.Initial();
         var layout = new Window.Fixtures.SceneLayout(GameScenes.Home);
 
         foreach (GameObject obj in layout.World.AllObjects())
@@ -87,10 +90,32 @@ public sealed class FontCoverageTests
     }
 
     [Fact]
-    public void LiteralsAreReadFromTheCompiledAssembly()
+    public void TheBuildEmbedsTheCharactersOfTheGamesAndTheEnginesCompiledLiterals()
     {
-        List<string> literals = CodePoints.Literals(typeof(FontCoverageTests).Assembly);
+        var expected = new SortedSet<int>();
+        foreach (string literal in Literals(typeof(GameProcess).Assembly).Concat(Literals(typeof(World).Assembly)))
+        {
+            CodePoints.Add(expected, literal);
+        }
 
-        Assert.Contains("A literal only this test has: 모든 병", literals);
+        var embedded = new SortedSet<int>();
+        CodePoints.Add(embedded, CodePoints.TextCharacters());
+
+        Assert.Equal(expected, embedded);
+        Assert.Contains('병', embedded);
+    }
+
+    // The literals of an assembly as the runtime loaded it (its user-string heap).
+    private static unsafe List<string> Literals(Assembly assembly)
+    {
+        Assert.True(assembly.TryGetRawMetadata(out byte* blob, out int length));
+        var reader = new MetadataReader(blob, length);
+        var literals = new List<string>();
+        for (UserStringHandle h = MetadataTokens.UserStringHandle(1); !h.IsNil; h = reader.GetNextHandle(h))
+        {
+            literals.Add(reader.GetUserString(h));
+        }
+
+        return literals;
     }
 }

@@ -15,7 +15,7 @@ namespace Brimful.Tests.Desktop;
 [Collection(GameProcessCollection.Name)]
 public sealed class SceneTextsInAtlasTests : IDisposable
 {
-    private static readonly SortedSet<int> Atlas = CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly);
+    private static readonly SortedSet<int> Atlas = CodePoints.Initial();
 
     public SceneTextsInAtlasTests() => GameProcess.ResetProcessValues();
 

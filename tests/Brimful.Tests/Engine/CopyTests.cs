@@ -80,6 +80,34 @@ public sealed class CopyTests
         Assert.Same(m, m.self);
     }
 
+    [Theory]
+    [InlineData("numbers")]
+    [InlineData("rows")]
+    public void AListTheCopyCannotHaveOfItsOwnIsRefusedAndNothingIsAdded(string field)
+    {
+        GameObject? model = null;
+        rig.Load(w =>
+        {
+            model = w.CreateObject("model");
+            LateLists lists = model.AddComponent<LateLists>();
+            if (field == "numbers")
+            {
+                lists.numbers = [1, 2];
+            }
+            else
+            {
+                lists.rows = [[1], [2]];
+            }
+        });
+        int roots = rig.World.Roots.Count;
+
+        NotSupportedException error = Assert.Throws<NotSupportedException>(() => rig.World.Instantiate(model!));
+
+        Assert.Contains(field == "numbers" ? "LateLists.numbers" : "inside", error.Message);
+        Assert.Equal(roots, rig.World.Roots.Count);
+        rig.Step();
+    }
+
     [Fact]
     public void CopyMirrorsTheTreeWithItsPlacementFlagsAndComponents()
     {

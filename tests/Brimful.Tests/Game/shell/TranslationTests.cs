@@ -106,7 +106,7 @@ public sealed class TranslationTests
         string fonts = Path.Combine(RepoFiles.Root, "assets", "fonts");
         FontCoverage regular = FontCoverage.Read(File.ReadAllBytes(Path.Combine(fonts, FontSet.RegularFile)));
         FontCoverage bold = FontCoverage.Read(File.ReadAllBytes(Path.Combine(fonts, FontSet.BoldFile)));
-        SortedSet<int> atlas = CodePoints.Initial(typeof(GameProcess).Assembly, typeof(World).Assembly);
+        SortedSet<int> atlas = CodePoints.Initial();
         var missing = new SortedSet<string>(StringComparer.Ordinal);
 
         foreach (string scene in CodeWritten.Keys)
