@@ -7,7 +7,9 @@
 #   tools/frame-pacing.sh            10 s per measurement, 5 start-ups each
 #   SECONDS_PER_RUN=20 STARTUPS=9 tools/frame-pacing.sh
 #
-# Both are published as players get them (self-contained, single file, ReadyToRun). CPU time is the
+# Both are published as players get them: the game by its linux-x64 release profile (Native AOT), the bare
+# window self-contained as one file with ReadyToRun code, the yardstick; the bare window compiled with
+# Native AOT too is measured beside it for start-up and memory, for a like-for-like comparison. CPU time is the
 # process's user + system time from /proc/PID/stat over the measured seconds, every thread included: the
 # runtime's, the collector's and, without a GPU (as under Xvfb), the software rasterizer's threads
 # (llvmpipe-N), whose share is shown apart. The game is measured on the game screen with nothing moving and
@@ -51,9 +53,12 @@ echo "Publishing both for linux-x64..."
 dotnet publish src/Brimful/Brimful.csproj -p:PublishProfile=linux-x64 -o "$work/game" -nologo -v:quiet >/dev/null
 dotnet publish tools/Brimful.BareWindow/Brimful.BareWindow.csproj -c Release -r linux-x64 --self-contained \
   -p:PublishSingleFile=true -p:PublishReadyToRun=true -o "$work/bare" -nologo -v:quiet >/dev/null
+dotnet publish tools/Brimful.BareWindow/Brimful.BareWindow.csproj -c Release -r linux-x64 --self-contained \
+  -p:PublishAot=true -p:DebugType=none -o "$work/bare-aot" -nologo -v:quiet >/dev/null
 # The same window size as the bare window, whatever the screen.
 game=("$work/game/brimful" --window 540x960)
 bare=("$work/bare/Brimful.BareWindow")
+bare_aot=("$work/bare-aot/Brimful.BareWindow")
 
 # A returning player's preferences: no tutorial over the board.
 data() {
@@ -151,6 +156,8 @@ bare_msaa_cpu=$(cat "$work/last")
 measure "bare window, no MSAA" none "${bare[@]}" --no-msaa
 bare_cpu=$(cat "$work/last")
 bare_peak=$(cat "$work/peak")
+measure "bare window, no MSAA, Native AOT" none "${bare_aot[@]}" --no-msaa
+bare_aot_peak=$(cat "$work/peak")
 measure "home screen, nothing moving" none "${game[@]}" --scene Home --seed 1 --data-dir "$(data)"
 home_cpu=$(cat "$work/last")
 measure "game screen 4x4, nothing moving" none "${game[@]}" --size 4 --seed 1 --data-dir "$(data)"
@@ -165,6 +172,8 @@ startup "bare window, 4x MSAA" "${bare[@]}"
 bare_msaa_start=$(cat "$work/last")
 startup "bare window, no MSAA" "${bare[@]}" --no-msaa
 bare_start=$(cat "$work/last")
+startup "bare window, no MSAA, Native AOT" "${bare_aot[@]}" --no-msaa
+bare_aot_start=$(cat "$work/last")
 startup "game (intro)" "${game[@]}" --data-dir "$(data)"
 game_start=$(cat "$work/last")
 BRIMFUL_PROFILE_FRAMES=1 "${game[@]}" --data-dir "$(data)" --frames 1 2>/dev/null | grep -E '^profile: (start-up|exit)' | sed 's/^profile: /    game /' || true
@@ -174,4 +183,7 @@ awk -v bm="$bare_msaa_cpu" -v b="$bare_cpu" -v h="$home_cpu" -v i="$idle_cpu" -v
   printf "CPU ratio to the bare window without MSAA: home still %.2fx, 4x4 still %.2fx, 8x8 still %.2fx (aim: 0.1x), 8x8 moving %.2fx (aim: 1.5x); the bare window with MSAA %.2fx\n", h / b, i / b, i8 / b, m / b, bm / b
   printf "Start-up ratio to the bare window without MSAA: %.2fx (aim: 1.1x); to the bare window with MSAA %.2fx\n", gs / bs, gs / bms
   printf "Peak memory after the 8x8 game screen ran: %d MiB against %d MiB, %.2fx (aim: 1.3x)\n", gp, bp, gp / bp
+}'
+awk -v bs="$bare_aot_start" -v gs="$game_start" -v bp="$bare_aot_peak" -v gp="$game_peak" 'BEGIN {
+  printf "Against the bare window without MSAA compiled with Native AOT too: start-up %.2fx, peak memory %d MiB against %d MiB, %.2fx\n", gs / bs, gp, bp, gp / bp
 }'
