@@ -195,7 +195,7 @@ public sealed class GameWindow : IFrameHost
         {
             profile?.FramePhaseDone();
             profile?.FramePhaseDone();
-            if (pacer.RepresentDue())
+            if (renderer!.CopyPending || pacer.RepresentDue())
             {
                 // Time to spare: from here the picture is shown the way that is cheaper per frame.
                 renderer!.UseCopy();

@@ -95,6 +95,13 @@ public sealed unsafe partial class Renderer
     /// </summary>
     public void UseCopy() => copyPrepared = true;
 
+    /// <summary>
+    /// True until the copy is in use, where it can be: a frame with nothing to draw should present the last
+    /// picture again with it then, so that a board that keeps moving from its first frame on does not keep the
+    /// dearer quad, and its first use falls on a frame that shows nothing new.
+    /// </summary>
+    public bool CopyPending => !copyPrepared && CanCopy && target.Id != 0;
+
     private static bool CanCopy => Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
 
     private void DrawChangedRegions(World world, int left, int top, int width, int height)
