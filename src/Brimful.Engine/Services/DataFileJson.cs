@@ -9,7 +9,7 @@ namespace Brimful.Engine.Services;
 /// </summary>
 public static class DataFileJson
 {
-    private static readonly JsonWriterOptions Options = new() { Indented = true, NewLine = "\n" };
+    internal static readonly JsonWriterOptions Options = new() { Indented = true, NewLine = "\n" };
 
     /// <summary>The bytes of an object whose members <paramref name="writeMembers"/> writes.</summary>
     public static byte[] Write(Action<Utf8JsonWriter> writeMembers)

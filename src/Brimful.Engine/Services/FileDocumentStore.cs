@@ -108,7 +108,7 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
     }
 
     /// <inheritdoc />
-    public void Write(string name, byte[] contents) => Queue(name, [.. contents]);
+    public void Write(string name, ReadOnlySpan<byte> contents) => Queue(name, [.. contents]);
 
     /// <inheritdoc />
     public void Delete(string name) => Queue(name, null);

@@ -10,8 +10,11 @@ public interface IDocumentStore
     /// <summary>The document's bytes, or null when there is none (or it could not be read).</summary>
     byte[]? Read(string name);
 
-    /// <summary>Replaces the document atomically: a reader or a crash sees the old one or the new one.</summary>
-    void Write(string name, byte[] contents);
+    /// <summary>
+    /// Replaces the document atomically: a reader or a crash sees the old one or the new one. The store keeps a
+    /// copy, so the caller may reuse its buffer at once.
+    /// </summary>
+    void Write(string name, ReadOnlySpan<byte> contents);
 
     /// <summary>Removes the document; nothing happens when there is none.</summary>
     void Delete(string name);

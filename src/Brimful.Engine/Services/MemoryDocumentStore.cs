@@ -19,7 +19,7 @@ public sealed class MemoryDocumentStore : IDocumentStore
     }
 
     /// <inheritdoc />
-    public void Write(string name, byte[] contents)
+    public void Write(string name, ReadOnlySpan<byte> contents)
     {
         lock (gate)
         {

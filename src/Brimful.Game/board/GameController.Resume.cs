@@ -20,22 +20,31 @@ public sealed partial class GameController
     /// <summary>Forgets the kept game of a board size: the next game of that size is a new one.</summary>
     public static void ForgetGame(World world, int size) => world.Services.Documents.Delete(SavedGame.FileName(size));
 
+    // Kept from one move to the next, so keeping the game after every move allocates nothing but the copy the
+    // document store takes.
+    private readonly SavedGame kept = new();
+    private readonly DataFileJsonWriter keptJson = new();
+    private string keptName = "";
+    private int keptNameSize;
+
     /// <summary>Keeps the game as it stands now.</summary>
     internal void SaveGame()
     {
-        var game = new SavedGame
+        kept.size = rowSize;
+        kept.score = score;
+        // The board's own highest bottle: the fixed tick that raises the game's value may not have run yet.
+        kept.highestValue = Math.Max(highestValue, HighestOnBoard());
+        kept.bottlesFilled = bottlesFilled;
+        FillGrids(kept);
+        kept.stepBackScore = scoreCopy;
+        kept.stepBackBottlesFilled = bottlesFilledCopy;
+        if (keptNameSize != rowSize)
         {
-            size = rowSize,
-            score = score,
-            // The board's own highest bottle: the fixed tick that raises the game's value may not have run yet.
-            highestValue = Math.Max(highestValue, HighestOnBoard()),
-            bottlesFilled = bottlesFilled,
-            board = Grid(static (c, _) => c),
-            stepBack = Grid((_, s) => s),
-            stepBackScore = scoreCopy,
-            stepBackBottlesFilled = bottlesFilledCopy,
-        };
-        World.Services.Documents.Write(SavedGame.FileName(rowSize), game.ToJson());
+            keptName = SavedGame.FileName(rowSize);
+            keptNameSize = rowSize;
+        }
+
+        World.Services.Documents.Write(keptName, kept.WriteJson(keptJson));
     }
 
     private int HighestOnBoard()
@@ -55,18 +64,33 @@ public sealed partial class GameController
         return highest;
     }
 
-    // Rows from the top; the selector picks the live value or the snapshot's.
-    private int[][] Grid(Func<int, int, int> pick)
+    // Rows from the top: the live bottles and the step-back snapshot, into the arrays of the last save when the
+    // board is the same size.
+    private void FillGrids(SavedGame game)
     {
-        var grid = new int[rowSize][];
+        if (game.board.Length != rowSize)
+        {
+            game.board = NewGrid(rowSize);
+            game.stepBack = NewGrid(rowSize);
+        }
+
         for (int y = 0; y < rowSize; y++)
         {
-            grid[y] = new int[rowSize];
             for (int x = 0; x < rowSize; x++)
             {
                 SquareController? cell = squares[x][y];
-                grid[y][x] = pick(IsAlive(cell) ? cell.value : 0, squaresCopy[x][y].value);
+                game.board[y][x] = IsAlive(cell) ? cell.value : 0;
+                game.stepBack[y][x] = squaresCopy[x][y].value;
             }
+        }
+    }
+
+    private static int[][] NewGrid(int size)
+    {
+        var grid = new int[size][];
+        for (int y = 0; y < size; y++)
+        {
+            grid[y] = new int[size];
         }
 
         return grid;

@@ -24,8 +24,12 @@ public sealed class SavedGame
     public static string FileName(int size) => "game" + size.ToString(CultureInfo.InvariantCulture) + ".json";
 
     /// <summary>The file's content.</summary>
-    public byte[] ToJson() => DataFileJson.Write(writer =>
+    public byte[] ToJson() => WriteJson(new DataFileJsonWriter()).ToArray();
+
+    /// <summary>The file's content, written into <paramref name="json"/>'s buffer (valid until its next use).</summary>
+    public ReadOnlySpan<byte> WriteJson(DataFileJsonWriter json)
     {
+        Utf8JsonWriter writer = json.Begin();
         writer.WriteNumber("size", size);
         writer.WriteNumber("score", score);
         writer.WriteNumber("highestValue", highestValue);
@@ -34,7 +38,8 @@ public sealed class SavedGame
         WriteGrid(writer, "stepBack", stepBack);
         writer.WriteNumber("stepBackScore", stepBackScore);
         writer.WriteNumber("stepBackBottlesFilled", stepBackBottlesFilled);
-    });
+        return json.End();
+    }
 
     /// <summary>
     /// Reads a saved game of a board size; null with the problem, in words, when the content is not one:

@@ -34,6 +34,24 @@ public sealed class FileDocumentStoreTests
     }
 
     [Fact]
+    public void ABufferTheCallerReusesAtOnceDoesNotChangeWhatWasWritten()
+    {
+        using var folder = new TempFolder();
+        string data = Path.Combine(folder.Root, "data");
+        var log = new MemoryLog();
+        using var store = new FileDocumentStore(data, log);
+        byte[] buffer = "first"u8.ToArray();
+
+        store.Write("game4.json", buffer);
+        "XXXXX"u8.CopyTo(buffer);
+
+        Assert.Equal("first"u8.ToArray(), store.Read("game4.json"));
+        store.Flush();
+        Assert.Equal("first", File.ReadAllText(Path.Combine(data, "game4.json")));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void AFileTooLargeToBeOursIsKeptAsideAndReadsAsMissing()
     {
         using var folder = new TempFolder();

@@ -8,8 +8,8 @@ namespace Brimful.Tests.Game.Board;
 /// <summary>
 /// A game being played allocates nothing per frame: bottles gliding, merging and pulsing, the score, the best
 /// score, the highest bottle and the "+N" changing. Only a frame that reads a move's key, or in which a bottle
-/// comes or goes (the new bottle and the kept game at a move's end, a merged bottle leaving), may allocate.
-/// Counted in bytes on this thread, never timed.
+/// comes or goes (the new bottle at a move's end, a merged bottle leaving), may allocate; keeping the game after
+/// a move allocates only the copy the document store keeps. Counted in bytes on this thread, never timed.
 /// </summary>
 public sealed class PlayingAllocationTests
 {
@@ -34,6 +34,24 @@ public sealed class PlayingAllocationTests
         Assert.True(quiet.Count > 1000, $"only {quiet.Count} frames without a key read or a bottle coming or going");
         Assert.All(quiet, frame => Assert.True(frame.Bytes == 0, $"{frame.Bytes} bytes allocated in {frame.Frame}"));
         Assert.Empty(game.Log.Lines);
+    }
+
+    [Fact]
+    public void KeepingTheGameAfterAMoveAllocatesNothingButTheCopyTheStoreKeeps()
+    {
+        GameRig game = GameRig.Start(8, seed: 3);
+        Play(game, 30, out int moves, out _);
+        Assert.True(moves > 10, $"only {moves} moves were played");
+        game.Board.SaveGame();
+        byte[] file = game.World.Services.Documents.Read(SavedGame.FileName(8))!;
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        game.Board.SaveGame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        // The store keeps one array the file's length (and its header); the game, its grids and the JSON are reused.
+        Assert.InRange(bytes, file.Length, file.Length + 64);
+        Assert.Equal(file, game.World.Services.Documents.Read(SavedGame.FileName(8)));
     }
 
     // Plays moves a key at a time, frame by frame; returns what each frame allocated that read no key and
