@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 
 namespace Brimful.Engine.Services;
@@ -14,15 +13,8 @@ public static class DataFileJson
     /// <summary>The bytes of an object whose members <paramref name="writeMembers"/> writes.</summary>
     public static byte[] Write(Action<Utf8JsonWriter> writeMembers)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, Options))
-        {
-            writer.WriteStartObject();
-            writeMembers(writer);
-            writer.WriteEndObject();
-        }
-
-        buffer.Write("\n"u8);
-        return buffer.WrittenSpan.ToArray();
+        var file = new DataFileJsonWriter();
+        writeMembers(file.Begin());
+        return file.End().ToArray();
     }
 }
