@@ -1,5 +1,5 @@
 using Brimful;
-using Brimful.Desktop;
+using Brimful.Desktop.Window;
 using Brimful.Headless;
 
 ProcessCulture.Settle();

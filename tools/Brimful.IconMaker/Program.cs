@@ -1,7 +1,8 @@
 // Draws the game's icon with the game's own renderer and writes assets/icons/: brimful-16/32/48/256.png for
 // the window and the Linux menu, and brimful.ico (the same four pictures) for the Windows program. Needs a
 // display (a virtual one will do): dotnet run --project tools/Brimful.IconMaker -- [ASSETS_FOLDER]
-using Brimful.Desktop;
+using Brimful.Desktop.Fonts;
+using Brimful.Desktop.Rendering;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Game;

@@ -1,6 +1,6 @@
 using System.ComponentModel;
 using System.Diagnostics;
-using Brimful.Desktop;
+using Brimful.Desktop.Platform;
 using Brimful.Engine.Services;
 
 namespace Brimful.Tests.Desktop;

@@ -2,7 +2,7 @@ using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Text;
-using Brimful.Desktop;
+using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game;

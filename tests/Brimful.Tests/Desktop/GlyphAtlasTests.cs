@@ -1,4 +1,4 @@
-using Brimful.Desktop;
+using Brimful.Desktop.Fonts;
 using Raylib_cs;
 
 namespace Brimful.Tests.Desktop;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimful.Desktop;
+using Brimful.Desktop.Rendering;
 
 namespace Brimful.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Brimful.Desktop;
+using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Brimful.Desktop;
+using Brimful.Desktop.Audio;
 
 namespace Brimful.Tests.Desktop;
 

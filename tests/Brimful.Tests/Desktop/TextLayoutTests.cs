@@ -1,4 +1,4 @@
-using Brimful.Desktop;
+using Brimful.Desktop.Fonts;
 
 namespace Brimful.Tests.Desktop;
 

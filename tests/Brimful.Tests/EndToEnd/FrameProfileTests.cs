@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Brimful.Desktop;
+using Brimful.Desktop.Profiling;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;

@@ -1,4 +1,4 @@
-using Brimful.Desktop;
+using Brimful.Desktop.Window;
 
 namespace Brimful.Tests.Window;
 

@@ -1,4 +1,4 @@
-using Brimful.Desktop;
+using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;

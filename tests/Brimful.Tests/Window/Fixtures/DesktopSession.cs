@@ -1,4 +1,4 @@
-using Brimful.Desktop;
+using Brimful.Desktop.Platform;
 using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Window.Fixtures;
