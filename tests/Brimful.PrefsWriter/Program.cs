@@ -1,4 +1,5 @@
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
 
 // Writes preferences in a loop until killed. After each completed write it prints the counter it stored, so

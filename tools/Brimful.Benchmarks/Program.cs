@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 
 // The engine's cost per frame on the real game screen, headless: an 8x8 board in the middle of a slide,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Engine.Timing;
 
 namespace Brimful.Engine.Core;

@@ -1,4 +1,5 @@
 using Brimful.Engine.Services.Ads;
+using Brimful.Engine.Services.Storage;
 
 namespace Brimful.Engine.Services;
 

@@ -1,6 +1,6 @@
 
 using Brimful.Engine.Core;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
 namespace Brimful.Game;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Brimful.Engine.Core;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
 namespace Brimful.Game;
 

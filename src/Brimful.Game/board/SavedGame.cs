@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
 namespace Brimful.Game;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game;
 

@@ -2,6 +2,7 @@ using System.Text;
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Headless;

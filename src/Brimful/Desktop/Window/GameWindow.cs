@@ -7,6 +7,7 @@ using Brimful.Desktop.Profiling;
 using Brimful.Desktop.Rendering;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 using Raylib_cs;
 

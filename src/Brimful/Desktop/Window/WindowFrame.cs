@@ -1,6 +1,6 @@
 using System.Numerics;
 using Brimful.Desktop.Input;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Raylib_cs;
 
 namespace Brimful.Desktop.Window;

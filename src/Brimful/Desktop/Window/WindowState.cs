@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
 namespace Brimful.Desktop.Window;
 

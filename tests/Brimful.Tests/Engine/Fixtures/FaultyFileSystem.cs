@@ -1,4 +1,4 @@
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
 namespace Brimful.Tests.Engine.Fixtures;
 

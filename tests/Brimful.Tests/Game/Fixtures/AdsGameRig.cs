@@ -2,6 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
+using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 
 namespace Brimful.Tests.Game.Fixtures;

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Engine.Timing;
 using Brimful.Game;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 
 namespace Brimful.Tests.Game.Fixtures;

@@ -1,6 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;

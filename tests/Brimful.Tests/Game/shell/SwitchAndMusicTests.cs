@@ -1,5 +1,5 @@
 using Brimful.Engine.Core;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Tests.Headless;

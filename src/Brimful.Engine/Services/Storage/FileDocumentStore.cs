@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security;
 
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// Documents kept as files in the data folder, beside <c>prefs.json</c>. Writes go through the data files'

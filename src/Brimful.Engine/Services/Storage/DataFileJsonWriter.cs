@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// Writes data files in the shape of <see cref="DataFileJson"/> into a buffer kept from one file to the next,

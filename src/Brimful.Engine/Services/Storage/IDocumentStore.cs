@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// Small documents kept beside the preferences, one file each (the window's placement, a saved game per

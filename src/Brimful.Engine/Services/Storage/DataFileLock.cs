@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// The lock that copies of the game sharing one data folder take around each write of a data file: the

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Tests.Engine.Fixtures;
 using Brimful.Tests.Fixtures;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Storage;
 
 /// <summary>Preference files a player's system or another program can leave: none may hang, fill the disk or lose data.</summary>
 [UnsupportedOSPlatform("windows")]

@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>A write of one data file that <see cref="DataFileWriter"/> runs; it writes whatever is pending when it runs.</summary>
 public interface IDataFileJob

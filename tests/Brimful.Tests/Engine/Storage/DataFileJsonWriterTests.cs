@@ -1,7 +1,7 @@
 using System.Text.Json;
-using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Storage;
 
 /// <summary>A data file written into a kept buffer is the same file, byte for byte, however often it is reused.</summary>
 public sealed class DataFileJsonWriterTests

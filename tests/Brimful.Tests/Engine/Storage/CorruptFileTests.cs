@@ -1,8 +1,9 @@
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Tests.Engine.Fixtures;
 using Brimful.Tests.Fixtures;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Storage;
 
 public sealed class CorruptFileTests : IDisposable
 {

@@ -1,6 +1,7 @@
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Storage;
 
 /// <summary>The background writer of data files: a fault of one job costs nothing else, and the newest state is always written.</summary>
 public sealed class DataFileWriterTests

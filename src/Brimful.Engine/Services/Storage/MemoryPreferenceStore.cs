@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>A preference store that lives in memory only.</summary>
 public sealed class MemoryPreferenceStore : IPreferenceStore

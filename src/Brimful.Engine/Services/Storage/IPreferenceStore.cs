@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// Persistent integers by string key. Every write is immediate: when <see cref="SetInt"/> returns the value

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// The one shape of the data files (preferences, window, kept games): a JSON object, indented, with LF line

@@ -1,9 +1,6 @@
-using System.Globalization;
-using System.Security;
-using System.Text.Json;
-using System.Text.Unicode;
+using static Brimful.Engine.Services.Storage.DataFileErrors;
 
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// A preference store kept in <c>prefs.json</c> (a JSON object with one integer per key) in a data folder.
@@ -23,16 +20,16 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     /// <summary>The largest preference file read; a larger one is kept aside.</summary>
     public const int MaxFileLength = 1024 * 1024;
 
-
     private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> changed = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
     private readonly string folder;
     private readonly ILog log;
     private readonly IFileSystem fileSystem;
-    private readonly TimeProvider time;
     private readonly DataFileWriter writer;
     private readonly HashSet<string> highestWins;
+    private readonly PreferenceFileReader reader;
+    private readonly KeptCopies keptCopies;
 
     // The file on disk must not be replaced (it could not be moved aside, or it is not ours to write).
     private bool savingDisabled;
@@ -60,10 +57,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         this.folder = folder;
         this.log = log;
         this.fileSystem = fileSystem ?? RealFileSystem.Instance;
-        this.time = time ?? TimeProvider.System;
         this.writer = writer ?? DataFileWriter.Immediate();
         this.highestWins = new HashSet<string>(highestWins ?? [], StringComparer.Ordinal);
         FilePath = Path.Combine(folder, FileName);
+        reader = new PreferenceFileReader(this.fileSystem, FilePath);
+        keptCopies = new KeptCopies(this.fileSystem, time ?? TimeProvider.System, folder, FilePath, MaxFileLength);
         RemoveLeftovers();
         Load();
     }
@@ -138,59 +136,71 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
             changed.Clear();
         }
 
-        string? tempPath = null;
         try
         {
-            fileSystem.CreateDirectory(folder);
-            using IDisposable held = DataFileLock.Take(fileSystem, FilePath, DataFileLock.Patience)
-                ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(FilePath)} locked");
-            SortedDictionary<string, int>? merged = MergeWithDisk(mine, known);
-            if (merged is null)
-            {
-                return;
-            }
-
-            // Through a symbolic link to its target: the link stays a link.
-            string target = fileSystem.FinalTarget(FilePath);
-            tempPath = target + ".tmp-" + Path.GetRandomFileName();
-            fileSystem.WriteAllBytesDurably(tempPath, Serialize(merged));
-            // The rename is atomic: a reader (or a crash) sees the old file or the new one, never a mix.
-            fileSystem.MoveFile(tempPath, target, overwrite: true);
-            tempPath = null;
-            lock (gate)
-            {
-                writeFailing = false;
-                // What other copies stored becomes this one's view, except where this one has changed since.
-                foreach ((string key, int value) in merged)
-                {
-                    if (!changed.ContainsKey(key))
-                    {
-                        values[key] = value;
-                    }
-                }
-            }
+            WriteUnderLock(mine, known);
         }
         catch (Exception e) when (IsFileError(e))
         {
-            if (tempPath is not null)
+            KeepForRetry(mine, e);
+        }
+    }
+
+    private void WriteUnderLock(Dictionary<string, int> mine, Dictionary<string, int> known)
+    {
+        fileSystem.CreateDirectory(folder);
+        using IDisposable held = DataFileLock.Take(fileSystem, FilePath, DataFileLock.Patience)
+            ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(FilePath)} locked");
+        SortedDictionary<string, int>? merged = MergeWithDisk(mine, known);
+        if (merged is null)
+        {
+            return;
+        }
+
+        // Through a symbolic link to its target: the link stays a link.
+        string target = fileSystem.FinalTarget(FilePath);
+        string tempPath = target + ".tmp-" + Path.GetRandomFileName();
+        try
+        {
+            fileSystem.WriteAllBytesDurably(tempPath, Serialize(merged));
+            // The rename is atomic: a reader (or a crash) sees the old file or the new one, never a mix.
+            fileSystem.MoveFile(tempPath, target, overwrite: true);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            TryDelete(tempPath);
+            throw;
+        }
+
+        lock (gate)
+        {
+            writeFailing = false;
+            // What other copies stored becomes this one's view, except where this one has changed since.
+            foreach ((string key, int value) in merged)
             {
-                TryDelete(tempPath);
+                if (!changed.ContainsKey(key))
+                {
+                    values[key] = value;
+                }
+            }
+        }
+    }
+
+    private void KeepForRetry(Dictionary<string, int> mine, Exception e)
+    {
+        lock (gate)
+        {
+            // Tried again with the next change; a newer value of the same key stays the newer.
+            foreach ((string key, int value) in mine)
+            {
+                changed.TryAdd(key, value);
             }
 
-            lock (gate)
+            // One line per run of failures; a full disk would otherwise log on every score change.
+            if (!writeFailing)
             {
-                // Tried again with the next change; a newer value of the same key stays the newer.
-                foreach ((string key, int value) in mine)
-                {
-                    changed.TryAdd(key, value);
-                }
-
-                // One line per run of failures; a full disk would otherwise log on every score change.
-                if (!writeFailing)
-                {
-                    writeFailing = true;
-                    log.Log($"Could not save preferences to {FilePath} ({OneLine(e.Message)}); changes are kept in memory and saved when writing works again.");
-                }
+                writeFailing = true;
+                log.Log($"Could not save preferences to {FilePath} ({OneLine(e.Message)}); changes are kept in memory and saved when writing works again.");
             }
         }
     }
@@ -199,7 +209,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     private SortedDictionary<string, int>? MergeWithDisk(Dictionary<string, int> mine, Dictionary<string, int> known)
     {
         var merged = new SortedDictionary<string, int>(StringComparer.Ordinal);
-        PreferenceFileState disk = ReadDisk();
+        PreferenceFileState disk = reader.Read();
         if (disk.Problem is { } problem)
         {
             // Changed under the game since it started; kept like a broken file at start, then replaced.
@@ -250,7 +260,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
 
     private void Load()
     {
-        PreferenceFileState disk = ReadDisk();
+        PreferenceFileState disk = reader.Read();
         if (disk.Problem is { } problem)
         {
             KeepAside(problem, disk.Bytes);
@@ -317,114 +327,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         }
     }
 
-    private PreferenceFileState ReadDisk()
-    {
-        byte[] bytes;
-        try
-        {
-            switch (fileSystem.Inspect(FilePath, out long length))
-            {
-                case FileKind.Missing:
-                    return default;
-                case FileKind.Directory:
-                case FileKind.Other:
-                    return new PreferenceFileState { Problem = "is not a regular file" };
-                case FileKind.Regular when length > MaxFileLength:
-                    return new PreferenceFileState { Problem = TooLong(length) };
-            }
-
-            bytes = fileSystem.ReadAtMost(FilePath, MaxFileLength);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return default;
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            return new PreferenceFileState { Problem = $"could not be read ({OneLine(e.Message)})" };
-        }
-
-        if (bytes.Length > MaxFileLength)
-        {
-            return new PreferenceFileState { Problem = TooLong(bytes.Length) };
-        }
-
-        return Parse(bytes);
-    }
-
-    private static string TooLong(long length) => string.Create(
-        CultureInfo.InvariantCulture,
-        $"is {length} bytes long, more than a preference file ever needs ({MaxFileLength} at most)");
-
-    private PreferenceFileState Parse(byte[] bytes)
-    {
-        ReadOnlyMemory<byte> json = bytes;
-        // Editors on some systems add a byte order mark, which the JSON reader does not accept.
-        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
-        {
-            json = json[3..];
-        }
-
-        if (json.Span.Trim(" \t\r\n"u8).IsEmpty)
-        {
-            return new PreferenceFileState { Problem = bytes.Length == 0 ? "is empty" : "holds only white space", Bytes = bytes };
-        }
-
-        // The parser checks the structure only; a key that is not UTF-8 would throw later, when it is read.
-        if (!Utf8.IsValid(json.Span))
-        {
-            return new PreferenceFileState { Problem = "is not valid JSON (it is not UTF-8 text)", Bytes = bytes };
-        }
-
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(json);
-            JsonElement root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                return new PreferenceFileState { Problem = $"holds {Describe(root.ValueKind)} where a JSON object belongs", Bytes = bytes };
-            }
-
-            var read = new Dictionary<string, int>(StringComparer.Ordinal);
-            List<string> badKeys = ReadValues(root, read);
-            return new PreferenceFileState { Values = read, BadKeys = badKeys, HasBadValues = badKeys.Count > 0, Bytes = bytes };
-        }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
-        {
-            // InvalidOperationException: a key with an escaped lone surrogate cannot become a string.
-            return new PreferenceFileState { Problem = $"is not valid JSON ({e.Message})", Bytes = bytes };
-        }
-    }
-
-    // Fills the values and returns one log line per key whose value is unusable.
-    private List<string> ReadValues(JsonElement root, Dictionary<string, int> read)
-    {
-        var badKeys = new List<string>();
-        foreach (JsonProperty property in root.EnumerateObject())
-        {
-            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
-            {
-                read[property.Name] = value;
-                continue;
-            }
-
-            // A later duplicate that is bad must not leave an earlier good value behind.
-            read.Remove(property.Name);
-            string found = property.Value.ValueKind == JsonValueKind.Number
-                ? property.Value.GetRawText()
-                : Describe(property.Value.ValueKind);
-            badKeys.Add($"Preference \"{property.Name}\" in {FilePath} is not a whole number from {int.MinValue} to {int.MaxValue} (found {found}); it reads as missing.");
-        }
-
-        return badKeys;
-    }
 
     // Moves the unusable file out of the way so that the next write cannot destroy what the player had.
     // Returns false, with saving turned off, when the file had to stay where it is.
     private bool KeepAside(string problem, byte[]? bytes)
     {
         // The same content is never kept twice: a file already kept byte for byte only needs to go.
-        if (bytes is not null && KeptAlready(bytes) is { } earlier)
+        if (bytes is not null && keptCopies.Find(bytes) is { } earlier)
         {
             try
             {
@@ -438,7 +347,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
             }
         }
 
-        string keptPath = FreeKeptName();
+        string keptPath = keptCopies.FreeName();
         try
         {
             // Without overwrite the move fails rather than replace a file that appeared meanwhile.
@@ -469,50 +378,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     // Keeps a copy of a file whose unusable values the next write would drop (once per content).
     private bool KeepCopy(byte[] bytes)
     {
-        if (KeptAlready(bytes) is not null)
+        if (keptCopies.Find(bytes) is not null)
         {
             return true;
         }
 
-        string keptPath = FreeKeptName();
+        string keptPath = keptCopies.FreeName();
         fileSystem.WriteAllBytesDurably(keptPath, bytes);
         log.Log($"Preferences file {FilePath} holds values the game cannot use; kept a copy as {keptPath} before saving over them.");
         return true;
-    }
-
-    private string? KeptAlready(byte[] bytes)
-    {
-        try
-        {
-            foreach (string kept in fileSystem.ListFiles(folder, FileName + ".corrupt-*"))
-            {
-                if (fileSystem.Inspect(kept, out long length) == FileKind.Regular && length == bytes.Length
-                    && fileSystem.ReadAtMost(kept, MaxFileLength).AsSpan().SequenceEqual(bytes))
-                {
-                    return kept;
-                }
-            }
-        }
-        catch (Exception e) when (IsFileError(e))
-        {
-            // Then it is kept again: one copy too many is better than none.
-        }
-
-        return null;
-    }
-
-    private string FreeKeptName()
-    {
-        string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string basePath = $"{FilePath}.corrupt-{stamp}";
-        for (int attempt = 1; ; attempt++)
-        {
-            string keptPath = attempt == 1 ? basePath : string.Create(CultureInfo.InvariantCulture, $"{basePath}-{attempt}");
-            if (!fileSystem.FileExists(keptPath))
-            {
-                return keptPath;
-            }
-        }
     }
 
     private void TryDelete(string path)
@@ -527,19 +401,5 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         }
     }
 
-    private static string Describe(JsonValueKind kind) => kind switch
-    {
-        JsonValueKind.Array => "an array",
-        JsonValueKind.String => "a string",
-        JsonValueKind.Number => "a number",
-        JsonValueKind.True or JsonValueKind.False => "a boolean",
-        JsonValueKind.Null => "null",
-        JsonValueKind.Object => "an object",
-        _ => kind.ToString(),
-    };
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
-
-    private static bool IsFileError(Exception e) =>
-        e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException;
 }

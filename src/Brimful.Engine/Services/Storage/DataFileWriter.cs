@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// Runs the writes of the data files away from the frame loop, on one thread of its own. A job asked for is

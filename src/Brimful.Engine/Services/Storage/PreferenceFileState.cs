@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// The preference file as read from disk: nothing (all null), a problem that makes it unusable, or its

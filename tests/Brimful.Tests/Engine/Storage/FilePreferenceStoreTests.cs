@@ -1,8 +1,9 @@
 using System.Text;
 using Brimful.Engine.Services;
+using Brimful.Engine.Services.Storage;
 using Brimful.Tests.Fixtures;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Storage;
 
 public sealed class FilePreferenceStoreTests : IDisposable
 {

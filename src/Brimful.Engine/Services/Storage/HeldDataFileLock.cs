@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>A data file lock held by this process; disposing it lets go.</summary>
 internal sealed class HeldDataFileLock(IDisposable inner) : IDisposable

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using Brimful.Tests.Fixtures;
 
-namespace Brimful.Tests.Engine.Prefs;
+namespace Brimful.Tests.Engine.Storage;
 
 public sealed class AtomicWriteTests : IDisposable
 {

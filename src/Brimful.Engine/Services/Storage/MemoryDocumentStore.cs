@@ -1,4 +1,4 @@
-namespace Brimful.Engine.Services;
+namespace Brimful.Engine.Services.Storage;
 
 /// <summary>Documents that live in memory only (tests, the headless mode without a data folder).</summary>
 public sealed class MemoryDocumentStore : IDocumentStore
