@@ -18,11 +18,16 @@ public sealed class InputSystem
     private readonly Dictionary<string, InputControl> controls = new(StringComparer.Ordinal);
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
+    /// <summary>How many key presses <see cref="KeyDownsSinceLastRead"/> keeps between two readings.</summary>
+    public const int MaxKeyDowns = 16;
+
     private readonly bool[] keysHeld = new bool[KeyCount];
     private readonly bool[] keysLatched = new bool[KeyCount];
     private readonly int[] heldReads = new int[KeyCount];
     private readonly bool[] keysPressedThisFrame = new bool[KeyCount];
     private readonly int[] pressesTaken = new int[KeyCount];
+    private readonly Key[] keyDowns = new Key[MaxKeyDowns];
+    private int keyDownCount;
     private GameObject? pressTarget;
     private Vector2 pointerScreen;
     private bool pointerKnown;
@@ -166,8 +171,19 @@ public sealed class InputSystem
     /// <summary>How many presses of a key something took (<see cref="TakeKeyPress"/>), for drivers and tests.</summary>
     public int KeyPressesTaken(Key key) => pressesTaken[(int)key];
 
+    /// <summary>
+    /// The keys that went down since the last <see cref="ClearKeyLatches"/>, in the order they went down (the
+    /// first <see cref="MaxKeyDowns"/>), so that two presses between two readings can both be played in turn.
+    /// Presses while <see cref="Modal"/> or without a keyboard are not kept.
+    /// </summary>
+    public ReadOnlySpan<Key> KeyDownsSinceLastRead => keyDowns.AsSpan(0, keyDownCount);
+
     /// <summary>Forgets key presses that were already released (after a reading of the keys).</summary>
-    public void ClearKeyLatches() => Array.Clear(keysLatched);
+    public void ClearKeyLatches()
+    {
+        Array.Clear(keysLatched);
+        keyDownCount = 0;
+    }
 
     /// <summary>Whether the primary touch is pressed now.</summary>
     public bool PointerPressed => TouchPress.ButtonValue > 0.5f;
@@ -276,6 +292,11 @@ public sealed class InputSystem
                 keysHeld[(int)e.Key] = true;
                 keysLatched[(int)e.Key] = true;
                 keysPressedThisFrame[(int)e.Key] = KeyboardPresent;
+                if (!Modal && KeyboardPresent && keyDownCount < MaxKeyDowns)
+                {
+                    keyDowns[keyDownCount++] = e.Key;
+                }
+
                 SetKeyControl(KeyControls[(int)e.Key], 1, e.Time);
                 break;
             case InputEventKind.KeyUp:

@@ -16,8 +16,11 @@ public sealed partial class GameController
     /// <summary>The preference key of the quick-moves switch: 1 on, 0 off (the default).</summary>
     public const string QuickMovesKey = "quickMoves";
 
-    /// <summary>How long all the glides of a quick move take together, in seconds.</summary>
-    public const float QuickGlideSeconds = 0.12f;
+    /// <summary>
+    /// How long all the glides of a quick move take together, in seconds: with the merges' pulse after them a
+    /// move is over within 0.15 s, so a key every 0.15 s is a move of its own.
+    /// </summary>
+    public const float QuickGlideSeconds = 0.06f;
 
     /// <summary>Set by the program's <c>--quick-moves</c>: quick moves whatever the stored switch says.</summary>
     public static bool quickMovesForced;
@@ -27,6 +30,12 @@ public sealed partial class GameController
 
     [NotCopied]
     private readonly List<QuickGlide> glides = new(64);
+
+    private const int NoDirection = -1;
+
+    // The direction asked for while a quick move runs, played when it ends; NoDirection when none waits.
+    [NotCopied]
+    private int waitingDirection = NoDirection;
 
     /// <summary>True when slides play all their glides together.</summary>
     public bool QuickMovesOn => quickMoves || quickMovesForced;
@@ -67,12 +76,13 @@ public sealed partial class GameController
             return;
         }
 
-        bool merges = !IsEmpty(qx, qy);
-        if (merges)
+        SquareController? into = null;
+        if (!IsEmpty(qx, qy))
         {
-            SquareController target = squares[qx][qy]!;
-            target.AddValue();
-            score += target.value;
+            // The target shows its new value and pulses only when this bottle arrives on it.
+            into = squares[qx][qy]!;
+            into.AddValueOnArrival();
+            score += into.value;
             squares[x][y] = null;
         }
         else
@@ -85,11 +95,11 @@ public sealed partial class GameController
         if (glides.Count > 0 && ReferenceEquals(glides[^1].Cell, b))
         {
             QuickGlide last = glides[^1];
-            glides[^1] = last with { Slots = last.Slots + 1, Merges = merges };
+            glides[^1] = last with { Slots = last.Slots + 1, Into = into };
         }
         else
         {
-            glides.Add(new QuickGlide(b, b.Rect.LocalPosition, 1, merges));
+            glides.Add(new QuickGlide(b, b.Rect.LocalPosition, 1, into));
         }
     }
 
@@ -149,7 +159,8 @@ public sealed partial class GameController
         }
     }
 
-    // Also run when the slide is stopped mid-glide: no merged bottle may outlive its move.
+    // Also run when the slide is stopped mid-glide: no merged bottle may outlive its move, and no target may
+    // go on showing its old value.
     private void FinishGlides()
     {
         for (int i = 0; i < glides.Count; i++)
@@ -158,6 +169,11 @@ public sealed partial class GameController
             if (g.Merges && IsAlive(g.Cell))
             {
                 Destroy(g.Cell.GameObject);
+            }
+
+            if (IsAlive(g.Into))
+            {
+                g.Into.ShowMerge();
             }
         }
 

@@ -5,13 +5,41 @@ namespace Brimful.Game;
 // The slide engine: one player move, slot by slot, with the merges of equal bottles.
 public sealed partial class GameController
 {
-    /// <summary>The slide engine: one player move in a direction.</summary>
+    /// <summary>
+    /// The slide engine: one player move in a direction. A request while a move runs is dropped; with quick
+    /// moves it waits instead (the latest one, one deep) and plays as soon as the move ends.
+    /// </summary>
     public IEnumerator OnSlide(int direction)
     {
         if (sliding)
         {
+            if (QuickMovesOn)
+            {
+                waitingDirection = direction;
+            }
+
             yield break;
         }
+
+        waitingDirection = NoDirection;
+        yield return Slide(direction);
+        while (waitingDirection != NoDirection && !sliding && CanPlayWaitingMove())
+        {
+            int next = waitingDirection;
+            waitingDirection = NoDirection;
+            yield return Slide(next);
+        }
+
+        waitingDirection = NoDirection;
+    }
+
+    // A move waiting behind a quick move is played only while the board is still in play: a card that the
+    // move brought up (a full bottle, the end of the game) takes it away.
+    private bool CanPlayWaitingMove() =>
+        !(IsAlive(popupController) && popupController.ActiveInHierarchy) && !IsEnd();
+
+    private IEnumerator Slide(int direction)
+    {
 
         CopySquares();
         ResetAdds();

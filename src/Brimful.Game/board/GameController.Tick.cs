@@ -42,7 +42,9 @@ public sealed partial class GameController
     }
 
     // Keys are read every 0.1 s; a key pressed and released between two readings still counts at the next
-    // one (the input latches presses until ClearKeyLatches), so a quick tap is never lost.
+    // one (the input latches presses until ClearKeyLatches), so a quick tap is never lost. With quick moves a
+    // press is played on the tick it arrives, in the order presses came, and a held key repeats at the
+    // readings.
     private void ReadArrowKeys(InputSystem input)
     {
         if (!input.KeyboardPresent)
@@ -54,6 +56,13 @@ public sealed partial class GameController
         if (IsAlive(cardParent) && cardParent.ActiveInHierarchy)
         {
             input.ClearKeyLatches();
+            return;
+        }
+
+        if (QuickMovesOn && ReadKeyPresses(input))
+        {
+            input.ClearKeyLatches();
+            clickTimer = 0;
             return;
         }
 
@@ -78,6 +87,43 @@ public sealed partial class GameController
         input.ClearKeyLatches();
         clickTimer = 0;
     }
+
+    // Every arrow pressed since the last reading, in the order pressed: the first plays (or waits behind the
+    // move under way) and each later one takes the place of the one waiting. True when there was one.
+    private bool ReadKeyPresses(InputSystem input)
+    {
+        bool any = false;
+        ReadOnlySpan<Key> downs = input.KeyDownsSinceLastRead;
+        for (int i = 0; i < downs.Length; i++)
+        {
+            int direction = DirectionOf(downs[i]);
+            if (direction < 0)
+            {
+                continue;
+            }
+
+            // Counts the reading for drivers that release a key once the game has seen it held.
+            input.WasKeyHeldSinceLastRead(downs[i]);
+            any = true;
+            StartRoutine(OnSlide(direction));
+        }
+
+        if (any)
+        {
+            CloseTutorial();
+        }
+
+        return any;
+    }
+
+    private static int DirectionOf(Key key) => key switch
+    {
+        Key.UpArrow => U,
+        Key.DownArrow => D,
+        Key.RightArrow => R,
+        Key.LeftArrow => L,
+        _ => -1,
+    };
 
     private void CloseTutorial()
     {

@@ -25,6 +25,9 @@ public sealed class SquareController : Component, IFixedUpdate
     private static readonly LocalText ManyFilledAfter = new(" bottles filled!", " bouteilles remplies !", "개를 채웠습니다!");
 
     private static readonly WaitForSeconds PulseWait = new(0.05f);
+
+    // A quick move's pulse is a frame a step, so that glides and pulse together end within 0.15 s.
+    private static readonly WaitForSeconds QuickPulseWait = new(0.01f);
     private static readonly WaitForSeconds GlideWait = new(0.01f);
 
     public static float boxSize;
@@ -66,6 +69,13 @@ public sealed class SquareController : Component, IFixedUpdate
     [NotCopied]
     private CellGlide? glide;
 
+    // The value the bottle shows while a quick move's partner is still on its way to it; 0 when it shows its own.
+    [NotCopied]
+    private int heldValue;
+
+    /// <summary>The value the bottle shows now: its own, or the one before a merge whose partner has not arrived.</summary>
+    public int ShownValue => heldValue != 0 ? heldValue : value;
+
     /// <summary>When the cell starts: captures its children, colour, scale and the cell height.</summary>
     protected override void OnStart()
     {
@@ -89,7 +99,8 @@ public sealed class SquareController : Component, IFixedUpdate
     /// <summary>The display: liquid colour and height, and the shared indicator, percentage and counter.</summary>
     public void FixedUpdate()
     {
-        int p = GetPower(value);
+        int shown = ShownValue;
+        int p = GetPower(shown);
         if (p < 1 || colors.Length < p)
         {
             return;
@@ -101,7 +112,7 @@ public sealed class SquareController : Component, IFixedUpdate
             liquid.color = color;
         }
 
-        if (value >= GameController.highestValue && IsAlive(bottleIndicator))
+        if (shown >= GameController.highestValue && IsAlive(bottleIndicator))
         {
             bottleIndicator.color = color;
             if (IsAlive(percentText))
@@ -132,7 +143,7 @@ public sealed class SquareController : Component, IFixedUpdate
 
         if (IsAlive(valueText))
         {
-            valueText.SetNumber(value);
+            valueText.SetNumber(shown);
         }
 
         if (IsAlive(fullGlow))
@@ -146,7 +157,41 @@ public sealed class SquareController : Component, IFixedUpdate
     {
         wasAdded = true;
         value *= 2;
-        StartRoutine(AnimateNewBox());
+        StartRoutine(AnimateNewBox(PulseWait));
+        CountFullBottle();
+    }
+
+    /// <summary>
+    /// A quick move's merge step: the value doubles for the rules at once, but the bottle goes on showing its
+    /// old value until <see cref="ShowMerge"/>, when its partner arrives.
+    /// </summary>
+    internal void AddValueOnArrival()
+    {
+        if (heldValue == 0)
+        {
+            heldValue = value;
+        }
+
+        wasAdded = true;
+        value *= 2;
+    }
+
+    /// <summary>The partner of a quick move's merge has arrived: the bottle shows its new value, pulses, and a full bottle counts.</summary>
+    internal void ShowMerge()
+    {
+        if (heldValue == 0)
+        {
+            return;
+        }
+
+        heldValue = 0;
+        FixedUpdate();
+        StartRoutine(AnimateNewBox(QuickPulseWait));
+        CountFullBottle();
+    }
+
+    private void CountFullBottle()
+    {
         if (value == GameController.FullValue)
         {
             GameController.bottlesFilled++;
@@ -209,7 +254,7 @@ public sealed class SquareController : Component, IFixedUpdate
     public void ResetAdd() => wasAdded = false;
 
     /// <summary>The new-box pulse: the background flashes, the marker shows, the bottle bounces its scale.</summary>
-    private IEnumerator AnimateNewBox()
+    private IEnumerator AnimateNewBox(WaitForSeconds wait)
     {
         if (!IsAlive(bottle))
         {
@@ -218,12 +263,14 @@ public sealed class SquareController : Component, IFixedUpdate
 
         SetBoxColor(newBoxColor);
         SetPulseMarker(true);
-        for (int i = 0; i < 6; i++)
+        // The quick pulse has half the steps, each of a frame.
+        int steps = ReferenceEquals(wait, PulseWait) ? 6 : 4;
+        for (int i = 0; i < steps; i++)
         {
             Vector3 s = bottle.Rect.LocalScale;
-            float d = i < 3 ? 0.1f : -0.1f;
+            float d = i < steps / 2 ? 0.1f : -0.1f;
             bottle.Rect.LocalScale = new Vector3(s.X + d, s.Y + d, 0);
-            yield return PulseWait;
+            yield return wait;
         }
 
         // Absolute values captured at start: an overlapping pulse cannot leave the bottle grown.

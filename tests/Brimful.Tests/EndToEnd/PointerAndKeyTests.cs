@@ -62,5 +62,26 @@ public sealed class PointerAndKeyTests
         Assert.Equal(0, journey.Window.WaitForExit());
     }
 
+    [Fact]
+    public void WithQuickMovesLeftThenRightATenthOfASecondApartAreBothPlayedEveryTime()
+    {
+        DesktopSession.Require(needsTools: true);
+        using Journey journey = Journey.Start(seed: 31, size: 4, "--quick-moves");
+        Twin twin = journey.Twin;
+        twin.Settle();
+        journey.Sees("the tutorial over the first game", p => Looks.FaceShows(p, twin.Object("TutorialClose")));
+        journey.Press("TutorialClose");
+        journey.SeesBoard("at the start");
+
+        for (int round = 1; round <= 10; round++)
+        {
+            journey.KeyPair(Key.LeftArrow, 0.1, Key.RightArrow);
+            journey.SeesBoard($"after Left then Right 0.1 s apart, round {round}");
+        }
+
+        journey.Window.RequestClose();
+        Assert.Equal(0, journey.Window.WaitForExit());
+    }
+
     private static int Brightness(Color32 c) => c.r + c.g + c.b;
 }

@@ -96,6 +96,17 @@ public sealed class Journey : IDisposable
         Acted(() => Window.Key(KeyName(key)), () => Twin.Key(key));
     }
 
+    /// <summary>Taps two keys a given time apart in the window; the twin plays them one after the other, each to its end.</summary>
+    public void KeyPair(Key first, double gapSeconds, Key second)
+    {
+        WaitForRest();
+        Acted(() => Window.Keys(KeyName(first), gapSeconds, KeyName(second)), () =>
+        {
+            Twin.Key(first);
+            Twin.Key(second);
+        });
+    }
+
     /// <summary>Drags across the middle of the board in the direction of an arrow key.</summary>
     public void Swipe(Key direction)
     {

@@ -100,6 +100,13 @@ public sealed class PlayerWindow : IDisposable
         Xdotool("key", keyName);
     }
 
+    /// <summary>Two keys tapped a given time apart, timed by the input tool itself.</summary>
+    public void Keys(string first, double gapSeconds, string second)
+    {
+        Focus();
+        Xdotool("key", first, "sleep", gapSeconds.ToString(CultureInfo.InvariantCulture), "key", second);
+    }
+
     /// <summary>
     /// A click at a canvas point: the button is held long enough for a frame to see it. The pointer then
     /// leaves for the window's top left corner (not its very first pixel, which the window never hears of), so the button it clicked is not left lit under it.

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
 using Brimful.Engine.Timing;
 using Brimful.Game;
 using Brimful.Tests.Game.Fixtures;
@@ -70,7 +72,7 @@ public sealed class QuickMovesTests
         float eightFrom = eight.Rect.LocalPosition.X;
 
         game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
-        game.Step(3);
+        game.Step(2);
 
         // Half-way every bottle is on its way at once; the one merging is still there, over its target.
         Assert.InRange(first.Rect.LocalPosition.X, firstFrom - pitch + 1, firstFrom - 1);
@@ -96,6 +98,129 @@ public sealed class QuickMovesTests
         GameRig game = GameRig.Start(4, prefs: p => p.SetInt(GameController.QuickMovesKey, stored));
 
         Assert.Equal(quick, game.Board.QuickMovesOn);
+    }
+
+    // Four bottles that each travel three slots: a sequential move of them lasts far longer than a key reading.
+    private const string LongMoveBoard = ". . . 2|. . . 4|. . . 8|. . . 16";
+
+    [Theory]
+    [InlineData(true, false, "LR")]
+    [InlineData(true, true, "LR")]
+    [InlineData(false, false, "L")]
+    [InlineData(false, true, "R")]
+    public void WithQuickMovesEveryArrowPressedIsPlayedInTheOrderPressedAndTheDefaultModeKeepsItsRules(bool quick, bool sameReading, string played)
+    {
+        GameRig game = GameRig.Start(4);
+        game.Board.quickMoves = quick;
+        game.Set(LongMoveBoard);
+
+        if (sameReading)
+        {
+            // Both taps land between two readings of the keys.
+            Tap(game, Key.LeftArrow);
+            Tap(game, Key.RightArrow);
+            game.StepToKeyReading();
+        }
+        else
+        {
+            Tap(game, Key.LeftArrow);
+            game.StepToKeyReading();
+            Assert.True(game.Board.sliding);
+            game.Step(2);
+            Assert.True(game.Board.sliding);
+            Tap(game, Key.RightArrow);
+        }
+
+        game.StepSeconds(3);
+
+        Assert.False(game.Board.sliding);
+        Assert.Equal(Replay(quick, played), game.Read());
+    }
+
+    [Fact]
+    public void ASwipeDuringAQuickMoveWaitsAndOnlyTheLatestDirectionWaits()
+    {
+        GameRig game = GameRig.Start(4);
+        game.Board.quickMoves = true;
+        game.Set(LongMoveBoard);
+        InputManager swipes = game.World.Find("Canvas")!.GetComponentInChildren<InputManager>()!;
+
+        game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
+        swipes.StartRoutine(game.Board.OnSlide(GameController.U));
+        swipes.StartRoutine(game.Board.OnSlide(GameController.R));
+        game.StepSeconds(1);
+
+        Assert.Equal(Replay(quick: true, "LR"), game.Read());
+    }
+
+    [Fact]
+    public void AQuickMergeIsOverWithinASeventhOfASecondPulseIncludedSoAKeyEveryFifteenHundredthsIsAMoveOfItsOwn()
+    {
+        GameRig game = GameRig.Start(4);
+        game.Board.quickMoves = true;
+        game.Set("2 . . 2|. . . .|. . . .|. . . .");
+        SquareController target = game.CellOf(0, 0);
+        GameObject marker = target.GameObject.GetChild(2);
+        System.Numerics.Vector3 scale = target.bottle.Rect.LocalScale;
+
+        game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
+        int frames = 0;
+        int slidingFrames = 0;
+        while (game.Board.sliding || marker.ActiveSelf || target.bottle.Rect.LocalScale != scale)
+        {
+            Assert.True(frames < 100, "the move never came to rest");
+            slidingFrames += game.Board.sliding ? 1 : 0;
+            game.Step();
+            frames++;
+        }
+
+        Assert.True(slidingFrames * GameRig.FrameSeconds <= 0.1, $"the glides took {slidingFrames * GameRig.FrameSeconds} s");
+        Assert.True(frames * GameRig.FrameSeconds <= 0.15, $"the move with its pulse took {frames * GameRig.FrameSeconds} s");
+    }
+
+    [Fact]
+    public void AQuickMergeShowsOnItsTargetOnlyWhenThePartnerArrives()
+    {
+        GameRig game = GameRig.Start(4);
+        game.Board.quickMoves = true;
+        game.Set("2 . . 2|. . . .|. . . .|. . . .");
+        SquareController target = game.CellOf(0, 0);
+        SquareController partner = game.CellOf(3, 0);
+        GameObject marker = target.GameObject.GetChild(2);
+
+        game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
+        while (game.Board.sliding)
+        {
+            // On its way, the target still reads and pulses as a 2.
+            Assert.False(partner.IsDestroyed);
+            Assert.Equal("2", target.valueText!.Content.ToString());
+            Assert.False(marker.ActiveSelf, "the target pulsed before its partner arrived");
+            game.Step();
+        }
+
+        Assert.True(partner.IsDestroyed);
+        Assert.Equal("4", target.valueText!.Content.ToString());
+        Assert.True(marker.ActiveSelf);
+    }
+
+    private static void Tap(GameRig game, Key key)
+    {
+        game.World.Input.SetKey(key, true, game.World.Time);
+        game.World.Input.SetKey(key, false, game.World.Time);
+    }
+
+    // The long-move board after the given moves played one after the other, each to its end.
+    private static string Replay(bool quick, string moves)
+    {
+        GameRig twin = GameRig.Start(4);
+        twin.Board.quickMoves = quick;
+        twin.Set(LongMoveBoard);
+        foreach (char move in moves)
+        {
+            twin.RunSlide(move == 'L' ? GameController.L : GameController.R);
+        }
+
+        return twin.Read();
     }
 
     // Random boards, then random moves of the real game with its spawns; one line per move.
