@@ -83,19 +83,7 @@ public sealed class TextLayout
 
             if (lineWidth + w > limit && i > lineStart)
             {
-                if (lastSpace >= lineStart)
-                {
-                    AddLine(text, lineStart, lastSpace - lineStart, widthAfterSpace - spaceWidth, spaceWidth);
-                    lineStart = lastSpace + 1;
-                    lineWidth -= widthAfterSpace;
-                }
-                else
-                {
-                    AddLine(text, lineStart, i - lineStart, lineWidth, spaceWidth);
-                    lineStart = i;
-                    lineWidth = 0;
-                }
-
+                Wrap(text, i, spaceWidth, ref lineStart, ref lineWidth, lastSpace, widthAfterSpace);
                 lastSpace = -1;
             }
 
@@ -104,6 +92,23 @@ public sealed class TextLayout
         }
 
         AddLine(text, lineStart, text.Length - lineStart, lineWidth, spaceWidth);
+    }
+
+    // Ends the line before the glyph at index: at its last space if it has one, else right there.
+    private void Wrap(ReadOnlySpan<char> text, int index, float spaceWidth, ref int lineStart, ref float lineWidth, int lastSpace, float widthAfterSpace)
+    {
+        if (lastSpace >= lineStart)
+        {
+            AddLine(text, lineStart, lastSpace - lineStart, widthAfterSpace - spaceWidth, spaceWidth);
+            lineStart = lastSpace + 1;
+            lineWidth -= widthAfterSpace;
+        }
+        else
+        {
+            AddLine(text, lineStart, index - lineStart, lineWidth, spaceWidth);
+            lineStart = index;
+            lineWidth = 0;
+        }
     }
 
     // French sets a space before these marks; the mark belongs with the word before it.

@@ -57,6 +57,13 @@ public sealed class WindowInput
     /// </summary>
     public void Poll(InputSystem input, double time)
     {
+        PollPointer(input, time);
+        ShowCursor(input);
+        PollKeys(input, time);
+    }
+
+    private void PollPointer(InputSystem input, double time)
+    {
         Vector2 mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
@@ -87,9 +94,10 @@ public sealed class WindowInput
                 input.PointerLeft();
             }
         }
+    }
 
-        ShowCursor(input);
-
+    private void PollKeys(InputSystem input, double time)
+    {
         presses.Read();
         // A chord sent all at once (Alt+Enter, Ctrl+Z from a tool) may be over before the frame reads the keys.
         bool chord = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl) || Held(KeyboardKey.LeftSuper) || Held(KeyboardKey.RightSuper);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
@@ -11,14 +10,18 @@ namespace Brimful.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the engine's walk says is on screen (<see cref="SceneTree.CollectVisible"/>), in its order, each
-/// object's images and texts before its children's. Canvas rectangles (y upward) are mapped through the
-/// letterbox to window pixels. A frame allocates nothing once every text is laid out.
+/// object's images and texts before its children's. The frame is drawn into the canvas texture, and only the
+/// damage regions (<see cref="DamageRegions"/>) are drawn again: their old and new pixels are cleared and
+/// everything that reaches them is drawn again, in order, clipped to them. A change of the order of the
+/// objects that stay, of the window's size or of the fonts draws everything. A frame allocates nothing once
+/// every text is laid out.
 /// </summary>
-public sealed unsafe partial class Renderer : IDisposable
+public sealed class Renderer : IDisposable
 {
-    private const float LineSpacing = 1.2f;
+    /// <summary>Line height, in font sizes.</summary>
+    internal const float LineSpacing = 1.2f;
+
     private const int PruneEvery = 120;
-    private const int RimSteps = 8;
 
     private readonly FontSet fonts;
     private readonly ShapePainter painter = new();
@@ -28,8 +31,13 @@ public sealed unsafe partial class Renderer : IDisposable
     private readonly Stack<TextCache> spareCaches = new();
     private readonly List<GameObject> visible = [];
     private readonly Action<int> requestGlyph;
+    private readonly ObjectPainter objects;
+    private readonly FootprintReader footprints;
+    private readonly DamageRegions damage = new();
+    private readonly CanvasTexture canvas = new();
     private Letterbox box;
     private long frames;
+    private int drawnFontGeneration = -1;
 
     /// <summary>
     /// A renderer drawing texts with <paramref name="fonts"/>, the canvas in <paramref name="canvasColor"/> where a
@@ -39,8 +47,10 @@ public sealed unsafe partial class Renderer : IDisposable
     {
         this.fonts = fonts;
         requestGlyph = fonts.Request;
-        CanvasColor = ToRaylib(canvasColor);
-        BarColor = ToRaylib(barColor);
+        objects = new ObjectPainter(painter, fonts, caches);
+        footprints = new FootprintReader(caches);
+        CanvasColor = ObjectPainter.ToRaylib(canvasColor);
+        BarColor = ObjectPainter.ToRaylib(barColor);
     }
 
     /// <summary>Laid over a button under the pointer: a light veil.</summary>
@@ -63,6 +73,18 @@ public sealed unsafe partial class Renderer : IDisposable
 
     /// <summary>Number of texts with a cached layout (for tests of the cache).</summary>
     public int CachedTexts => caches.Count;
+
+    /// <summary>Regions drawn again in the last frame (a whole frame counts one), for tests and profiles.</summary>
+    public int RegionsDrawn { get; private set; }
+
+    /// <summary>Pixels drawn again in the last frame.</summary>
+    public long PixelsDrawn { get; private set; }
+
+    /// <summary>
+    /// True until the canvas is shown by a copy, where it can be: a frame with nothing to draw should present
+    /// the last picture again then (<see cref="UseCopy"/>, <see cref="Present"/>).
+    /// </summary>
+    public bool CopyPending => canvas.CopyPending;
 
     /// <summary>
     /// Lays out texts that changed and loads missing glyphs. Runs between frames, outside drawing, because
@@ -90,23 +112,115 @@ public sealed unsafe partial class Renderer : IDisposable
     public void Draw(World world, Letterbox letterbox)
     {
         box = letterbox;
-        int left = (int)MathF.Round(box.Left);
-        int top = (int)MathF.Round(box.Top);
-        int width = (int)MathF.Round(box.Width);
-        int height = (int)MathF.Round(box.Height);
-        DrawChangedRegions(world, left, top, width, height);
+        objects.Box = letterbox;
+        footprints.Box = letterbox;
+        DrawChangedRegions(world);
         Present();
     }
+
+    /// <summary>Shows the canvas texture as it is, whole (between the library's begin and end of drawing).</summary>
+    public void Present() => canvas.Present();
+
+    /// <summary>
+    /// Shows the canvas texture by a copy from the next present on, which is cheaper per frame than the quad
+    /// frames are shown with until then, but whose first use on a software driver builds its code for several
+    /// frames' time. Call it when a frame has time to spare, one that only presents the last picture again.
+    /// </summary>
+    public void UseCopy() => canvas.UseCopy();
 
     /// <summary>Frees the painter's shader and the canvas texture; the window's graphics context must still be open.</summary>
     public void Dispose()
     {
         painter.Dispose();
-        if (target.Id != 0)
+        canvas.Dispose();
+    }
+
+    private void DrawChangedRegions(World world)
+    {
+        int screenWidth = Raylib.GetScreenWidth();
+        int screenHeight = Raylib.GetScreenHeight();
+        footprints.Frame++;
+        bool whole = canvas.Fit(screenWidth, screenHeight);
+        whole |= fonts.Generation != drawnFontGeneration;
+        drawnFontGeneration = fonts.Generation;
+        world.Tree.CollectVisible(visible);
+        Work.Walk(visible.Count);
+        whole |= !damage.Find(visible, footprints);
+        if (whole)
         {
-            Raylib.UnloadRenderTexture(target);
-            target = default;
+            damage.Whole(screenWidth, screenHeight);
         }
+
+        IReadOnlyList<Rectangle> regions = damage.Regions;
+        RegionsDrawn = regions.Count;
+        PixelsDrawn = 0;
+        if (regions.Count == 0)
+        {
+            return;
+        }
+
+        Raylib.BeginTextureMode(canvas.Target);
+        for (int i = 0; i < regions.Count; i++)
+        {
+            DrawRegion(regions[i]);
+        }
+
+        Work.Flush();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawRegion(Rectangle region)
+    {
+        int left = (int)MathF.Round(box.Left);
+        int top = (int)MathF.Round(box.Top);
+        int width = (int)MathF.Round(box.Width);
+        int height = (int)MathF.Round(box.Height);
+        int x = (int)region.X;
+        int y = (int)region.Y;
+        int w = (int)region.Width;
+        int h = (int)region.Height;
+        PixelsDrawn += (long)w * h;
+        Work.Flush();
+        Raylib.BeginScissorMode(x, y, w, h);
+        int first = FirstTouching(region);
+        bool covered = first >= 0 && CoversOpaquely(visible[first], region);
+        if (!covered)
+        {
+            // Nothing drawn first hides the whole region: the canvas colour and the bars lie under it.
+            Raylib.ClearBackground(CanvasColor);
+            DrawBars(left, top, width, height);
+        }
+        // Whatever lies outside the canvas stays hidden, as it would on a phone's screen.
+        int x0 = Math.Max(x, left);
+        int y0 = Math.Max(y, top);
+        int x1 = Math.Min(x + w, left + width);
+        int y1 = Math.Min(y + h, top + height);
+        if (x1 > x0 && y1 > y0)
+        {
+            Work.Flush();
+            Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+            DrawObjectsTouching(region);
+        }
+
+        Work.Flush();
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawObjectsTouching(Rectangle region)
+    {
+        painter.Begin();
+        int count = damage.DrawnCount;
+        Work.Walk(count);
+        for (int i = 0; i < count; i++)
+        {
+            Rectangle reach = damage.Reach(i);
+            if (reach.Width > 0 && DamageRegions.Touch(reach, region))
+            {
+                objects.DrawObject(visible[i]);
+            }
+        }
+
+        painter.End();
     }
 
     private void DrawBars(int left, int top, int width, int height)
@@ -137,6 +251,60 @@ public sealed unsafe partial class Renderer : IDisposable
         {
             Raylib.DrawRectangle(0, top + height, screenWidth, screenHeight - top - height, BarColor);
         }
+    }
+
+    private int FirstTouching(Rectangle region)
+    {
+        int count = damage.DrawnCount;
+        for (int i = 0; i < count; i++)
+        {
+            Rectangle reach = damage.Reach(i);
+            if (reach.Width > 0 && DamageRegions.Touch(reach, region))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    // Whether an object paints every pixel of the region in opaque colours before anything else: one image,
+    // untinted, whose first shape fills it in full (a backdrop), and which the region lies inside.
+    private bool CoversOpaquely(GameObject obj, Rectangle region)
+    {
+        Image? only = null;
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            Component c = components[i];
+            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text or Button))
+            {
+                continue;
+            }
+
+            if (c is not Image image || only is not null)
+            {
+                return false;
+            }
+
+            only = image;
+        }
+
+        if (only is null || only.color.a < 1 || only.sprite is not { } picture || picture.Shapes.Count == 0)
+        {
+            return false;
+        }
+
+        Shape s = picture.Shapes[0];
+        bool fills = s.X <= 0 && s.Y <= 0 && s.X + s.W >= 1 && s.Y + s.H >= 1 && s.Color.a >= 1
+            && (s.Kind == ShapeKind.VerticalGradient ? s.Bottom.a >= 1 : s.Kind == ShapeKind.RoundedRect && s.Radius <= 0);
+        if (!fills)
+        {
+            return false;
+        }
+
+        Rectangle r = new Placement(only.Rect, box).Box(0, 0, 1, 1);
+        return r.X <= region.X && r.Y <= region.Y && r.X + r.Width >= region.X + region.Width && r.Y + r.Height >= region.Y + region.Height;
     }
 
     private void PrepareAll(World world)
@@ -198,271 +366,5 @@ public sealed unsafe partial class Renderer : IDisposable
         }
 
         dead.Clear();
-    }
-
-    // Whatever this reads must also be in the object's footprint (Renderer.Regions.cs) and in the engine's
-    // DrawnChanges, or a change of it would not reach the screen.
-    private void DrawObject(GameObject obj)
-    {
-        Work.Drew();
-        IReadOnlyList<Component> components = obj.Components;
-        Image? face = null;
-        ButtonState state = ButtonState.Normal;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.Enabled || c.IsDestroyed)
-            {
-                continue;
-            }
-
-            if (c is Image image)
-            {
-                DrawImage(image);
-                face ??= image;
-            }
-            else if (c is Text text)
-            {
-                DrawText(text);
-            }
-            else if (c is Button button)
-            {
-                state = button.State;
-            }
-        }
-
-        // Over the button's own face, under its label and icon, which stay crisp.
-        if (state != ButtonState.Normal)
-        {
-            DrawButtonShade(obj, face, state);
-        }
-    }
-
-    private void DrawImage(Image image)
-    {
-        EngineColor tint = image.color;
-        if (tint.a <= 0)
-        {
-            return;
-        }
-
-        var placement = new Placement(image.Rect, box);
-        Picture? picture = image.sprite;
-        if (picture is null)
-        {
-            painter.RoundedRect(placement.Box(0, 0, 1, 1), image.cornerRadius * placement.UnitScale, ToRaylib(tint));
-            return;
-        }
-
-        IReadOnlyList<Shape> shapes = picture.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            DrawShape(shapes[i], placement, tint);
-        }
-    }
-
-    // A button under the pointer is lit, one held down is darkened, each over its own shapes so circles,
-    // pills and cards keep their outline; a button with no face of its own gets a soft rounded frame.
-    private void DrawButtonShade(GameObject obj, Image? face, ButtonState state)
-    {
-        EngineColor shade = state == ButtonState.Pressed ? PressedShade : HoverShade;
-        var placement = new Placement(obj.Rect, box);
-        if (face is null || face.color.a <= 0.05f)
-        {
-            Rectangle r = placement.Box(0, 0, 1, 1);
-            float radius = MathF.Min(r.Width, r.Height) * 0.2f;
-            painter.RoundedRectOutline(r, radius, MathF.Max(2, 0.03f * MathF.Min(r.Width, r.Height)), ToRaylib(HoverFrame));
-            if (state == ButtonState.Pressed)
-            {
-                painter.RoundedRect(r, radius, ToRaylib(shade));
-            }
-
-            return;
-        }
-
-        Picture? picture = face.sprite;
-        if (picture is null)
-        {
-            painter.RoundedRect(placement.Box(0, 0, 1, 1), face.cornerRadius * placement.UnitScale, ToRaylib(shade));
-            return;
-        }
-
-        IReadOnlyList<Shape> shapes = picture.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
-        {
-            Shape s = shapes[i];
-            if (s.Kind is ShapeKind.RoundedRect or ShapeKind.Ellipse or ShapeKind.Polygon or ShapeKind.Triangle or ShapeKind.VerticalGradient && s.Color.a * face.color.a > 0.5f)
-            {
-                DrawShape(s, placement, EngineColor.White, shade);
-            }
-        }
-    }
-
-    // A flat colour, when given, paints the shape's outline in that one colour (a button's shade).
-    private void DrawShape(Shape shape, in Placement placement, EngineColor tint, EngineColor? flat = null)
-    {
-        EngineColor c = flat ?? shape.Color;
-        var color = new EngineColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
-        if (color.a <= 0)
-        {
-            return;
-        }
-
-        RColor rc = ToRaylib(color);
-        Rectangle r = placement.Box(shape.X, shape.Y, shape.W, shape.H);
-        float radius = shape.Radius * placement.MinSide;
-        float thickness = shape.Thickness * placement.MinSide;
-        switch (shape.Kind)
-        {
-            case ShapeKind.RoundedRect:
-                painter.RoundedRect(r, radius, rc);
-                break;
-            case ShapeKind.RoundedRectOutline:
-                painter.RoundedRectOutline(r, radius, thickness, rc);
-                break;
-            case ShapeKind.Ellipse:
-                painter.Ellipse(r, rc);
-                break;
-            case ShapeKind.EllipseOutline:
-                painter.EllipseOutline(r, thickness, rc);
-                break;
-            case ShapeKind.VerticalGradient:
-                EngineColor b = flat ?? shape.Bottom;
-                painter.VerticalGradient(r, rc, ToRaylib(new EngineColor(b.r * tint.r, b.g * tint.g, b.b * tint.b, b.a * tint.a)));
-                break;
-            case ShapeKind.Polygon:
-            case ShapeKind.Triangle:
-            case ShapeKind.Line:
-                Vector2[]? points = shape.Points;
-                if (points is null)
-                {
-                    return;
-                }
-
-                Span<Vector2> screen = painter.Buffer(points.Length);
-                for (int i = 0; i < points.Length; i++)
-                {
-                    screen[i] = placement.Point(shape.X + (points[i].X * shape.W), shape.Y + (points[i].Y * shape.H));
-                }
-
-                if (shape.Kind == ShapeKind.Line)
-                {
-                    painter.Line(screen, thickness, rc);
-                }
-                else if (shape.Kind == ShapeKind.Triangle)
-                {
-                    painter.Polygon(screen[..Math.Min(3, screen.Length)], rc);
-                }
-                else
-                {
-                    painter.Polygon(screen, rc);
-                }
-
-                break;
-        }
-    }
-
-    private void DrawText(Text text)
-    {
-        if (text.color.a <= 0 || text.Content.IsEmpty || !caches.TryGetValue(text, out TextCache? cache))
-        {
-            return;
-        }
-
-        var placement = new Placement(text.Rect, box);
-        Rectangle r = placement.Box(0, 0, 1, 1);
-        float unit = placement.UnitScaleY;
-        float size = text.fontSize * unit;
-        if (size < 1)
-        {
-            return;
-        }
-
-        float lineHeight = size * LineSpacing;
-        float y = r.Y + ((r.Height - (cache.LineCount * lineHeight)) / 2) + ((lineHeight - size) / 2);
-        Font font = fonts.Face(text.bold).Font;
-        RColor color = ToRaylib(text.color);
-        float widthScale = placement.UnitScale;
-        float rim = text.outline.a > 0 ? MathF.Max(1, MathF.Round(text.outlineWidth * unit)) : 0;
-        RColor rimColor = ToRaylib(text.outline);
-        Work.Primitive(font.Texture.Id, DrawMode.Quads);
-        fixed (byte* bytes = cache.Bytes)
-        {
-            for (int i = 0; i < cache.LineCount; i++)
-            {
-                float lineWidth = cache.LineWidth(i) * widthScale;
-                float x = text.alignment switch
-                {
-                    TextAlign.Left => r.X,
-                    TextAlign.Right => r.X + r.Width - lineWidth,
-                    _ => r.X + ((r.Width - lineWidth) / 2),
-                };
-                // Whole pixels keep the glyphs crisp.
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                sbyte* line = (sbyte*)(bytes + cache.LineOffset(i));
-                if (rim > 0)
-                {
-                    // The rim: the line in the outline's colour, shifted round a circle of the rim's width.
-                    for (int k = 0; k < RimSteps; k++)
-                    {
-                        float angle = k * MathF.Tau / RimSteps;
-                        var offset = new Vector2(MathF.Round(MathF.Cos(angle) * rim), MathF.Round(MathF.Sin(angle) * rim));
-                        Raylib.DrawTextEx(font, line, at + offset, size, 0, rimColor);
-                    }
-                }
-
-                Raylib.DrawTextEx(font, line, at, size, 0, color);
-                y += lineHeight;
-            }
-        }
-    }
-
-    private static RColor ToRaylib(EngineColor c) => new(To8(c.r), To8(c.g), To8(c.b), To8(c.a));
-
-    private static byte To8(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
-
-    /// <summary>Maps fractions of an object's rectangle to window pixels.</summary>
-    private readonly struct Placement
-    {
-        private readonly Vector2 origin;
-        private readonly Vector2 scale;
-        private readonly Vector2 size;
-        private readonly Vector2 pivot;
-        private readonly Letterbox box;
-
-        public Placement(RectTransform rect, Letterbox box)
-        {
-            (origin, scale) = rect.CanvasPlacement();
-            size = rect.Size;
-            pivot = rect.Pivot;
-            this.box = box;
-            MinSide = MathF.Min(MathF.Abs(size.X * scale.X), MathF.Abs(size.Y * scale.Y)) * box.Scale;
-            UnitScale = MathF.Abs(scale.X) * box.Scale;
-            UnitScaleY = MathF.Abs(scale.Y) * box.Scale;
-        }
-
-        /// <summary>The smaller side of the rectangle, in pixels.</summary>
-        public float MinSide { get; }
-
-        /// <summary>Pixels per unit of the object's own width.</summary>
-        public float UnitScale { get; }
-
-        /// <summary>Pixels per unit of the object's own height.</summary>
-        public float UnitScaleY { get; }
-
-        public Vector2 Point(float u, float v)
-        {
-            var local = new Vector2((u - pivot.X) * size.X, (v - pivot.Y) * size.Y);
-            return box.ToScreen(origin + (scale * local));
-        }
-
-        public Rectangle Box(float x, float y, float w, float h)
-        {
-            Vector2 a = Point(x, y);
-            Vector2 b = Point(x + w, y + h);
-            float minX = MathF.Min(a.X, b.X);
-            float minY = MathF.Min(a.Y, b.Y);
-            return new Rectangle(minX, minY, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-        }
     }
 }

@@ -78,13 +78,17 @@ public sealed class GameWindow : IFrameHost
 
         // Files are written away from the frame loop; the writer is emptied before the program ends.
         using DataFileWriter writer = DataFileWriter.StartBackground(log);
-        var documents = new FileDocumentStore(dataFolder, log, writer: writer);
-
         // Opening the window is most of the start, and only it needs this thread: the sounds, the icon's
         // pictures, the glyphs and the world with its preferences and scenes are made on other threads
         // meanwhile, started from threads of their own: the thread pool's first use costs its caller
         // several milliseconds.
         using RaylibSound sound = RaylibSound.Open(log, SoundClips.All);
+        return Play(dataFolder, probe, signals, writer, sound);
+    }
+
+    private int Play(string dataFolder, IntPtr probe, QuitSignals signals, DataFileWriter writer, RaylibSound sound)
+    {
+        var documents = new FileDocumentStore(dataFolder, log, writer: writer);
         Task<Raylib_cs.Image[]> icon = OnThreadOfItsOwn(() => WindowIcon.Read(log));
         Task<(World World, string First, FontLoad Fonts)> composing = OnThreadOfItsOwn(() => Compose(dataFolder, writer, documents, sound));
         profile?.StartPhaseDone();
@@ -107,7 +111,13 @@ public sealed class GameWindow : IFrameHost
         profile?.StartPhaseDone();
         world.LoadSceneNow(first);
         profile?.StartPhaseDone();
+        Loop(world, signals, sound);
+        Exit(world, writer, fonts);
+        return exitCode;
+    }
 
+    private void Loop(World world, QuitSignals signals, RaylibSound sound)
+    {
         double last = clock.Elapsed.TotalSeconds;
         pacer = new FramePacer(clock);
         while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested)
@@ -127,18 +137,20 @@ public sealed class GameWindow : IFrameHost
                 break;
             }
         }
+    }
 
+    private void Exit(World world, DataFileWriter writer, FontSet fonts)
+    {
         profile?.ExitStart();
         world.NotifyQuitting();
-        window.Save();
+        window!.Save();
         writer.Flush();
         profile?.ExitPhaseDone();
         // The font atlases and the shader live in the window's graphics context: they go before it.
         fonts.Dispose();
-        renderer.Dispose();
+        renderer!.Dispose();
         Raylib.CloseWindow();
         profile?.ExitPhaseDone();
-        return exitCode;
     }
 
     private static Task<T> OnThreadOfItsOwn<T>(Func<T> work) =>
