@@ -261,9 +261,16 @@ public sealed class HeadlessDriver : IFrameHost
 
         HasQuit = true;
         World.NotifyQuitting();
-        // Everything stored (the preferences and the kept games) before the process goes.
-        writer?.Dispose();
+        // Everything stored (the preferences and the kept games) before the process goes, what failed tried again.
+        if (writer is not null)
+        {
+            Unsaved = SaveAtExit.Finish(writer);
+            writer.Dispose();
+        }
     }
+
+    /// <summary>After <see cref="Quit"/>: the data files that could not be written, in words (none when all are stored).</summary>
+    public IReadOnlyList<string> Unsaved { get; private set; } = [];
 
     /// <summary>Waits until every change of the preferences is written, so that an answer means it is stored.</summary>
     public void FlushWrites() => writer?.Flush();

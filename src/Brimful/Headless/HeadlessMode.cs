@@ -43,7 +43,7 @@ public static class HeadlessMode
         using TextReader? utf8In = stdin is null ? null : new StreamReader(stdin, new UTF8Encoding(false));
 
         new HeadlessProtocol(driver).Run(utf8In ?? input, utf8Out ?? output);
-        return 0;
+        return SaveAtExit.Report(driver.Unsaved, error);
     }
 
     /// <summary>The parts of the command line that shape a headless run.</summary>

@@ -19,7 +19,7 @@ public sealed class ChildProcess : IDisposable
     private readonly StringBuilder errors = new();
     private readonly Task pumps;
 
-    private ChildProcess(string file, IEnumerable<string> args, string? input, IReadOnlyDictionary<string, string?>? environment)
+    private ChildProcess(string file, IEnumerable<string> args, string? input, IReadOnlyDictionary<string, string?>? environment, bool keepInputOpen = false)
     {
         var start = new ProcessStartInfo(file)
         {
@@ -47,7 +47,14 @@ public sealed class ChildProcess : IDisposable
         process = Process.Start(start)!;
         pumps = Task.WhenAll(Pump(process.StandardOutput, output), Pump(process.StandardError, errors));
         process.StandardInput.Write(input ?? "");
-        process.StandardInput.Close();
+        if (keepInputOpen)
+        {
+            process.StandardInput.Flush();
+        }
+        else
+        {
+            process.StandardInput.Close();
+        }
     }
 
     /// <summary>The process id.</summary>
@@ -77,6 +84,37 @@ public sealed class ChildProcess : IDisposable
     /// <summary>Starts a program (see <see cref="BuiltProgram"/>) with more arguments.</summary>
     public static ChildProcess Start((string File, string[] Args) program, IEnumerable<string> args, string? input = null, IReadOnlyDictionary<string, string?>? environment = null) =>
         new(program.File, [.. program.Args, .. args], input, environment);
+
+    /// <summary>Starts a program whose input stays open: <see cref="Send"/> writes to it, <see cref="CloseInput"/> ends it.</summary>
+    public static ChildProcess StartConversation((string File, string[] Args) program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        new(program.File, [.. program.Args, .. args], null, environment, keepInputOpen: true);
+
+    /// <summary>Writes to the input of a process started with <see cref="StartConversation"/>.</summary>
+    public void Send(string text)
+    {
+        process.StandardInput.Write(text);
+        process.StandardInput.Flush();
+    }
+
+    /// <summary>Closes the input: the end of the input for the process.</summary>
+    public void CloseInput() => process.StandardInput.Close();
+
+    /// <summary>Waits until the output holds <paramref name="lines"/> complete lines; false when it did not in time.</summary>
+    public bool WaitForLines(int lines, TimeSpan? patience = null)
+    {
+        DateTime deadline = DateTime.UtcNow + (patience ?? Patience);
+        while (Output.Count(c => c == '\n') < lines)
+        {
+            if (DateTime.UtcNow >= deadline || process.HasExited)
+            {
+                return Output.Count(c => c == '\n') >= lines;
+            }
+
+            Thread.Sleep(10);
+        }
+
+        return true;
+    }
 
     /// <summary>Runs a process to its end.</summary>
     public static (int Code, string Output, string Errors) Run(string file, IEnumerable<string> args, string? input = null, IReadOnlyDictionary<string, string?>? environment = null)

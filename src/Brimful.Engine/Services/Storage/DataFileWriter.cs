@@ -11,14 +11,19 @@ public sealed class DataFileWriter : IDisposable
     // A monitor, not a Lock: the thread waits on it for work.
     private readonly object gate = new();
     private readonly List<IDataFileJob> pending = [];
+
+    // Every job ever asked for: the ones a failed write left behind are retried at the end.
+    private readonly List<IDataFileJob> known = [];
     private readonly Thread? thread;
     private readonly ILog? log;
     private bool running;
     private bool stopping;
 
-    private DataFileWriter(bool background, ILog? log)
+    private DataFileWriter(bool background, ILog? log, TimeSpan? lockPatience)
     {
         this.log = log;
+        basePatience = lockPatience ?? DataFileLock.Patience;
+        lockPatienceTicks = basePatience.Ticks;
         if (background)
         {
             thread = new Thread(Loop) { Name = "Data file writer", IsBackground = true };
@@ -27,14 +32,17 @@ public sealed class DataFileWriter : IDisposable
     }
 
     /// <summary>A writer with a thread of its own; a job that throws is logged on <paramref name="log"/>.</summary>
-    public static DataFileWriter StartBackground(ILog log)
+    public static DataFileWriter StartBackground(ILog log, TimeSpan? lockPatience = null)
     {
         ArgumentNullException.ThrowIfNull(log);
-        return new DataFileWriter(background: true, log);
+        return new DataFileWriter(background: true, log, lockPatience);
     }
 
-    /// <summary>A writer that runs each job on the caller's thread before <see cref="Request"/> returns.</summary>
-    public static DataFileWriter Immediate() => new(background: false, log: null);
+    /// <summary>
+    /// A writer that runs each job on the caller's thread before <see cref="Request"/> returns; a write waits
+    /// <paramref name="lockPatience"/> for another copy's lock (<see cref="DataFileLock.Patience"/> when omitted).
+    /// </summary>
+    public static DataFileWriter Immediate(TimeSpan? lockPatience = null) => new(background: false, log: null, lockPatience);
 
     /// <summary>Asks for <paramref name="job"/> to run; a job already waiting is not queued twice.</summary>
     public void Request(IDataFileJob job)
@@ -44,6 +52,7 @@ public sealed class DataFileWriter : IDisposable
         {
             lock (gate)
             {
+                Remember(job);
                 job.Write();
             }
 
@@ -52,6 +61,7 @@ public sealed class DataFileWriter : IDisposable
 
         lock (gate)
         {
+            Remember(job);
             if (!pending.Contains(job))
             {
                 pending.Add(job);
@@ -75,6 +85,60 @@ public sealed class DataFileWriter : IDisposable
             {
                 Monitor.Wait(gate);
             }
+        }
+    }
+
+    /// <summary>How long a write waits for another copy's lock now: less than usual once the end is near.</summary>
+    public TimeSpan LockPatience => TimeSpan.FromTicks(Interlocked.Read(ref lockPatienceTicks));
+
+    private readonly TimeSpan basePatience;
+    private long lockPatienceTicks;
+
+    /// <summary>
+    /// Before the program ends: writes what is pending, then writes again whatever a failed write left unsaved
+    /// (a full disk, another copy holding a lock), for at most <paramref name="limit"/>. Returns what is still
+    /// unsaved then, one entry per file in words; empty when everything is on disk.
+    /// </summary>
+    public IReadOnlyList<string> Finish(TimeSpan limit)
+    {
+        Flush();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            List<IDataFileJob> failing = Failing();
+            TimeSpan left = limit - clock.Elapsed;
+            if (failing.Count == 0 || left <= TimeSpan.Zero)
+            {
+                Interlocked.Exchange(ref lockPatienceTicks, basePatience.Ticks);
+                return [.. failing.Select(j => j.Unsaved).OfType<string>()];
+            }
+
+            // A moment between tries: a disk being freed or a lock being let go takes a little while.
+            Thread.Sleep(TimeSpan.FromMilliseconds(Math.Min(100, left.TotalMilliseconds)));
+            left = limit - clock.Elapsed;
+            Interlocked.Exchange(ref lockPatienceTicks, Math.Clamp(left.Ticks, TimeSpan.TicksPerMillisecond, basePatience.Ticks));
+            foreach (IDataFileJob job in failing)
+            {
+                Request(job);
+            }
+
+            Flush();
+        }
+    }
+
+    private List<IDataFileJob> Failing()
+    {
+        lock (gate)
+        {
+            return [.. known.Where(j => j.Unsaved is not null)];
+        }
+    }
+
+    private void Remember(IDataFileJob job)
+    {
+        if (!known.Contains(job))
+        {
+            known.Add(job);
         }
     }
 

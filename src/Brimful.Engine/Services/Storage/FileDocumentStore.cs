@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security;
+using static Brimful.Engine.Services.Storage.DataFileErrors;
 
 namespace Brimful.Engine.Services.Storage;
 
@@ -30,6 +30,10 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
     private readonly Dictionary<string, byte[]?> pending = new(StringComparer.Ordinal);
     private readonly List<string> order = [];
     private readonly HashSet<string> failing = new(StringComparer.Ordinal);
+
+    // What a failed write could not store, with why, written again when the writer runs next (the next change
+    // of any document, or the end of the program); a newer request of the same document replaces it.
+    private readonly Dictionary<string, (byte[]? Contents, string Why)> unsaved = new(StringComparer.Ordinal);
 
     // The document being written now: until its rename it is newer than the file.
     private string? inFlight;
@@ -71,6 +75,11 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
             {
                 return inFlightContents is null ? null : [.. inFlightContents];
             }
+
+            if (unsaved.TryGetValue(name, out (byte[]? Contents, string) failed))
+            {
+                return failed.Contents is null ? null : [.. failed.Contents];
+            }
         }
 
         string path = PathOf(name);
@@ -109,6 +118,18 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
 
     /// <inheritdoc />
     public void Write(string name, ReadOnlySpan<byte> contents) => Queue(name, [.. contents]);
+
+    /// <inheritdoc />
+    public string? Unsaved
+    {
+        get
+        {
+            lock (gate)
+            {
+                return unsaved.Count == 0 ? null : string.Join(", ", unsaved.OrderBy(u => u.Key, StringComparer.Ordinal).Select(u => $"{PathOf(u.Key)} ({u.Value.Why})"));
+            }
+        }
+    }
 
     /// <inheritdoc />
     public void Delete(string name) => Queue(name, null);
@@ -177,6 +198,20 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
     /// <summary>Writes every queued document, oldest first; called by the writer.</summary>
     void IDataFileJob.Write()
     {
+        lock (gate)
+        {
+            // What failed before goes again, unless a newer request of the same document replaced it.
+            foreach ((string name, (byte[]? contents, _)) in unsaved)
+            {
+                if (pending.TryAdd(name, contents))
+                {
+                    order.Add(name);
+                }
+            }
+
+            unsaved.Clear();
+        }
+
         while (true)
         {
             string name;
@@ -196,16 +231,21 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
                 inFlightContents = contents;
             }
 
-            Store(name, contents);
+            string? failure = Store(name, contents);
             lock (gate)
             {
                 inFlight = null;
                 inFlightContents = null;
+                if (failure is not null && !pending.ContainsKey(name))
+                {
+                    unsaved[name] = (contents, failure);
+                }
             }
         }
     }
 
-    private void Store(string name, byte[]? contents)
+    // Null once stored; otherwise why it failed.
+    private string? Store(string name, byte[]? contents)
     {
         string path = PathOf(name);
         string temp = path + ".tmp-" + Path.GetRandomFileName();
@@ -218,13 +258,14 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
             else
             {
                 fileSystem.CreateDirectory(folder);
-                using IDisposable held = DataFileLock.Take(fileSystem, path, DataFileLock.Patience)
+                using IDisposable held = DataFileLock.Take(fileSystem, path, writer.LockPatience)
                     ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(path)} locked");
                 fileSystem.WriteAllBytesDurably(temp, contents);
                 fileSystem.MoveFile(temp, path, overwrite: true);
             }
 
             failing.Remove(name);
+            return null;
         }
         catch (Exception e) when (IsFileError(e))
         {
@@ -232,8 +273,10 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
             // One line per run of failures of a document; a full disk would otherwise log at every move.
             if (failing.Add(name))
             {
-                log.Log($"Could not save {path} ({e.Message}); it is saved again at the next change.");
+                log.Log($"Could not save {path} ({e.Message}); it is written again at the next change and before the game ends.");
             }
+
+            return OneLine(e.Message);
         }
     }
 
@@ -248,7 +291,4 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
             // Only a leftover temporary file; the failure is already reported.
         }
     }
-
-    private static bool IsFileError(Exception e) =>
-        e is IOException or UnauthorizedAccessException or SecurityException or NotSupportedException;
 }

@@ -37,6 +37,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     // The last write failed (and was logged): memory holds values the file lacks.
     private bool writeFailing;
 
+    // Why the last write failed, for the line said when the program ends with it still failing.
+    private string lastFailure = "";
+
     /// <summary>Opens the store in <paramref name="folder"/> and loads the file if there is one.</summary>
     /// <param name="folder">The data folder; it is created on the first write.</param>
     /// <param name="log">Receives one line per file problem.</param>
@@ -68,6 +71,18 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
 
     /// <summary>The full path of the preference file.</summary>
     public string FilePath { get; }
+
+    /// <inheritdoc />
+    public string? Unsaved
+    {
+        get
+        {
+            lock (gate)
+            {
+                return writeFailing && changed.Count > 0 && !savingDisabled ? $"{FilePath} ({lastFailure})" : null;
+            }
+        }
+    }
 
     /// <inheritdoc />
     public int GetInt(string key, int defaultValue = 0)
@@ -149,7 +164,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     private void WriteUnderLock(Dictionary<string, int> mine, Dictionary<string, int> known)
     {
         fileSystem.CreateDirectory(folder);
-        using IDisposable held = DataFileLock.Take(fileSystem, FilePath, DataFileLock.Patience)
+        using IDisposable held = DataFileLock.Take(fileSystem, FilePath, writer.LockPatience)
             ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(FilePath)} locked");
         SortedDictionary<string, int>? merged = MergeWithDisk(mine, known);
         if (merged is null)
@@ -196,6 +211,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
                 changed.TryAdd(key, value);
             }
 
+            lastFailure = OneLine(e.Message);
             // One line per run of failures; a full disk would otherwise log on every score change.
             if (!writeFailing)
             {

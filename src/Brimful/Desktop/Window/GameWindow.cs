@@ -144,13 +144,17 @@ public sealed class GameWindow : IFrameHost
         profile?.ExitStart();
         world.NotifyQuitting();
         window!.Save();
-        writer.Flush();
+        IReadOnlyList<string> unsaved = SaveAtExit.Finish(writer);
         profile?.ExitPhaseDone();
         // The font atlases and the shader live in the window's graphics context: they go before it.
         fonts.Dispose();
         renderer!.Dispose();
         Raylib.CloseWindow();
         profile?.ExitPhaseDone();
+        if (SaveAtExit.Report(unsaved, Console.Error) is var saved and not 0)
+        {
+            exitCode = saved;
+        }
     }
 
     private static Task<T> OnThreadOfItsOwn<T>(Func<T> work) =>

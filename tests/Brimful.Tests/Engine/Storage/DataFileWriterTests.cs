@@ -39,6 +39,8 @@ public sealed class DataFileWriterTests
 
     private sealed class Job(Action body) : IDataFileJob
     {
+        public string? Unsaved => null;
+
         public void Write() => body();
     }
 }
