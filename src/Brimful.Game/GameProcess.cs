@@ -3,6 +3,13 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.Services.Storage;
+using Brimful.Game.Ads;
+using Brimful.Game.Board;
+using Brimful.Game.Boosters;
+using Brimful.Game.Cells;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
 
 namespace Brimful.Game;
 

@@ -4,6 +4,10 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Cells;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Scenes;
 
 // The engine's cost per frame on the real game screen, headless: an 8x8 board in the middle of a slide,
 // and the allocations per frame in the steady state (bottles on the board, nothing moving).

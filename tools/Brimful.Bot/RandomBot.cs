@@ -5,6 +5,9 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Boosters;
+using Brimful.Game.Dialogs;
 using Brimful.Headless;
 
 namespace Brimful.Bot;

@@ -5,7 +5,7 @@ using Brimful.Desktop.Fonts;
 using Brimful.Desktop.Rendering;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
-using Brimful.Game;
+using Brimful.Game.Scenes;
 using Raylib_cs;
 
 string output = args.Length > 0 ? args[0] : Path.Combine("assets", "icons");

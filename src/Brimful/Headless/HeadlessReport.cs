@@ -3,6 +3,10 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Boosters;
+using Brimful.Game.Cells;
+using Brimful.Game.Shell;
 
 namespace Brimful.Headless;
 

@@ -6,6 +6,7 @@ using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Scenes;
 
 namespace Brimful.Tests.Desktop;
 

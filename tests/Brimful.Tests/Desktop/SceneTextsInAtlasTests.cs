@@ -5,6 +5,7 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Scenes;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Desktop;

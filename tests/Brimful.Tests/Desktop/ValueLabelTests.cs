@@ -1,4 +1,4 @@
-using Brimful.Game;
+using Brimful.Game.Scenes;
 using Raylib_cs;
 
 namespace Brimful.Tests.Desktop;

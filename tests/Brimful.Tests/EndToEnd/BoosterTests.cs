@@ -1,7 +1,8 @@
 using Brimful.Engine.Input;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
-using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Boosters;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 

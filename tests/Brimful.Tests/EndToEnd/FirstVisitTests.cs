@@ -1,5 +1,8 @@
 using Brimful.Engine.Input;
-using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 

@@ -1,6 +1,7 @@
 using Brimful.Engine.Input;
 using Brimful.Engine.Services.Ads;
-using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Scenes;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 

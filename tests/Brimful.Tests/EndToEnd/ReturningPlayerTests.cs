@@ -1,7 +1,9 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
-using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Shell;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;

@@ -4,6 +4,9 @@ using System.Text.Json;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Cells;
+using Brimful.Game.Scenes;
 using Brimful.Headless;
 
 namespace Brimful.Tests.Headless;

@@ -3,6 +3,11 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Boosters;
+using Brimful.Game.Cells;
+using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
 using Brimful.Headless;
 
 namespace Brimful.Tests.Headless;

@@ -2,7 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
-using Brimful.Game;
+using Brimful.Game.Scenes;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

@@ -1,5 +1,6 @@
 using Brimful.Bot;
 using Brimful.Game;
+using Brimful.Game.Board;
 using Brimful.Headless;
 
 namespace Brimful.Tests.Headless;

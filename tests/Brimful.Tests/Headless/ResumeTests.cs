@@ -2,6 +2,8 @@ using System.Text;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Cells;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

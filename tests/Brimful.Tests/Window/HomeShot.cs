@@ -1,4 +1,4 @@
-using Brimful.Game;
+using Brimful.Game.Scenes;
 using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 

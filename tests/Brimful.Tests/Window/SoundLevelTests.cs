@@ -1,4 +1,5 @@
-using Brimful.Game;
+using Brimful.Game.Platform;
+
 
 namespace Brimful.Tests.Window;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brimful.Engine.UI;
-using Brimful.Game;
+using Brimful.Game.Scenes;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;

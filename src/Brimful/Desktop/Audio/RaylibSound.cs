@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Brimful.Engine.Services;
-using Brimful.Game;
+using Brimful.Game.Platform;
 using Raylib_cs;
 
 namespace Brimful.Desktop.Audio;

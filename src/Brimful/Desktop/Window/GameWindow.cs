@@ -9,6 +9,8 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
+using Brimful.Game.Platform;
+using Brimful.Game.Scenes;
 using Raylib_cs;
 
 namespace Brimful.Desktop.Window;

@@ -3,7 +3,8 @@ using System.Numerics;
 using System.Text;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Cells;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd.Fixtures;

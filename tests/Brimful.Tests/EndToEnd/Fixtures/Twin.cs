@@ -3,6 +3,8 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services.Ads;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Cells;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

@@ -2,6 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Scenes;
 using Brimful.Tests.Engine.Fixtures;
 using Brimful.Tests.Headless;
 

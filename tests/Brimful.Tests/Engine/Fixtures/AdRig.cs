@@ -3,7 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
-using Brimful.Game;
+using Brimful.Game.Ads;
 
 namespace Brimful.Tests.Engine.Fixtures;
 

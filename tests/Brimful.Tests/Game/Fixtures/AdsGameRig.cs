@@ -4,6 +4,12 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
+using Brimful.Game.Ads;
+using Brimful.Game.Board;
+using Brimful.Game.Boosters;
+using Brimful.Game.Cells;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Scenes;
 
 namespace Brimful.Tests.Game.Fixtures;
 

@@ -6,6 +6,10 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.Timing;
 using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Cells;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Scenes;
 
 namespace Brimful.Tests.Game.Fixtures;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Brimful.Engine.Input.Actions;
-using Brimful.Game;
+using Brimful.Game.Input;
 
 namespace Brimful.Tests.Game.Fixtures;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Brimful.Game;
+using Brimful.Game.Cells;
 
 namespace Brimful.Tests.Game.Fixtures;
 

@@ -1,6 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
-using Brimful.Game;
+using Brimful.Game.Scenes;
 
 namespace Brimful.Tests.Window.Fixtures;
 

@@ -1,0 +1,28 @@
+
+using Brimful.Engine.Core;
+using Brimful.Engine.Services.Storage;
+
+namespace Brimful.Game.Board;
+
+// Keeping the best score: stored as soon as a move raises it, and whenever the game is left, always the larger
+// of the best and the current score, since the loop raises the best score only on ticks without a popup and a
+// slide may still be scoring.
+public sealed partial class GameController
+{
+    /// <summary>Stores the best score of the board size: the larger of <see cref="highScore"/> and <see cref="score"/>.</summary>
+    public static void StoreBestScore(IPreferenceStore prefs) =>
+        prefs.SetInt(ScoreKey(rowSize), Math.Max(highScore, score));
+
+    // Closing the window mid-game must not lose a best score that only lives in memory so far.
+    protected override void OnQuitting() => StoreBestScore(World.Prefs);
+
+    // At the end of a move that raised the best score, so that a game ended by a kill or a crash keeps it.
+    private void StoreRaisedBestScore()
+    {
+        int best = Math.Max(highScore, score);
+        if (best > World.Prefs.GetInt(ScoreKey(rowSize), 0))
+        {
+            World.Prefs.SetInt(ScoreKey(rowSize), best);
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using Brimful.Engine.Core;
+using Brimful.Engine.Services.Storage;
+using Brimful.Game.Cells;
+
+namespace Brimful.Game.Board;
+
+// Keeping the game in progress: written after every completed move and booster (never halfway through a
+// glide), read back when that board size is played again, and forgotten when the game ends (lost, restarted,
+// or left with Yes to the quit question).
+public sealed partial class GameController
+{
+    /// <summary>Whether this game continues one that was kept.</summary>
+    public bool resumed;
+
+    /// <summary>
+    /// Set when a game screen is opened as a player opens one (Play, or the program's start with a size): only
+    /// then does a kept game come back, once. A game screen reloaded by the game itself starts as before.
+    /// </summary>
+    public static bool resumeKept;
+
+    /// <summary>Forgets the kept game of a board size: the next game of that size is a new one.</summary>
+    public static void ForgetGame(World world, int size) => world.Services.Documents.Delete(SavedGame.FileName(size));
+
+    // Kept from one move to the next, so keeping the game after every move allocates nothing but the copy the
+    // document store takes.
+    private readonly SavedGame kept = new();
+    private readonly DataFileJsonWriter keptJson = new();
+    private string keptName = "";
+    private int keptNameSize;
+
+    /// <summary>Keeps the game as it stands now.</summary>
+    internal void SaveGame()
+    {
+        kept.size = rowSize;
+        kept.score = score;
+        // The board's own highest bottle: the fixed tick that raises the game's value may not have run yet.
+        kept.highestValue = Math.Max(highestValue, HighestOnBoard());
+        kept.bottlesFilled = bottlesFilled;
+        FillGrids(kept);
+        kept.stepBackScore = scoreCopy;
+        kept.stepBackBottlesFilled = bottlesFilledCopy;
+        if (keptNameSize != rowSize)
+        {
+            keptName = SavedGame.FileName(rowSize);
+            keptNameSize = rowSize;
+        }
+
+        World.Services.Documents.Write(keptName, kept.WriteJson(keptJson));
+    }
+
+    private int HighestOnBoard()
+    {
+        int highest = 0;
+        foreach (List<SquareController?> column in squares)
+        {
+            foreach (SquareController? cell in column)
+            {
+                if (IsAlive(cell))
+                {
+                    highest = Math.Max(highest, cell.value);
+                }
+            }
+        }
+
+        return highest;
+    }
+
+    // Rows from the top: the live bottles and the step-back snapshot, into the arrays of the last save when the
+    // board is the same size.
+    private void FillGrids(SavedGame game)
+    {
+        if (game.board.Length != rowSize)
+        {
+            game.board = NewGrid(rowSize);
+            game.stepBack = NewGrid(rowSize);
+        }
+
+        for (int y = 0; y < rowSize; y++)
+        {
+            for (int x = 0; x < rowSize; x++)
+            {
+                SquareController? cell = squares[x][y];
+                game.board[y][x] = IsAlive(cell) ? cell.value : 0;
+                game.stepBack[y][x] = squaresCopy[x][y].value;
+            }
+        }
+    }
+
+    private static int[][] NewGrid(int size)
+    {
+        var grid = new int[size][];
+        for (int y = 0; y < size; y++)
+        {
+            grid[y] = new int[size];
+        }
+
+        return grid;
+    }
+
+    /// <summary>Places the kept game of this size on the board; false when there is none (or it is unusable).</summary>
+    internal bool TryResume()
+    {
+        if (!resumeKept)
+        {
+            return false;
+        }
+
+        resumeKept = false;
+        IDocumentStore documents = World.Services.Documents;
+        string name = SavedGame.FileName(rowSize);
+        byte[]? bytes = documents.Read(name);
+        if (bytes is null)
+        {
+            return false;
+        }
+
+        SavedGame? game = SavedGame.Parse(bytes, rowSize, out string? problem);
+        if (game is null)
+        {
+            documents.KeepAside(name, $"{problem}; a new game starts");
+            return false;
+        }
+
+        for (int y = 0; y < rowSize; y++)
+        {
+            for (int x = 0; x < rowSize; x++)
+            {
+                if (game.board[y][x] != 0)
+                {
+                    CloneSquare(x, y, game.board[y][x]);
+                }
+
+                squaresCopy[x][y].value = game.stepBack[y][x];
+            }
+        }
+
+        score = game.score;
+        highestValue = Math.Max(2, game.highestValue);
+        bottlesFilled = game.bottlesFilled;
+        scoreCopy = game.stepBackScore;
+        bottlesFilledCopy = game.stepBackBottlesFilled;
+        resumed = true;
+        World.Log.Log($"Resumed the {rowSize} x {rowSize} game kept from last time (score {game.score}).");
+        return true;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Game.Ads;
+using Brimful.Game.Cells;
+using Brimful.Game.Dialogs;
+
+namespace Brimful.Game.Board;
+
+// Game start: the grid, the starting bottles, the background slots, the banner and the first tutorial.
+public sealed partial class GameController
+{
+    /// <summary>Game start.</summary>
+    protected override void OnStart()
+    {
+        // An arrow tapped on an earlier screen, however long ago, must not slide the first board by itself.
+        World.Input.ClearKeyLatches();
+        World.Services.Device.SleepTimeout = SleepTimeout.NeverSleep;
+        RequestBanner();
+        randObj = World.Services.Random.Create();
+        randomPos = new int[4];
+        for (int i = 0; i < randomPos.Length; i++)
+        {
+            randomPos[i] = randObj.Range(0, rowSize);
+        }
+
+        for (int x = 0; x < rowSize; x++)
+        {
+            var column = new List<SquareController?>(rowSize);
+            var copyColumn = new List<SquareSnapshot>(rowSize);
+            for (int y = 0; y < rowSize; y++)
+            {
+                column.Add(null);
+                copyColumn.Add(new SquareSnapshot());
+            }
+
+            squares.Add(column);
+            squaresCopy.Add(copyColumn);
+        }
+
+        highScore = World.Prefs.GetInt(ScoreKey(rowSize), 0);
+        quickMoves = StoredQuickMoves(World.Prefs);
+        if (!TryResume())
+        {
+            PlaceStartingBottles();
+            CopySquares();
+            // The first game's tutorial; a kept game goes on without it.
+            ShowTuto();
+        }
+
+        // A kept game may be one with the best score in it.
+        highScore = Math.Max(highScore, score);
+        cellWidth = (boxSize - (float)cellSpace) / ((float)rowSize * 0.25f);
+        AddDesignSquares();
+        SaveGame();
+    }
+
+    // The advert component sits on the canvas, two levels above the board (canvas / board panel / board).
+    private void RequestBanner()
+    {
+        GameObject? parent = GameObject.Parent;
+        GameObject? grandparent = IsAlive(parent) ? parent.Parent : null;
+        AdDisplayer? ads = IsAlive(grandparent) ? grandparent.GetComponent<AdDisplayer>() : null;
+        if (IsAlive(ads))
+        {
+            ads.ShowBanner();
+        }
+    }
+
+    /// <summary>Places the two starting bottles at <see cref="randomPos"/>; the second goes beside the first when they coincide.</summary>
+    internal void PlaceStartingBottles()
+    {
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                bool first = x == randomPos[0] && y == randomPos[1];
+                if (first)
+                {
+                    CloneSquare(x, y, 0);
+                }
+
+                if (x == randomPos[2] && y == randomPos[3])
+                {
+                    if (first)
+                    {
+                        CloneSquare(x == 0 ? 1 : x - 1, y, 0);
+                    }
+                    else
+                    {
+                        CloneSquare(x, y, 0);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Builds the background grid of empty slots.</summary>
+    public void AddDesignSquares()
+    {
+        designSqrPrnt.cellSize = new Vector2(cellWidth, cellWidth);
+        float s = cellSpace / (rowSize * 0.25f);
+        designSqrPrnt.spacing = new Vector2(s, s);
+        for (int i = 0; i < rowSize * rowSize; i++)
+        {
+            GameObject square = Instantiate(designSqr);
+            square.SetActive(true);
+            square.SetParent(designSqrPrnt.GameObject);
+            square.Rect.LocalScale = new Vector3(1, 1, 0);
+        }
+    }
+
+    /// <summary>Shows the tutorial on the very first game screen.</summary>
+    internal void ShowTuto()
+    {
+        if (World.Prefs.GetInt(TutorialController.TutorialKey, 0) == 1 || !IsAlive(tuto))
+        {
+            return;
+        }
+
+        TutorialController? tutorial = tuto.GetComponent<TutorialController>();
+        if (IsAlive(tutorial))
+        {
+            tutorial.Show();
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
+using Brimful.Game.Cells;
+
+namespace Brimful.Game.Board;
+
+/// <summary>
+/// The board: the grid of bottle cells and the game's globals. Its concerns each have a file: game start
+/// (GameController.Start.cs), the cells in the grid (.Cells), the slide engine (.Slide), the fixed-tick loop
+/// (.Tick), the boosters' board operations (.Boosters) and keeping the best score (.BestScore).
+/// </summary>
+/// <remarks>
+/// <see cref="sliding"/> is the one guard against overlapping board animations. Boosters may be pressed
+/// while a slide or an add-up runs; the board's booster operations are ignored while <see cref="sliding"/>
+/// is set, so nothing changes the grid under a running slide. The slide engine and the glides still check
+/// liveness at every step and <see cref="OnSlide"/> clears <see cref="sliding"/> in a finally block, so a
+/// cell destroyed under them (or the routine stopped by destruction) cannot leave the board locked.
+/// </remarks>
+public sealed partial class GameController : Component, IFixedUpdate
+{
+    public const int U = 0;
+    public const int D = 1;
+    public const int R = 2;
+    public const int L = 3;
+
+    public const int FullValue = 2048;
+    public const float KeyReadInterval = 0.1f;
+
+    public static int rowSize = 3;
+    public static int cellSpace = 12;
+    public static int score;
+    public static int highScore;
+    public static int highestValue = 2;
+    public static int bottlesFilled;
+    public static bool onGame = true;
+
+    public float boxSize;
+    public float cellWidth;
+    public float boxScale;
+    public bool sliding;
+    public SoundSource newSquareSound = null!;
+    public GameObject gameOverCard = null!;
+    public GameObject popupController = null!;
+    public GameObject tuto = null!;
+    public GameObject designSqr = null!;
+    public GridLayout designSqrPrnt = null!;
+    public SquareController modelSquare = null!;
+    public Text scoreText = null!;
+    public Text highScoreText = null!;
+    public List<List<SquareController?>> squares = [];
+    public List<List<SquareSnapshot>> squaresCopy = [];
+    public int[] randomPos = [];
+    public IRandom randObj = null!;
+    public float clickTimer;
+    public int id;
+
+    /// <summary>The score and the full-bottle count when the snapshot was taken, which step back restores with the board.</summary>
+    public int scoreCopy;
+    public int bottlesFilledCopy;
+
+    // The keys of the usual sizes are made once: the loop looks one up whenever a move raises the best score.
+    private static readonly string[] ScoreKeys = [.. Enumerable.Range(0, 9).Select(NewScoreKey)];
+
+    /// <summary>Where the best score of a board size is stored ("score4" for the 4x4 board).</summary>
+    public static string ScoreKey(int size) => size >= 0 && size < ScoreKeys.Length ? ScoreKeys[size] : NewScoreKey(size);
+
+    private static string NewScoreKey(int size) => "score" + size.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,169 @@
+using System.Globalization;
+using System.Text.Json;
+using Brimful.Engine.Services.Storage;
+
+namespace Brimful.Game.Board;
+
+/// <summary>
+/// A game in progress as it stood at the end of its last completed move or booster, kept per board size in
+/// <c>gameN.json</c> beside the preferences: the bottles (rows from the top, 0 for an empty slot), the score,
+/// the highest value, the filled-bottle count, and the step-back snapshot with the score and count it had.
+/// </summary>
+public sealed class SavedGame
+{
+    public int size;
+    public int score;
+    public int highestValue;
+    public int bottlesFilled;
+    public int[][] board = [];
+    public int[][] stepBack = [];
+    public int stepBackScore;
+    public int stepBackBottlesFilled;
+
+    /// <summary>The document that keeps the game of a board size.</summary>
+    public static string FileName(int size) => "game" + size.ToString(CultureInfo.InvariantCulture) + ".json";
+
+    /// <summary>The file's content.</summary>
+    public byte[] ToJson() => WriteJson(new DataFileJsonWriter()).ToArray();
+
+    /// <summary>The file's content, written into <paramref name="json"/>'s buffer (valid until its next use).</summary>
+    public ReadOnlySpan<byte> WriteJson(DataFileJsonWriter json)
+    {
+        Utf8JsonWriter writer = json.Begin();
+        writer.WriteNumber("size", size);
+        writer.WriteNumber("score", score);
+        writer.WriteNumber("highestValue", highestValue);
+        writer.WriteNumber("bottlesFilled", bottlesFilled);
+        WriteGrid(writer, "board", board);
+        WriteGrid(writer, "stepBack", stepBack);
+        writer.WriteNumber("stepBackScore", stepBackScore);
+        writer.WriteNumber("stepBackBottlesFilled", stepBackBottlesFilled);
+        return json.End();
+    }
+
+    /// <summary>
+    /// Reads a saved game of a board size; null with the problem, in words, when the content is not one:
+    /// another size, a value that is not a power of two from 2 to 2048, more bottles than slots.
+    /// </summary>
+    public static SavedGame? Parse(byte[] json, int expectedSize, out string? problem)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(json);
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problem = "does not hold a JSON object";
+                return null;
+            }
+
+            var game = new SavedGame();
+            if (!Whole(root, "size", out game.size) || game.size != expectedSize)
+            {
+                problem = $"is not a game of the {expectedSize} x {expectedSize} board";
+                return null;
+            }
+
+            if (!Whole(root, "score", out game.score) || !Whole(root, "highestValue", out game.highestValue)
+                || !Whole(root, "bottlesFilled", out game.bottlesFilled) || !Whole(root, "stepBackScore", out game.stepBackScore)
+                || !Whole(root, "stepBackBottlesFilled", out game.stepBackBottlesFilled))
+            {
+                problem = "needs whole numbers of 0 or more for score, highestValue, bottlesFilled, stepBackScore and stepBackBottlesFilled";
+                return null;
+            }
+
+            problem = ReadGrid(root, "board", game.size, out game.board) ?? ReadGrid(root, "stepBack", game.size, out game.stepBack);
+            if (problem is null && Count(game.board) == 0)
+            {
+                problem = "has no bottle on its board";
+            }
+
+            return problem is null ? game : null;
+        }
+        catch (JsonException e)
+        {
+            problem = $"is not valid JSON ({e.Message})";
+            return null;
+        }
+    }
+
+    /// <summary>Whether a value can be a bottle's: a power of two from 2 to the full bottle.</summary>
+    public static bool IsBottleValue(int value) => value >= 2 && value <= GameController.FullValue && (value & (value - 1)) == 0;
+
+    private static int Count(int[][] grid)
+    {
+        int n = 0;
+        foreach (int[] row in grid)
+        {
+            foreach (int v in row)
+            {
+                n += v != 0 ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
+    private static bool Whole(JsonElement root, string name, out int value)
+    {
+        value = 0;
+        return root.TryGetProperty(name, out JsonElement e) && e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out value) && value >= 0;
+    }
+
+    private static string? ReadGrid(JsonElement root, string name, int size, out int[][] grid)
+    {
+        grid = [];
+        if (!root.TryGetProperty(name, out JsonElement rows) || rows.ValueKind != JsonValueKind.Array)
+        {
+            return $"has no {name} grid";
+        }
+
+        if (rows.GetArrayLength() != size)
+        {
+            return $"has {rows.GetArrayLength()} rows in {name} where the board has {size}";
+        }
+
+        grid = new int[size][];
+        int y = 0;
+        foreach (JsonElement row in rows.EnumerateArray())
+        {
+            if (row.ValueKind != JsonValueKind.Array || row.GetArrayLength() != size)
+            {
+                return $"has a row in {name} that is not {size} slots long (more bottles than the board holds, or fewer slots)";
+            }
+
+            grid[y] = new int[size];
+            int x = 0;
+            foreach (JsonElement cell in row.EnumerateArray())
+            {
+                if (cell.ValueKind != JsonValueKind.Number || !cell.TryGetInt32(out int value) || (value != 0 && !IsBottleValue(value)))
+                {
+                    return $"holds {cell.GetRawText()} in {name}, which is not a bottle (a power of two from 2 to {GameController.FullValue}, or 0 for an empty slot)";
+                }
+
+                grid[y][x++] = value;
+            }
+
+            y++;
+        }
+
+        return null;
+    }
+
+    private static void WriteGrid(Utf8JsonWriter writer, string name, int[][] grid)
+    {
+        writer.WriteStartArray(name);
+        foreach (int[] row in grid)
+        {
+            writer.WriteStartArray();
+            foreach (int v in row)
+            {
+                writer.WriteNumberValue(v);
+            }
+
+            writer.WriteEndArray();
+        }
+
+        writer.WriteEndArray();
+    }
+}

@@ -1,0 +1,334 @@
+
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
+using Brimful.Game.Ads;
+using Brimful.Game.Board;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Shell;
+
+namespace Brimful.Game.Boosters;
+
+/// <summary>
+/// The booster stock (hammer, step back, adder): shows the counts, uses a booster on the board, and offers a
+/// rewarded advert when one is out of stock. The stock is process-wide and written to the store at every
+/// change.
+/// </summary>
+public sealed class BoostersController : Component, IUpdate
+{
+    public const string HammerKey = "hammer";
+    public const string StepBackKey = "stepBack";
+    public const string AdderKey = "adder";
+    public const string TooSmallMessage = "Bottles are too small to be broken!";
+
+    // The most of one booster a player can hold, read or rewarded: three digits on the badge.
+    public const int MaxCount = 999;
+
+    public static readonly LocalText TooSmall = new(
+        TooSmallMessage,
+        "Les bouteilles sont trop petites pour être cassées !",
+        "병이 너무 작아서 깰 수 없습니다!");
+
+    public static readonly LocalText NothingSmallEnough = new(
+        "No bottle is small enough to break!",
+        "Aucune bouteille assez petite à casser !",
+        "깰 수 있을 만큼 작은 병이 없습니다!");
+
+    public static readonly LocalText NothingToUndo = new(
+        "Nothing to undo!",
+        "Rien à annuler !",
+        "되돌릴 것이 없습니다!");
+
+    public static readonly LocalText NothingToPour = new(
+        "No two bottles are alike to pour together!",
+        "Aucune paire de bouteilles identiques à verser !",
+        "합칠 수 있는 같은 병이 없습니다!");
+
+    // The largest bottle value the hammer breaks.
+    public const int HammerLimit = 8;
+
+    public const int RequestAdder = 0;
+    public const int RequestHammer = 1;
+    public const int RequestStepBack = 2;
+
+    /// <summary>How many of each booster a watched advert gives.</summary>
+    public const int HammerReward = 1;
+
+    /// <inheritdoc cref="HammerReward"/>
+    public const int AdderReward = 1;
+
+    /// <inheritdoc cref="HammerReward"/>
+    public const int StepBackReward = 10;
+
+    public static int hammer;
+    public static int stepBack;
+    public static int adder;
+
+    public GameController gameController = null!;
+    public GameObject getBoosterObject = null!;
+    public PopupController popupController = null!;
+    public Text stepBackText = null!;
+    public Text hammerText = null!;
+    public Text adderText = null!;
+    public Toast toast = null!;
+    public SoundSource bottleSmash = null!;
+
+    /// <summary>Optional: the glass that flies where the hammer breaks bottles.</summary>
+    public ShardBurst? shards;
+    public int request;
+
+    protected override void OnStart()
+    {
+        hammer = ReadCount(HammerKey, 2);
+        stepBack = ReadCount(StepBackKey, 3);
+        adder = ReadCount(AdderKey, 1);
+        GameObject? toastObject = World.Find("Toast");
+        if (IsAlive(toastObject))
+        {
+            toast = toastObject.GetComponent<Toast>()!;
+        }
+    }
+
+    public void Update()
+    {
+        ShowCount(stepBackText, stepBack);
+        ShowCount(hammerText, hammer);
+        ShowCount(adderText, adder);
+    }
+
+    public void OnHammer()
+    {
+        if (hammer > 0)
+        {
+            if (BoardIsMoving())
+            {
+                return;
+            }
+
+            popupController.OnClose();
+            if (GameController.highestValue <= HammerLimit)
+            {
+                Notify(TooSmall);
+                return;
+            }
+
+            // A hammer that would break nothing is not spent (after a hammer, or a step back that undid the
+            // move that made the big bottle, every bottle left may be too big).
+            if (!gameController.HasBottleUpTo(HammerLimit))
+            {
+                Notify(NothingSmallEnough);
+                return;
+            }
+
+            if (IsAlive(bottleSmash))
+            {
+                bottleSmash.Play();
+            }
+
+            if (IsAlive(shards))
+            {
+                shards.Burst(gameController, HammerLimit);
+            }
+
+            gameController.RemoveSmalls(HammerLimit);
+            SetHammer(hammer - 1);
+        }
+        else
+        {
+            OfferAdvert(RequestHammer);
+        }
+    }
+
+    public void OnAdder()
+    {
+        if (adder > 0)
+        {
+            if (BoardIsMoving())
+            {
+                return;
+            }
+
+            popupController.OnClose();
+            if (!gameController.HasPairToAdd())
+            {
+                Notify(NothingToPour);
+                return;
+            }
+
+            gameController.AddUpBottles();
+            SetAdder(adder - 1);
+        }
+        else
+        {
+            OfferAdvert(RequestAdder);
+        }
+    }
+
+    public void OnStepBack()
+    {
+        if (stepBack > 0)
+        {
+            if (BoardIsMoving())
+            {
+                return;
+            }
+
+            popupController.OnClose();
+            if (!gameController.HasSomethingToUndo())
+            {
+                Notify(NothingToUndo);
+                return;
+            }
+
+            gameController.StepBack();
+            SetStepBack(stepBack - 1);
+        }
+        else
+        {
+            OfferAdvert(RequestStepBack);
+        }
+    }
+
+    public void OnWatchRewarded()
+    {
+        if (IsAlive(getBoosterObject))
+        {
+            getBoosterObject.SetActive(false);
+        }
+
+        Action? followUp = request switch
+        {
+            RequestAdder => OnAdderLater,
+            RequestHammer => OnHammerLater,
+            RequestStepBack => OnStepBackLater,
+            _ => null,
+        };
+        if (followUp is null)
+        {
+            return;
+        }
+
+        // An adder won now could pour nothing: say so rather than run an advert for a reward that does nothing.
+        if (request == RequestAdder && !gameController.HasPairToAdd())
+        {
+            popupController.OnClose();
+            Notify(NothingToPour);
+            return;
+        }
+
+        GameObject? parent = GameObject.Parent;
+        GameObject? grandparent = IsAlive(parent) ? parent.Parent : null;
+        AdDisplayer? ads = IsAlive(grandparent) ? grandparent.GetComponent<AdDisplayer>() : null;
+        if (IsAlive(ads))
+        {
+            ads.ShowRewarded(followUp);
+        }
+    }
+
+    /// <summary>The get-booster panel's close control: hides the offer and leaves the boosters panel open.</summary>
+    public void OnGetBoosterClose()
+    {
+        if (IsAlive(popupController) && IsAlive(getBoosterObject))
+        {
+            popupController.OnClose(getBoosterObject);
+        }
+    }
+
+    public void OnHammerLater()
+    {
+        SetHammer(hammer + HammerReward);
+        OnHammer();
+    }
+
+    public void OnAdderLater()
+    {
+        SetAdder(adder + AdderReward);
+        OnAdder();
+    }
+
+    public void OnStepBackLater()
+    {
+        SetStepBack(stepBack + StepBackReward);
+        OnStepBack();
+    }
+
+    public void SetHammer(int _hammer)
+    {
+        hammer = Math.Min(_hammer, MaxCount);
+        World.Prefs.SetInt(HammerKey, hammer);
+    }
+
+    public void SetAdder(int _adder)
+    {
+        adder = Math.Min(_adder, MaxCount);
+        World.Prefs.SetInt(AdderKey, adder);
+    }
+
+    public void SetStepBack(int _stepBack)
+    {
+        stepBack = Math.Min(_stepBack, MaxCount);
+        World.Prefs.SetInt(StepBackKey, stepBack);
+    }
+
+    // Counts out of 0..999 only come from a damaged or edited file: they are made sane, said once, and the
+    // sane value written back so the file says what the game uses.
+    private int ReadCount(string key, int absent)
+    {
+        int stored = World.Prefs.GetInt(key, absent);
+        int sane = Math.Clamp(stored, 0, MaxCount);
+        if (sane != stored)
+        {
+            World.Log.Log($"Booster count {key} = {stored} in the preferences is out of range; using {sane}.");
+            World.Prefs.SetInt(key, sane);
+        }
+
+        return sane;
+    }
+
+    private void Notify(LocalText message)
+    {
+        if (IsAlive(toast))
+        {
+            toast.Show(message.Current);
+        }
+    }
+
+    // A hammer or step back during a slide or an add-up would pull bottles out from under a running glide,
+    // and a second add-up would fight the first: the press is ignored and nothing is used.
+    private bool BoardIsMoving()
+    {
+        if (!gameController.sliding)
+        {
+            return false;
+        }
+
+        World.Log.Log("Booster ignored while the bottles move");
+        return true;
+    }
+
+    private void OfferAdvert(int which)
+    {
+        if (IsAlive(getBoosterObject))
+        {
+            getBoosterObject.SetActive(true);
+        }
+
+        request = which;
+    }
+
+    private static void ShowCount(Text text, int count)
+    {
+        if (!IsAlive(text))
+        {
+            return;
+        }
+
+        if (count == 0)
+        {
+            text.text = "+";
+        }
+        else
+        {
+            text.SetNumber(count);
+        }
+    }
+}

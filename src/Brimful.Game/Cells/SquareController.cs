@@ -1,0 +1,378 @@
+using System.Collections;
+using System.Numerics;
+using Brimful.Engine.Core;
+using Brimful.Engine.Timing;
+using Brimful.Engine.UI;
+using Brimful.Game.Board;
+using Brimful.Game.Input;
+using Brimful.Game.Shell;
+
+namespace Brimful.Game.Cells;
+
+/// <summary>One bottle cell: value, identity, display and animations.</summary>
+public sealed class SquareController : Component, IFixedUpdate
+{
+    public const float liqHeight = 186.23f;
+    public const float liqWidth = 100.0f;
+    public const float indHeight = 90.4f;
+    public const float indWidth = 33.0f;
+
+    private const int MaxPower = 11;
+    private const float JoinStep = 35f;
+    private const float JoinTolerance = 0.01f;
+    private const string PercentSuffix = "%";
+
+    // The full-bottle card reads "<before>N<after>": the number's place and the plural differ by language.
+    private static readonly LocalText FilledBefore = new("", "", "병 ");
+    private static readonly LocalText OneFilledAfter = new(" bottle filled!", " bouteille remplie !", "개를 채웠습니다!");
+    private static readonly LocalText ManyFilledAfter = new(" bottles filled!", " bouteilles remplies !", "개를 채웠습니다!");
+
+    private static readonly WaitForSeconds PulseWait = new(0.05f);
+
+    // A quick move's pulse is a frame a step, so that glides and pulse together end within 0.15 s.
+    private static readonly WaitForSeconds QuickPulseWait = new(0.01f);
+    private static readonly WaitForSeconds GlideWait = new(0.01f);
+
+    public static float boxSize;
+
+    public Color32[] colors = [];
+    public Color32 newBoxColor;
+    public Color32 orgBoxColor;
+    public int value;
+    public int id;
+    public bool wasAdded;
+    public Image bottleIndicator = null!;
+    public Text percentText = null!;
+    public Text filledBottleText = null!;
+    public Text fullText = null!;
+    public GameObject fullBottleCard = null!;
+    public InputManager inputManager = null!;
+    public GameObject bottle = null!;
+    public GameObject bubble = null!;
+    public Vector3 orgBottleScale;
+
+    /// <summary>Optional: the value written on the cell, so sizes close in colour read apart at a glance.</summary>
+    public Text? valueText;
+
+    /// <summary>Optional: the glow shown around a full bottle.</summary>
+    public GameObject? fullGlow;
+
+    [NotCopied]
+    private Image? boxImage;
+
+    [NotCopied]
+    private Image? liquid;
+
+    [NotCopied]
+    private Image? glass;
+
+    [NotCopied]
+    private GameObject? pulseMarker;
+
+    [NotCopied]
+    private CellGlide? glide;
+
+    // The value the bottle shows while a quick move's partner is still on its way to it; 0 when it shows its own.
+    [NotCopied]
+    private int heldValue;
+
+    /// <summary>The value the bottle shows now: its own, or the one before a merge whose partner has not arrived.</summary>
+    public int ShownValue => heldValue != 0 ? heldValue : value;
+
+    /// <summary>When the cell starts: captures its children, colour, scale and the cell height.</summary>
+    protected override void OnStart()
+    {
+        bubble = GameObject.GetChild(1);
+        bottle = GameObject.GetChild(0);
+        boxImage = GetComponent<Image>();
+        if (IsAlive(boxImage))
+        {
+            orgBoxColor = boxImage.color;
+        }
+
+        boxSize = Rect.Height;
+        orgBottleScale = bottle.Rect.LocalScale;
+        liquid = bottle.ChildCount > 0 ? bottle.GetChild(0).GetComponent<Image>() : null;
+        glass = bottle.GetComponent<Image>();
+        pulseMarker = GameObject.ChildCount > 2 ? GameObject.GetChild(2) : null;
+        // Made with the cell, not at its first glide, which comes in the middle of a move.
+        glide ??= new CellGlide(this);
+    }
+
+    /// <summary>The display: liquid colour and height, and the shared indicator, percentage and counter.</summary>
+    public void FixedUpdate()
+    {
+        int shown = ShownValue;
+        int p = GetPower(shown);
+        if (p < 1 || colors.Length < p)
+        {
+            return;
+        }
+
+        Color32 color = colors[p - 1];
+        if (IsAlive(liquid))
+        {
+            liquid.color = color;
+        }
+
+        if (shown >= GameController.highestValue && IsAlive(bottleIndicator))
+        {
+            bottleIndicator.color = color;
+            if (IsAlive(percentText))
+            {
+                percentText.SetNumber((int)(p * 100f / MaxPower), PercentSuffix);
+            }
+
+            bottleIndicator.Rect.SizeDelta = new Vector2(indWidth, p / (float)MaxPower * indHeight);
+        }
+
+        if (IsAlive(liquid))
+        {
+            liquid.Rect.SizeDelta = new Vector2(liqWidth, p / (float)MaxPower * liqHeight);
+        }
+
+        if (IsAlive(fullText))
+        {
+            fullText.SetNumber(GameController.bottlesFilled);
+        }
+
+        // The glass takes the liquid's colour too, so even a nearly empty bottle shows its size at a glance;
+        // the number keeps the scene's ink and rim, which read on every liquid. Formatting and activation
+        // below cost nothing while the value stays the same.
+        if (IsAlive(glass))
+        {
+            glass.color = color;
+        }
+
+        if (IsAlive(valueText))
+        {
+            valueText.SetNumber(shown);
+        }
+
+        if (IsAlive(fullGlow))
+        {
+            fullGlow.SetActive(p == MaxPower);
+        }
+    }
+
+    /// <summary>The merge step: the value doubles, the cell pulses, a full bottle is counted and shown.</summary>
+    public void AddValue()
+    {
+        wasAdded = true;
+        value *= 2;
+        StartRoutine(AnimateNewBox(PulseWait));
+        CountFullBottle();
+    }
+
+    /// <summary>
+    /// A quick move's merge step: the value doubles for the rules at once, but the bottle goes on showing its
+    /// old value until <see cref="ShowMerge"/>, when its partner arrives.
+    /// </summary>
+    internal void AddValueOnArrival()
+    {
+        if (heldValue == 0)
+        {
+            heldValue = value;
+        }
+
+        wasAdded = true;
+        value *= 2;
+    }
+
+    /// <summary>The partner of a quick move's merge has arrived: the bottle shows its new value, pulses, and a full bottle counts.</summary>
+    internal void ShowMerge()
+    {
+        if (heldValue == 0)
+        {
+            return;
+        }
+
+        heldValue = 0;
+        FixedUpdate();
+        StartRoutine(AnimateNewBox(QuickPulseWait));
+        CountFullBottle();
+    }
+
+    private void CountFullBottle()
+    {
+        if (value == GameController.FullValue)
+        {
+            GameController.bottlesFilled++;
+            ShowFullBottleCard();
+        }
+    }
+
+    private void ShowFullBottleCard()
+    {
+        int n = GameController.bottlesFilled;
+        if (IsAlive(filledBottleText))
+        {
+            // Formatted only when a bottle fills, never per frame.
+            filledBottleText.text = string.Concat(
+                FilledBefore.Current,
+                n.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                (n == 1 ? OneFilledAfter : ManyFilledAfter).Current);
+        }
+
+        if (IsAlive(fullBottleCard))
+        {
+            fullBottleCard.SetActive(true);
+            GameObject? layer = fullBottleCard.Parent;
+            if (IsAlive(layer))
+            {
+                layer.SetActive(true);
+            }
+        }
+
+        if (IsAlive(inputManager))
+        {
+            inputManager.Enabled = false;
+        }
+    }
+
+    /// <summary>The power p of a value 2^p from 2 to 2048, or -1.</summary>
+    internal static int GetPower(int value)
+    {
+        for (int p = 1; p <= MaxPower; p++)
+        {
+            if (Math.Pow(2, p) == value)
+            {
+                return p;
+            }
+        }
+
+        return -1;
+    }
+
+    public void SetValue(int _value) => value = _value;
+
+    public int GetValue() => value;
+
+    public void SetId(int _id) => id = _id;
+
+    public int GetId() => id;
+
+    public bool WasAdded() => wasAdded;
+
+    public void ResetAdd() => wasAdded = false;
+
+    /// <summary>The new-box pulse: the background flashes, the marker shows, the bottle bounces its scale.</summary>
+    private IEnumerator AnimateNewBox(WaitForSeconds wait)
+    {
+        if (!IsAlive(bottle))
+        {
+            yield break;
+        }
+
+        SetBoxColor(newBoxColor);
+        SetPulseMarker(true);
+        // The quick pulse has half the steps, each of a frame.
+        int steps = ReferenceEquals(wait, PulseWait) ? 6 : 4;
+        for (int i = 0; i < steps; i++)
+        {
+            Vector3 s = bottle.Rect.LocalScale;
+            float d = i < steps / 2 ? 0.1f : -0.1f;
+            bottle.Rect.LocalScale = new Vector3(s.X + d, s.Y + d, 0);
+            yield return wait;
+        }
+
+        // Absolute values captured at start: an overlapping pulse cannot leave the bottle grown.
+        bottle.Rect.LocalScale = orgBottleScale;
+        SetBoxColor(orgBoxColor);
+        SetPulseMarker(false);
+    }
+
+    private void SetBoxColor(Color32 color)
+    {
+        if (IsAlive(boxImage))
+        {
+            boxImage.color = color;
+        }
+    }
+
+    private void SetPulseMarker(bool shown)
+    {
+        if (IsAlive(pulseMarker))
+        {
+            pulseMarker.SetActive(shown);
+        }
+    }
+
+    /// <summary>
+    /// Glides the cell one slot pitch in a direction; ends when it has arrived. The cell's one glide body is
+    /// used again once its last glide has ended, so gliding allocates nothing.
+    /// </summary>
+    public IEnumerator Slide(int key)
+    {
+        if (glide is null || glide.Busy)
+        {
+            // A glide still under way keeps its body: this one gets its own.
+            CellGlide fresh = new(this);
+            glide ??= fresh;
+            return fresh.Restart(key);
+        }
+
+        return glide.Restart(key);
+    }
+
+    /// <summary>Travels in a straight line onto another cell, which then takes the merge; this cell is destroyed.</summary>
+    public IEnumerator AnimateJoinBox(SquareController toBox)
+    {
+        if (!IsAlive(this) || !IsAlive(toBox))
+        {
+            yield break;
+        }
+
+        Vector3 start = Rect.LocalPosition;
+        Vector3 target = toBox.Rect.LocalPosition;
+        float dx = target.X - start.X;
+        float dy = target.Y - start.Y;
+        float stepX = 0;
+        float stepY = 0;
+        if (MathF.Abs(dx) > MathF.Abs(dy))
+        {
+            stepX = dx / MathF.Abs(dx) * JoinStep;
+            stepY = dy / (MathF.Abs(dx) / JoinStep);
+        }
+        else if (dy != 0)
+        {
+            stepX = dx / (MathF.Abs(dy) / JoinStep);
+            stepY = dy / MathF.Abs(dy) * JoinStep;
+        }
+
+        while (IsAlive(this))
+        {
+            if (!IsAlive(toBox))
+            {
+                // The target went away under the join: back to where the cell came from, nothing merges.
+                Rect.LocalPosition = start;
+                yield break;
+            }
+
+            Vector3 p = Rect.LocalPosition;
+            Vector3 t = toBox.Rect.LocalPosition;
+            if (p.Y == t.Y && p.X == t.X)
+            {
+                toBox.AddValue();
+                Destroy(GameObject);
+                yield break;
+            }
+
+            if (MathF.Abs(p.Y - t.Y) < MathF.Abs(stepY))
+            {
+                stepY = t.Y - p.Y;
+            }
+
+            if (MathF.Abs(p.X - t.X) < MathF.Abs(stepX))
+            {
+                stepX = t.X - p.X;
+            }
+
+            // Within one step of the target on both axes (or a rounding error off it, where the step along that
+            // axis is nothing) the sum can miss it and then never arrive: the last step lands on the target itself.
+            bool last = MathF.Abs(t.X - p.X) <= MathF.Abs(stepX) + JoinTolerance && MathF.Abs(t.Y - p.Y) <= MathF.Abs(stepY) + JoinTolerance;
+            Rect.LocalPosition = last ? new Vector3(t.X, t.Y, 0) : new Vector3(p.X + stepX, p.Y + stepY, 0);
+            yield return GlideWait;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using Brimful.Engine.Core;
+using Brimful.Engine.Timing;
+using Brimful.Engine.UI;
+using Brimful.Game.Scenes;
+
+namespace Brimful.Game.Dialogs;
+
+/// <summary>
+/// A one-line notice that fades out by itself: the palette's notice text on its object's image in the notice
+/// strip's colour, hidden by the alphas alone, so the object stays active all the time. The message text is on
+/// child 0.
+/// </summary>
+public sealed class Toast : Component, IUpdate
+{
+    public const int maxAlpha = 127;
+
+    // One wait object for every fade step; it holds no state.
+    private static readonly WaitForSeconds FadeStep = new(0.00001f);
+
+    public Color32 backgroundColor = ((Color32)Palette.NoticeStrip).WithAlpha(0);
+    public Color32 textColor = ((Color32)Palette.NoticeText).WithAlpha(0);
+
+    public void Show(string message)
+    {
+        Text? text = MessageText();
+        if (IsAlive(text))
+        {
+            text.text = message;
+        }
+
+        textColor = textColor.WithAlpha(255);
+        backgroundColor = backgroundColor.WithAlpha(maxAlpha);
+
+        // Earlier calls are not cancelled: a second notice within two seconds fades on the first one's clock.
+        Invoke(nameof(InvokableFadeOut), 2f);
+    }
+
+    public void InvokableFadeOut() => StartRoutine(FadeOut());
+
+    public IEnumerator FadeOut()
+    {
+        while (backgroundColor.a != 0)
+        {
+            backgroundColor = backgroundColor.WithAlpha((byte)(backgroundColor.a - 1));
+            yield return FadeStep;
+        }
+
+        textColor = textColor.WithAlpha(0);
+    }
+
+    public void Update()
+    {
+        Text? text = MessageText();
+        if (IsAlive(text))
+        {
+            text.color = textColor;
+        }
+
+        Image? image = GetComponent<Image>();
+        if (IsAlive(image))
+        {
+            image.color = backgroundColor;
+        }
+    }
+
+    private Text? MessageText() =>
+        GameObject.ChildCount > 0 ? GameObject.GetChild(0).GetComponent<Text>() : null;
+}

@@ -1,0 +1,28 @@
+
+using Brimful.Engine.Core;
+
+namespace Brimful.Game.Scenes;
+
+/// <summary>The game's scenes by name.</summary>
+public static partial class GameScenes
+{
+    /// <summary>The intro screen, the program's first scene.</summary>
+    public const string Intro = "Intro";
+
+    /// <summary>The home screen.</summary>
+    public const string Home = "Home";
+
+    /// <summary>The game screen.</summary>
+    public const string Main = "MainScene";
+
+    /// <summary>Registers every scene of the game.</summary>
+    public static void RegisterAll(World world)
+    {
+        world.RegisterScene(Main, MainScene.Build);
+        RegisterShell(world);
+    }
+
+    /// <summary>The scene the program opens first.</summary>
+    public static string First(World world) =>
+        world.HasScene(Intro) ? Intro : Main;
+}

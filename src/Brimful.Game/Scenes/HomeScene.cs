@@ -1,0 +1,151 @@
+using System.Numerics;
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.UI;
+using Brimful.Game.Input;
+using Brimful.Game.Platform;
+using Brimful.Game.Shell;
+using static Brimful.Game.Scenes.SceneBuilder;
+
+namespace Brimful.Game.Scenes;
+
+/// <summary>
+/// The home screen "Home": the title, the board-size picker, the play button, the row of round buttons
+/// (sound, music, quick moves, leaderboard, rate, share), the notice, and a new background-music object.
+/// </summary>
+public static class HomeScene
+{
+    // The round buttons: object name, caption, French and Korean captions, handler.
+    private static readonly (string Name, string Caption, string French, string Korean, string Handler)[] RoundButtons =
+    [
+        ("SoundButton", "Sound", "Son", "효과음", nameof(HomeController.OnSound)),
+        ("MusicButton", "Music", "Musique", "음악", nameof(HomeController.OnMusic)),
+        ("QuickMovesButton", "Quick", "Rapide", "빠르게", nameof(HomeController.OnQuickMoves)),
+        ("LeaderboardButton", "Ranking", "Classement", "순위", nameof(HomeController.OnLeaderBoard)),
+        ("RateButton", "Rate", "Noter", "평가하기", nameof(HomeController.OnRate)),
+        ("ShareButton", "Share", "Partager", "공유하기", nameof(HomeController.OnShare)),
+    ];
+
+    /// <summary>Builds the scene into the world.</summary>
+    public static void Build(World world)
+    {
+        GameObject homeObject = Screen(world, "Home");
+        HomeController home = homeObject.AddComponent<HomeController>();
+
+        Title(homeObject, 720, 220, 150);
+        Text tagline = Label(Child(homeObject, "Tagline", 0, 585, 1000, 80), "Fill every bottle to the brim", 46, Palette.PaleText);
+        Translate(tagline, "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
+
+        BuildPicker(homeObject, home);
+
+        GameObject play = Child(homeObject, "PlayButton", 0, -340, 600, 180);
+        PillButton(play, Palette.Green, home, nameof(HomeController.OnPlay));
+        Text playLabel = FillLabel(play, "Label", "Play", 84, Palette.Navy, bold: true);
+        Translate(playLabel, "Jouer", "시작");
+
+        GameObject row = Child(homeObject, "Buttons", 0, -650, 1000, 260);
+        for (int i = 0; i < RoundButtons.Length; i++)
+        {
+            (string name, string caption, string french, string korean, string handler) = RoundButtons[i];
+            float x = (i - ((RoundButtons.Length - 1) / 2f)) * 172;
+            GameObject button = Child(row, name, x, 35, 140, 140);
+            PictureButton(button, ShellArt.Circle, home, handler);
+            switch (name)
+            {
+                case "SoundButton":
+                    Look(button, "On", ShellArt.SoundOn);
+                    Look(button, "Off", ShellArt.SoundOff).SetActive(false);
+                    home.soundBtn = button;
+                    break;
+                case "MusicButton":
+                    Look(button, "On", ShellArt.MusicOn);
+                    Look(button, "Off", ShellArt.MusicOff).SetActive(false);
+                    home.musicBtn = button;
+                    break;
+                case "QuickMovesButton":
+                    Look(button, "On", ShellArt.QuickOn);
+                    Look(button, "Off", ShellArt.QuickOff).SetActive(false);
+                    home.quickMovesBtn = button;
+                    break;
+                case "LeaderboardButton":
+                    Look(button, "Icon", ShellArt.Podium);
+                    break;
+                case "RateButton":
+                    Look(button, "Icon", ShellArt.Star);
+                    break;
+                default:
+                    Look(button, "Icon", ShellArt.Share);
+                    break;
+            }
+
+            Text label = Label(Child(row, name + "Caption", x, -85, 168, 60), caption, 32, Palette.Muted);
+            Translate(label, french, korean);
+        }
+
+        BuildKeys(homeObject);
+
+        // Between Play and the round buttons: on a desktop the keyboard plays too.
+        Text keysHint = Label(Child(homeObject, "KeysHint", 0, -478, 1000, 56), "Arrow keys work too", 38, Palette.Muted);
+        Translate(keysHint, "Les flèches du clavier marchent aussi", "방향키로도 할 수 있어요");
+
+        // Above the title, clear of every control; the bottom 150 units stay free for the game screen's advert
+        // banner, which stays on when the player comes home.
+        home.toast = Notice(Root(world, "Toast", 0, 880, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
+        BuildMusic(world);
+    }
+
+    private static void BuildPicker(GameObject homeObject, HomeController home)
+    {
+        GameObject panel = Child(homeObject, "ModePanel", 0, 170, 980, 740);
+        Draw(panel, ShellArt.RoundedPanel);
+
+        Text heading = Label(Child(panel, "ModeHeading", 0, 300, 900, 80), "Board size", 52, Palette.Gold, bold: true);
+        Translate(heading, "Taille du plateau", "보드 크기");
+
+        GameObject picture = Child(panel, "ModePicture", 0, 10, 460, 460);
+        home.modeImg = Draw(picture, ShellArt.Boards[1]);
+        home.modeSprites = [.. ShellArt.Boards];
+
+        PictureButton(Child(panel, "PrevMode", -370, 10, 150, 150), ShellArt.ArrowLeft, home, nameof(HomeController.OnLeft));
+        PictureButton(Child(panel, "NextMode", 370, 10, 150, 150), ShellArt.ArrowRight, home, nameof(HomeController.OnRight));
+
+        // The mode names are written by the controller and stay in English in every language.
+        home.modeText = Label(Child(panel, "ModeName", 0, -258, 900, 90), home.modesEn[home.modeIndex], 64, Palette.PaleText, bold: true);
+
+        // The best score of the size shown: the word in the player's language, the number written by the controller.
+        Text bestLabel = Label(Child(panel, "ModeBestLabel", -230, -326, 440, 56), "Best", 42, Palette.Gold, bold: true);
+        bestLabel.alignment = TextAlign.Right;
+        Translate(bestLabel, "Meilleur score", "최고 점수");
+        home.bestText = Label(Child(panel, "ModeBest", 230, -326, 440, 56), "0", 42, Palette.Gold, bold: true);
+        home.bestText.alignment = TextAlign.Left;
+
+    }
+
+    // Enter and Space play, the arrows (and A, D) change the size, Escape ends the game.
+    private static void BuildKeys(GameObject homeObject)
+    {
+        GameObject play = MainScene.FindIn(homeObject, "PlayButton")!;
+        GameObject previous = MainScene.FindIn(homeObject, "PrevMode")!;
+        GameObject next = MainScene.FindIn(homeObject, "NextMode")!;
+        KeyShortcuts keys = homeObject.AddComponent<KeyShortcuts>();
+        keys.escapeQuits = true;
+        keys.shortcuts =
+        [
+            new(Key.Enter, play),
+            new(Key.Space, play),
+            new(Key.LeftArrow, previous),
+            new(Key.RightArrow, next),
+        ];
+    }
+
+    // Going home destroys the music object the game screen kept, so each visit brings its own.
+    private static void BuildMusic(World world)
+    {
+        GameObject music = world.CreateObject("BackgroundMusic");
+        music.Rect.SizeDelta = Vector2.Zero;
+        SoundSource source = music.AddComponent<SoundSource>();
+        source.clip = SoundClips.Music;
+        source.loop = true;
+        music.AddComponent<SoundController>().musicScript = true;
+    }
+}

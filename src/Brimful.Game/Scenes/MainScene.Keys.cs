@@ -1,0 +1,69 @@
+using Brimful.Engine.Core;
+using Brimful.Engine.Input;
+using Brimful.Engine.Services.Ads;
+using Brimful.Game.Input;
+
+namespace Brimful.Game.Scenes;
+
+/// <summary>
+/// The game screen's keys. Escape goes back: it closes what is in front (an advert only where its close or
+/// skip button shows) and, with nothing open, asks the quit question as the home button does. Enter and Space
+/// press the main button of what is in front. R asks the restart question, B opens and closes the boosters
+/// panel, 1, 2 and 3 press its boosters, and Backspace or Ctrl+Z press step back, panel open or not.
+/// </summary>
+public sealed partial class MainScene
+{
+    // The keyboard's shortcuts to the buttons, once every button exists.
+    private void BuildKeys()
+    {
+        KeyShortcuts keys = canvas.AddComponent<KeyShortcuts>();
+        GameObject stepBack = Named("StepBackButton");
+        keys.shortcuts =
+        [
+            new(Key.Escape, BuiltInAdvertService.CloseName),
+            new(Key.Escape, BuiltInAdvertService.SkipName),
+            .. Each(Key.Escape, "GetBoosterClose", "BoostersClose", "NoButton", "ContinueButton", "TutorialClose", "GameOverHome", "HomeButton"),
+            .. Each(Key.Enter, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
+            .. Each(Key.Space, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
+            .. Each(Key.R, "RestartButton"),
+            .. Each(Key.B, "BoostersClose", "BoostersButton"),
+            .. Each(Key.Digit1, "HammerButton"),
+            .. Each(Key.Digit2, "AdderButton"),
+            .. Each(Key.Digit3, "StepBackButton"),
+            new(Key.Backspace, stepBack),
+            new(Key.Backspace, stepBack, opener: Named("BoostersButton")),
+            new(Key.Undo, stepBack),
+            new(Key.Undo, stepBack, opener: Named("BoostersButton")),
+        ];
+    }
+
+    private IEnumerable<KeyShortcut> Each(Key key, params string[] buttons)
+    {
+        foreach (string name in buttons)
+        {
+            yield return new KeyShortcut(key, Named(name));
+        }
+    }
+
+    // Built objects by name, shown or not (the world's search sees only shown ones).
+    private GameObject Named(string name) =>
+        FindIn(canvas, name) ?? throw new InvalidOperationException($"The game screen has no object named {name}.");
+
+    internal static GameObject? FindIn(GameObject root, string name)
+    {
+        if (root.Name == name)
+        {
+            return root;
+        }
+
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            if (FindIn(root.GetChild(i), name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,55 @@
+
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
+using Brimful.Game.Dialogs;
+
+namespace Brimful.Game.Scenes;
+
+/// <summary>
+/// The game screen "MainScene". Each part is built in its own file: the board with the canvas's layers
+/// (MainScene.Board.cs), swipe input (.Input), the advert components (.Ads), the controls (.Controls), the
+/// popups (.Popups), the sound switches (.Sound) and the translations (.Translations). The parts run in the
+/// order of <see cref="BuildAll"/>, which is also the drawing order of what they add at the root.
+/// </summary>
+public sealed partial class MainScene
+{
+    private readonly World world;
+
+    private MainScene(World world) => this.world = world;
+
+    /// <summary>Builds the scene into the world.</summary>
+    public static void Build(World world) => new MainScene(world).BuildAll();
+
+    private void BuildAll()
+    {
+        BuildBoard();
+        BuildInput();
+        BuildAds();
+        BuildControls();
+        BuildPopups();
+        BuildSound();
+        BuildTranslations();
+        Wire();
+        BuildKeys();
+    }
+
+    // Cross references between parts, after everything exists.
+    private void Wire()
+    {
+        homeButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnHome));
+        restartButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnRestartInGame));
+        boostersButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnBoosterOpen));
+
+        popupController.fullBottleCard = fullBottleCard;
+        popupController.dialog = dialog;
+        popupController.boostersObject = boostersPanel;
+        popupController.inputManager = inputManager;
+
+        boosters.gameController = board;
+        boosters.getBoosterObject = getBoosterPanel;
+        boosters.popupController = popupController;
+        boosters.toast = toast;
+        boosters.bottleSmash = smashSound;
+        boosters.shards = shards;
+    }
+}

@@ -1,0 +1,161 @@
+
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
+using Brimful.Game.Board;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Scenes;
+
+namespace Brimful.Game.Shell;
+
+/// <summary>
+/// The home screen: picks the board size, starts a game, flips the sound, music and quick-moves switches, and offers the
+/// leaderboard, rate and share buttons.
+/// </summary>
+public sealed class HomeController : Component, IUpdate
+{
+    public const string ShareMessage = "Try this addictive game and tell me how much bottles have you been able to fill: ";
+
+    public static readonly LocalText ShareText = new(
+        ShareMessage,
+        "Essaie ce jeu captivant et dis-moi combien de bouteilles tu as réussi à remplir : ",
+        "중독성 있는 이 게임을 해 보고 병을 몇 개나 채웠는지 알려 줘: ");
+    public const string ComingSoon = "Coming soon!";
+    public const string CopiedToClipboard = "Copied to clipboard";
+
+    public static readonly LocalText ComingSoonText = new(ComingSoon, "Bientôt disponible !", "곧 찾아옵니다!");
+    public static readonly LocalText CopiedText = new(CopiedToClipboard, "Copié dans le presse-papiers", "클립보드에 복사했습니다");
+    public static readonly LocalText NotCopiedText = new(
+        "Could not copy to clipboard",
+        "Impossible de copier dans le presse-papiers",
+        "클립보드에 복사하지 못했습니다");
+
+    private static readonly int[] RowSizes = [3, 4, 6, 8];
+
+    public GameObject musicBtn = null!;
+    public GameObject soundBtn = null!;
+    public GameObject? quickMovesBtn;
+    public Image modeImg = null!;
+    public List<Picture> modeSprites = [];
+    public Toast toast = null!;
+    public Text modeText = null!;
+    public string[] modesEn = ["3x3(Narrow)", "4x4(Normal)", "6x6(Wide)", "8x8(Huge)"];
+    public int modeIndex = 1;
+    public Text bestText = null!;
+
+    // The size whose best score the text shows now: it is written again only when the size changes.
+    private int bestShown = -1;
+
+    protected override void OnStart()
+    {
+        // The game screen keeps the screen awake; coming home gives that back to the system.
+        World.Services.Device.SleepTimeout = SleepTimeout.SystemSetting;
+        GameController.rowSize = 4;
+        ShowLook(quickMovesBtn, GameController.StoredQuickMoves(World.Prefs));
+    }
+
+    public void Update()
+    {
+        ShowLook(musicBtn, SoundController.music != 0);
+        ShowLook(soundBtn, SoundController.sound != 0);
+        if (IsAlive(modeText))
+        {
+            modeText.text = modesEn[modeIndex];
+        }
+
+        if (IsAlive(modeImg) && modeIndex < modeSprites.Count)
+        {
+            modeImg.sprite = modeSprites[modeIndex];
+        }
+
+        ShowBest();
+    }
+
+    /// <summary>The best score stored for a board size.</summary>
+    public int BestScore(int index) => World.Prefs.GetInt(GameController.ScoreKey(RowSizes[index]), 0);
+
+    private void ShowBest()
+    {
+        if (!IsAlive(bestText) || bestShown == modeIndex)
+        {
+            return;
+        }
+
+        bestShown = modeIndex;
+        bestText.SetNumber(BestScore(modeIndex));
+    }
+
+    public void OnSound()
+    {
+        SoundController.sound = SoundController.sound != 0 ? 0 : 1;
+        ShowLook(soundBtn, SoundController.sound != 0);
+    }
+
+    public void OnMusic()
+    {
+        SoundController.music = SoundController.music != 0 ? 0 : 1;
+        ShowLook(musicBtn, SoundController.music != 0);
+    }
+
+    /// <summary>Flips the quick-moves switch and stores it at once.</summary>
+    public void OnQuickMoves()
+    {
+        bool on = !GameController.StoredQuickMoves(World.Prefs);
+        World.Prefs.SetInt(GameController.QuickMovesKey, on ? 1 : 0);
+        ShowLook(quickMovesBtn, on);
+    }
+
+    public void OnRight() => modeIndex = modeIndex == 3 ? 0 : modeIndex + 1;
+
+    public void OnLeft() => modeIndex = modeIndex == 0 ? 3 : modeIndex - 1;
+
+    public void OnPlay()
+    {
+        GameController.rowSize = RowSizes[modeIndex];
+        GameController.resumeKept = true;
+        World.LoadScene(GameScenes.Main);
+    }
+
+    public void OnLeaderBoard()
+    {
+        if (IsAlive(toast))
+        {
+            toast.Show(ComingSoonText.Current);
+        }
+    }
+
+    public void OnRate()
+    {
+        if (World.Services.Device.Platform == RuntimePlatform.Android)
+        {
+            World.Services.Device.OpenUrl(GameLinks.StorePage);
+        }
+    }
+
+    public void OnShare()
+    {
+        IDeviceServices device = World.Services.Device;
+        bool shared = device.ShareText(ShareText.Current + GameLinks.StorePage);
+
+        // A desktop has no share sheet: the text went to the clipboard, or failed to, and the player should know.
+        if (IsDesktop(device.Platform) && IsAlive(toast))
+        {
+            toast.Show(shared ? CopiedText.Current : NotCopiedText.Current);
+        }
+    }
+
+    private static bool IsDesktop(RuntimePlatform platform) =>
+        platform is RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer;
+
+    // Child 0 is the button's look when its switch is on, child 1 when it is off.
+    private static void ShowLook(GameObject? button, bool on)
+    {
+        if (!IsAlive(button) || button.ChildCount < 2)
+        {
+            return;
+        }
+
+        button.GetChild(0).SetActive(on);
+        button.GetChild(1).SetActive(!on);
+    }
+}

@@ -1,0 +1,89 @@
+
+using Brimful.Engine.Core;
+using Brimful.Engine.Services.Storage;
+using Brimful.Engine.UI;
+
+namespace Brimful.Game.Shell;
+
+/// <summary>
+/// The process-wide sound and music switches, loaded from the store when a screen starts, stored back when
+/// they change, and applied to the sound source of its own object: effect sources follow <see cref="sound"/>,
+/// the background-music object follows <see cref="music"/> and survives scene loads.
+/// </summary>
+public sealed class SoundController : Component, IUpdate
+{
+    public const string SoundKey = "sound";
+    public const string MusicKey = "music";
+
+    public static int sound;
+    public static int music;
+    public static GameObject? backgroundMusic;
+
+    public bool musicScript;
+    public bool soundScript;
+
+    protected override void OnCreated()
+    {
+        if (musicScript)
+        {
+            backgroundMusic = GameObject;
+            World.DontDestroyOnLoad(GameObject);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        IPreferenceStore prefs = World.Prefs;
+        if (!prefs.HasKey(SoundKey))
+        {
+            sound = 1;
+            music = 1;
+            prefs.SetInt(SoundKey, 1);
+            prefs.SetInt(MusicKey, 1);
+        }
+        else
+        {
+            sound = prefs.GetInt(SoundKey, 0);
+            music = prefs.GetInt(MusicKey, 0);
+        }
+
+        // Applied at once too, so an effect played before this object's first frame already obeys the switch.
+        ApplyToSource();
+    }
+
+    public void Update()
+    {
+        IPreferenceStore prefs = World.Prefs;
+        if (prefs.GetInt(SoundKey, 0) != sound)
+        {
+            prefs.SetInt(SoundKey, sound);
+        }
+
+        if (prefs.GetInt(MusicKey, 0) != music)
+        {
+            prefs.SetInt(MusicKey, music);
+        }
+
+        ApplyToSource();
+    }
+
+    private void ApplyToSource()
+    {
+        SoundSource? source = GetComponent<SoundSource>();
+        if (!IsAlive(source))
+        {
+            return;
+        }
+
+        // Music last: an object with both flags follows the music switch.
+        if (soundScript)
+        {
+            source.Enabled = sound != 0;
+        }
+
+        if (musicScript)
+        {
+            source.Enabled = music != 0;
+        }
+    }
+}

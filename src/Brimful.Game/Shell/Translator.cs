@@ -1,0 +1,46 @@
+
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
+
+namespace Brimful.Game.Shell;
+
+/// <summary>
+/// Shows the French (entry 0) or Korean (entry 1) text of its text element when the system language is one of
+/// them, and records the language code that the popups use for their own texts.
+/// </summary>
+public sealed class Translator : Component
+{
+    public const int English = 0;
+    public const int French = 1;
+    public const int Korean = 2;
+
+    public static int lang;
+
+    public List<string> content = [];
+
+    protected override void OnCreated()
+    {
+        SystemLanguage language = World.Services.Device.SystemLanguage;
+        if (language == SystemLanguage.French)
+        {
+            Show(0);
+            lang = French;
+        }
+
+        if (language == SystemLanguage.Korean)
+        {
+            Show(1);
+            lang = Korean;
+        }
+    }
+
+    private void Show(int entry)
+    {
+        Text? text = GetComponent<Text>();
+        if (IsAlive(text) && entry < content.Count)
+        {
+            text.text = content[entry];
+        }
+    }
+}

@@ -1,8 +1,0 @@
-namespace Brimful.Game;
-
-/// <summary>Addresses the game hands to the system: rating opens the store page, sharing sends it along.</summary>
-public static class GameLinks
-{
-    /// <summary>The game's store page.</summary>
-    public const string StorePage = "https://play.google.com/store/apps/details?id=com.brimful.bottles";
-}

@@ -1,0 +1,192 @@
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
+using Brimful.Game.Board;
+using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
+using Brimful.Tests.Headless;
+
+namespace Brimful.Tests.Game.Shell;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class HomeScreenTests
+{
+    [Theory]
+    [InlineData("", "4x4(Normal)", 1, 4)]
+    [InlineData(">", "6x6(Wide)", 2, 6)]
+    [InlineData(">>", "8x8(Huge)", 3, 8)]
+    [InlineData(">>>", "3x3(Narrow)", 0, 3)]
+    [InlineData("<", "3x3(Narrow)", 0, 3)]
+    [InlineData("<<", "8x8(Huge)", 3, 8)]
+    [InlineData(">>>>>", "6x6(Wide)", 2, 6)]
+    [InlineData("<<<<<<", "8x8(Huge)", 3, 8)]
+    [InlineData("><<>", "4x4(Normal)", 1, 4)]
+    public void TheModePickerWrapsRoundAndPlayStartsTheChosenSize(string presses, string name, int picture, int size)
+    {
+        ShellRig rig = new ShellRig().Open(GameScenes.Home);
+        rig.Step();
+        foreach (char p in presses)
+        {
+            rig.Tap(p == '>' ? "NextMode" : "PrevMode");
+        }
+
+        rig.Step();
+        Assert.Equal(name, rig.Get<Text>("ModeName").text);
+        Assert.Same(ShellArt.Boards[picture], rig.Get<Image>("ModePicture").sprite);
+        Assert.Equal(GameScenes.Home, rig.Scene);
+
+        rig.Tap("PlayButton");
+
+        Assert.Equal(GameScenes.Main, rig.Scene);
+        Assert.Equal(size, GameController.rowSize);
+    }
+
+    [Fact]
+    public void EveryVisitStartsAt4x4AndLetsTheScreenSleepAgain()
+    {
+        var rig = new ShellRig();
+        GameController.rowSize = 8;
+        rig.Device.SleepTimeout = SleepTimeout.NeverSleep;
+        rig.Open(GameScenes.Home);
+        rig.Step();
+
+        Assert.Equal(4, GameController.rowSize);
+        Assert.Equal(SleepTimeout.SystemSetting, rig.Device.SleepTimeout);
+
+        rig.Tap("NextMode");
+        rig.Tap("PlayButton");
+        Assert.Equal(6, GameController.rowSize);
+        rig.World.LoadScene(GameScenes.Home);
+        rig.Step(2);
+
+        Assert.Equal("4x4(Normal)", rig.Get<Text>("ModeName").text);
+        Assert.Equal(4, GameController.rowSize);
+    }
+
+    [Theory]
+    [InlineData("SoundButton")]
+    [InlineData("MusicButton")]
+    public void TheSwitchHandlersSwapTheLookAtOnceAndLeaveTheStoreToTheSoundComponents(string button)
+    {
+        ShellRig rig = new ShellRig().Open(GameScenes.Home);
+        rig.Step();
+        HomeController home = rig.Get<HomeController>("Home");
+        bool sound = button == "SoundButton";
+        string key = sound ? SoundController.SoundKey : SoundController.MusicKey;
+        GameObject look = sound ? home.soundBtn : home.musicBtn;
+        Assert.Equal(1, rig.Prefs.GetInt(key, -1));
+
+        if (sound)
+        {
+            home.OnSound();
+        }
+        else
+        {
+            home.OnMusic();
+        }
+
+        // No frame has run: the handler itself showed the "off" look, and wrote nothing to the store.
+        Assert.Equal(0, sound ? SoundController.sound : SoundController.music);
+        Assert.Equal((false, true), (look.GetChild(0).ActiveSelf, look.GetChild(1).ActiveSelf));
+        Assert.Equal(1, rig.Prefs.GetInt(key, -1));
+
+        rig.Step();
+        Assert.Equal(0, rig.Prefs.GetInt(key, -1));
+    }
+
+    [Fact]
+    public void TheQuickMovesButtonFlipsTheStoredSwitchWhichTheNextGameScreenFollows()
+    {
+        ShellRig rig = new ShellRig().Open(GameScenes.Home);
+        rig.Step();
+        GameObject look = rig.Get<HomeController>("Home").quickMovesBtn!;
+        Assert.False(rig.Prefs.HasKey(GameController.QuickMovesKey));
+        Assert.Equal((false, true), (look.GetChild(0).ActiveSelf, look.GetChild(1).ActiveSelf));
+
+        rig.Tap("QuickMovesButton");
+
+        Assert.Equal(1, rig.Prefs.GetInt(GameController.QuickMovesKey, -1));
+        Assert.Equal((true, false), (look.GetChild(0).ActiveSelf, look.GetChild(1).ActiveSelf));
+        rig.Tap("PlayButton");
+        rig.Step(2);
+        Assert.True(rig.World.Find("Canvas/BoardPanel/Board")!.GetComponent<GameController>()!.QuickMovesOn);
+
+        rig.World.LoadScene(GameScenes.Home);
+        rig.Step(2);
+        rig.Tap("QuickMovesButton");
+        Assert.Equal(0, rig.Prefs.GetInt(GameController.QuickMovesKey, -1));
+    }
+
+    // The recommendation as the player's friends receive it, word for word, with the store page at its end.
+    private const string Shared = "Try this addictive game and tell me how much bottles have you been able to fill: " + GameLinks.StorePage;
+
+    public static TheoryData<RuntimePlatform, string, string[], string[], string> ExtraButtons => new()
+    {
+        { RuntimePlatform.Android, "RateButton", [GameLinks.StorePage], [], "" },
+        { RuntimePlatform.IPhonePlayer, "RateButton", [], [], "" },
+        { RuntimePlatform.LinuxPlayer, "RateButton", [], [], "" },
+        { RuntimePlatform.WindowsPlayer, "RateButton", [], [], "" },
+        { RuntimePlatform.Android, "ShareButton", [], [Shared], "" },
+        { RuntimePlatform.IPhonePlayer, "ShareButton", [], [Shared], "" },
+        { RuntimePlatform.LinuxPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
+        { RuntimePlatform.OSXPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
+        { RuntimePlatform.Android, "LeaderboardButton", [], [], "Coming soon!" },
+        { RuntimePlatform.WindowsPlayer, "LeaderboardButton", [], [], "Coming soon!" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtraButtons))]
+    public void RateShareAndLeaderboardDoOnlyWhatThePlatformAllows(RuntimePlatform platform, string button, string[] opened, string[] shared, string notice)
+    {
+        ShellRig rig = new ShellRig(platform: platform).Open(GameScenes.Home);
+        rig.Step();
+        var storeBefore = rig.Prefs.All().ToList();
+        (int sound, int music) = (SoundController.sound, SoundController.music);
+
+        rig.Tap(button);
+        rig.Step();
+
+        Assert.Equal(opened, rig.Device.OpenedUrls);
+        Assert.Equal(shared, rig.Device.SharedTexts);
+        Text message = rig.Get("Toast").GetChild(0).GetComponent<Text>()!;
+        if (notice.Length > 0)
+        {
+            Assert.Equal(notice, message.text);
+            Assert.Equal(255, ((Color32)message.color).a);
+        }
+        else
+        {
+            Assert.Equal(0, ((Color32)message.color).a);
+        }
+
+        Assert.Equal(GameScenes.Home, rig.Scene);
+        Assert.Equal(storeBefore, rig.Prefs.All());
+        Assert.Equal((sound, music), (SoundController.sound, SoundController.music));
+        Assert.Equal(1, rig.Get<HomeController>("Home").modeIndex);
+    }
+
+    // "Copied" only when the clipboard really holds the text.
+    [Theory]
+    [InlineData(true, "Copied to clipboard")]
+    [InlineData(false, "Could not copy to clipboard")]
+    public void ShareOnTheDesktopSaysWhetherTheTextReachedTheClipboard(bool copied, string notice)
+    {
+        ShellRig rig = new ShellRig(platform: RuntimePlatform.LinuxPlayer).Open(GameScenes.Home);
+        rig.Device.ShareSucceeds = copied;
+        rig.Step();
+
+        rig.Tap("ShareButton");
+        rig.Step();
+
+        Assert.Equal([Shared], rig.Device.SharedTexts);
+        Assert.Equal(notice, rig.Get("Toast").GetChild(0).GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void TheStorePageIsAnAbsoluteHttpsAddress()
+    {
+        Assert.True(Uri.TryCreate(GameLinks.StorePage, UriKind.Absolute, out Uri? uri));
+        Assert.Equal(Uri.UriSchemeHttps, uri.Scheme);
+        Assert.EndsWith(": " + GameLinks.StorePage, HomeController.ShareMessage + GameLinks.StorePage, StringComparison.Ordinal);
+    }
+}

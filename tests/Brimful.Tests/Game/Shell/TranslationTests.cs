@@ -1,0 +1,174 @@
+using Brimful.Desktop.Fonts;
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
+using Brimful.Game;
+using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
+using Brimful.Tests.Headless;
+using Brimful.Tests.Headless.Fixtures;
+
+namespace Brimful.Tests.Game.Shell;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class TranslationTests
+{
+    // Texts that code writes on each screen: they carry no translation and read the same in every language.
+    private static readonly Dictionary<string, string[]> CodeWritten = new(StringComparer.Ordinal)
+    {
+        [GameScenes.Intro] = ["Percent"],
+        [GameScenes.Home] = ["ModeName", "Message"],
+        [GameScenes.Main] = ["ScoreText", "HighScoreText", "PercentText", "FullText", "FilledBottleText", "FinalScore", "ValueText", "Question", "ToastMessage", "GetBoosterText"],
+    };
+
+    public static TheoryData<string, SystemLanguage, int> Translated => new()
+    {
+        { GameScenes.Intro, SystemLanguage.French, Translator.French },
+        { GameScenes.Intro, SystemLanguage.Korean, Translator.Korean },
+        { GameScenes.Home, SystemLanguage.French, Translator.French },
+        { GameScenes.Home, SystemLanguage.Korean, Translator.Korean },
+        { GameScenes.Main, SystemLanguage.French, Translator.French },
+        { GameScenes.Main, SystemLanguage.Korean, Translator.Korean },
+    };
+
+    [Theory]
+    [MemberData(nameof(Translated))]
+    public void EveryStaticTextShowsItsTranslationAndCodeWrittenTextsAreUntouched(string scene, SystemLanguage language, int lang)
+    {
+        (_, Dictionary<string, Text> english) = ScreenTexts.Open(scene, SystemLanguage.English);
+        (_, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
+
+        Assert.Equal(lang, Translator.lang);
+        Assert.Equal(english.Keys.Order(), texts.Keys.Order());
+        int translated = 0;
+        foreach ((string path, Text text) in texts)
+        {
+            Translator? translator = text.GetComponent<Translator>();
+            string englishText = english[path].text;
+            if (!EngineObject.IsAlive(translator))
+            {
+                bool wordless = !englishText.Any(char.IsLetter);
+                Assert.True(wordless || CodeWritten[scene].Contains(text.GameObject.Name), $"'{englishText}' at {path} has no translation");
+                Assert.Equal(englishText, text.text);
+                continue;
+            }
+
+            translated++;
+            Assert.Equal(2, translator.content.Count);
+            Assert.All(translator.content, entry => Assert.False(string.IsNullOrWhiteSpace(entry), path));
+            Assert.Equal(translator.content[lang - 1], text.text);
+            Assert.False(ScreenTexts.HasHangul(translator.content[0]), $"French text at {path}");
+            Assert.True(ScreenTexts.HasHangul(translator.content[1]), $"Korean text at {path}");
+            Assert.NotEqual(englishText, translator.content[1]);
+        }
+
+        Assert.True(translated >= 3, $"only {translated} translated texts on {scene}");
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Intro, SystemLanguage.German)]
+    [InlineData(GameScenes.Home, SystemLanguage.Other)]
+    [InlineData(GameScenes.Home, SystemLanguage.English)]
+    [InlineData(GameScenes.Main, SystemLanguage.German)]
+    public void OtherLanguagesKeepTheEnglishTexts(string scene, SystemLanguage language)
+    {
+        (_, Dictionary<string, Text> english) = ScreenTexts.Open(scene, SystemLanguage.English);
+        (_, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
+
+        Assert.Equal(Translator.English, Translator.lang);
+        foreach ((string path, Text text) in texts)
+        {
+            Assert.Equal(english[path].text, text.text);
+            Assert.False(ScreenTexts.HasHangul(text.text), path);
+        }
+    }
+
+    [Theory]
+    [InlineData(SystemLanguage.French)]
+    [InlineData(SystemLanguage.Korean)]
+    public void TheModeNamesStayEnglishInEveryLanguage(SystemLanguage language)
+    {
+        ShellRig rig = new ShellRig(language).Open(GameScenes.Home);
+        rig.Step();
+        var names = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            names.Add(rig.Get<Text>("ModeName").text);
+            rig.Tap("NextMode");
+            rig.Step();
+        }
+
+        Assert.Equal(["4x4(Normal)", "6x6(Wide)", "8x8(Huge)", "3x3(Narrow)"], names);
+        Assert.Null(rig.Get("ModeName").GetComponent<Translator>());
+    }
+
+    [Fact]
+    public void EveryCharacterOfEveryTextIsInTheBundledFontsAndInTheStartingAtlas()
+    {
+        string fonts = Path.Combine(RepoFiles.Root, "assets", "fonts");
+        FontCoverage regular = FontCoverage.Read(File.ReadAllBytes(Path.Combine(fonts, FontSet.RegularFile)));
+        FontCoverage bold = FontCoverage.Read(File.ReadAllBytes(Path.Combine(fonts, FontSet.BoldFile)));
+        SortedSet<int> atlas = CodePoints.Initial();
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+
+        foreach (string scene in CodeWritten.Keys)
+        {
+            foreach (SystemLanguage language in new[] { SystemLanguage.English, SystemLanguage.French, SystemLanguage.Korean })
+            {
+                (_, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
+                foreach (Text text in texts.Values)
+                {
+                    var shown = new List<string> { text.text };
+                    Translator? translator = text.GetComponent<Translator>();
+                    if (EngineObject.IsAlive(translator))
+                    {
+                        shown.AddRange(translator.content);
+                    }
+
+                    shown.ForEach(Check);
+                }
+            }
+        }
+
+        // The texts that code writes (notices, cards, questions, adverts, the share text), in every language.
+        List<LocalText> written = WrittenTexts();
+        Assert.True(written.Count >= 20, $"only {written.Count} written texts found");
+        foreach (LocalText text in written)
+        {
+            Check(text.English);
+            Check(text.French);
+            Check(text.Korean);
+        }
+
+        Assert.Empty(missing);
+
+        void Check(string s)
+        {
+            foreach (System.Text.Rune rune in s.EnumerateRunes())
+            {
+                if (rune.Value >= 0x20 && !(regular.Covers(rune.Value) && bold.Covers(rune.Value) && atlas.Contains(rune.Value)))
+                {
+                    missing.Add($"U+{rune.Value:X4} in '{s}'");
+                }
+            }
+        }
+    }
+
+    // Every text of the game in its three languages, wherever the game keeps it.
+    private static List<LocalText> WrittenTexts()
+    {
+        var found = new List<LocalText>();
+        foreach (Type type in typeof(GameProcess).Assembly.GetTypes())
+        {
+            foreach (System.Reflection.FieldInfo field in type.GetFields(System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic))
+            {
+                if (field.FieldType == typeof(LocalText) && field.GetValue(null) is LocalText text)
+                {
+                    found.Add(text);
+                }
+            }
+        }
+
+        return found;
+    }
+}

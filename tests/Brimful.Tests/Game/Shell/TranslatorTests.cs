@@ -1,0 +1,59 @@
+using Brimful.Engine.Core;
+using Brimful.Engine.Services;
+using Brimful.Engine.UI;
+using Brimful.Game;
+using Brimful.Game.Shell;
+using Brimful.Tests.Headless;
+
+namespace Brimful.Tests.Game.Shell;
+
+[Collection(GameProcessCollection.Name)]
+public sealed class TranslatorTests
+{
+    [Theory]
+    [InlineData(SystemLanguage.French, 1, "Jouer")]
+    [InlineData(SystemLanguage.Korean, 2, "시작")]
+    [InlineData(SystemLanguage.English, 0, "Play")]
+    [InlineData(SystemLanguage.German, 0, "Play")]
+    [InlineData(SystemLanguage.Other, 0, "Play")]
+    public void SystemLanguagePicksTheTextAndTheLanguageCode(SystemLanguage language, int lang, string shown)
+    {
+        GameProcess.ResetProcessValues();
+        EngineServices services = EngineServices.Headless();
+        ((HeadlessDevice)services.Device).SystemLanguage = language;
+        var world = new World(services);
+        world.RegisterScene("Label", w =>
+        {
+            GameObject label = w.CreateObject("Label");
+            label.AddComponent<Text>().text = "Play";
+            label.AddComponent<Translator>().content = ["Jouer", "시작"];
+        });
+        world.LoadSceneNow("Label");
+
+        Assert.Equal(lang, Translator.lang);
+        Assert.Equal(shown, world.Find("Label")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void AnInactiveElementIsTranslatedWhenItIsFirstShown()
+    {
+        GameProcess.ResetProcessValues();
+        EngineServices services = EngineServices.Headless();
+        ((HeadlessDevice)services.Device).SystemLanguage = SystemLanguage.French;
+        var world = new World(services);
+        GameObject? label = null;
+        world.RegisterScene("Hidden", w =>
+        {
+            label = w.CreateObject("Label");
+            label.AddComponent<Text>().text = "Play";
+            label.AddComponent<Translator>().content = ["Jouer"];
+            label.SetActive(false);
+        });
+        world.LoadSceneNow("Hidden");
+        Assert.Equal(0, Translator.lang);
+
+        label!.SetActive(true);
+        Assert.Equal(1, Translator.lang);
+        Assert.Equal("Jouer", label.GetComponent<Text>()!.text);
+    }
+}
