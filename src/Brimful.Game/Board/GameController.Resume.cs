@@ -5,8 +5,8 @@ using Brimful.Game.Cells;
 namespace Brimful.Game.Board;
 
 // Keeping the game in progress: written after every completed move and booster (never halfway through a
-// glide), read back when that board size is played again, and forgotten when the game ends (lost, restarted,
-// or left with Yes to the quit question).
+// glide), read back when that board size is played again, and forgotten when the game ends (restarted, or the
+// game-over card left by Restart or Home). Going home keeps it, as closing the window does.
 public sealed partial class GameController
 {
     /// <summary>Whether this game continues one that was kept.</summary>

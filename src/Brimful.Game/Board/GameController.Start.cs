@@ -40,6 +40,11 @@ public sealed partial class GameController
 
         highScore = World.Prefs.GetInt(ScoreKey(rowSize), 0);
         quickMoves = StoredQuickMoves(World.Prefs);
+        // The home screen opens on the size played last.
+        if (World.Prefs.GetInt(LastSizeKey, 0) != rowSize)
+        {
+            World.Prefs.SetInt(LastSizeKey, rowSize);
+        }
         if (!TryResume())
         {
             PlaceStartingBottles();

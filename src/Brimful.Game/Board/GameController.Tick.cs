@@ -191,11 +191,13 @@ public sealed partial class GameController
         return true;
     }
 
-    /// <summary>Stores the best score for the board size and shows the game-over card with the final score.</summary>
+    /// <summary>
+    /// Stores the best score for the board size and shows the game-over card with the final score. The kept game
+    /// stays while the card shows, so that a step back can still save it; the card's Restart and Home end it.
+    /// </summary>
     internal void SetGameOver()
     {
         StoreBestScore(World.Prefs);
-        ForgetGame(World, rowSize);
         GameObject? parent = gameOverCard.Parent;
         if (IsAlive(parent))
         {

@@ -26,6 +26,9 @@ public sealed partial class GameController : Component, IFixedUpdate
     public const int L = 3;
 
     public const int FullValue = 2048;
+
+    /// <summary>The preference key of the board size played last, which the home screen opens on.</summary>
+    public const string LastSizeKey = "lastSize";
     public const float KeyReadInterval = 0.1f;
 
     public static int rowSize = 3;

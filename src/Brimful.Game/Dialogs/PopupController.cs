@@ -67,14 +67,23 @@ public sealed class PopupController : Component
         }
     }
 
+    /// <summary>
+    /// Goes home and keeps the game in progress, as closing the window does: playing its size again continues it.
+    /// </summary>
     public void GoHome()
     {
         // Leaving for home keeps the best score this game reached, as a restart does.
         StoreBestScore();
         ResetValues();
-        GameController.ForgetGame(World, GameController.rowSize);
         Destroy(SoundController.backgroundMusic);
         World.LoadScene(GameScenes.Home);
+    }
+
+    /// <summary>Home from the game-over card: the game is over, so nothing of it is kept.</summary>
+    public void OnGameOverHome()
+    {
+        GameController.ForgetGame(World, GameController.rowSize);
+        GoHome();
     }
 
     public void OnContinue()

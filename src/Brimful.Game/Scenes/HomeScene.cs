@@ -40,8 +40,9 @@ public static class HomeScene
 
         GameObject play = Child(homeObject, "PlayButton", 0, -340, 600, 180);
         PillButton(play, Palette.Green, home, nameof(HomeController.OnPlay));
-        Text playLabel = FillLabel(play, "Label", "Play", 84, Palette.Navy, bold: true);
-        Translate(playLabel, "Jouer", "시작");
+        // The controller writes "Continue" instead for a size with a game waiting, in the player's language.
+        home.playLabel = FillLabel(play, "Label", HomeController.PlayText.English, 84, Palette.Navy, bold: true);
+        Translate(home.playLabel, HomeController.PlayText.French, HomeController.PlayText.Korean);
 
         GameObject row = Child(homeObject, "Buttons", 0, -650, 1000, 260);
         for (int i = 0; i < RoundButtons.Length; i++)
@@ -113,11 +114,23 @@ public static class HomeScene
         home.modeText = Label(Child(panel, "ModeName", 0, -258, 900, 90), home.modesEn[home.modeIndex], 64, Palette.PaleText, bold: true);
 
         // The best score of the size shown: the word in the player's language, the number written by the controller.
-        Text bestLabel = Label(Child(panel, "ModeBestLabel", -230, -326, 440, 56), "Best", 42, Palette.Gold, bold: true);
+        // With a game waiting, its score shows on the left and the best moves to the right.
+        GameObject bestRow = Child(panel, "ModeBestRow", 0, -326, 900, 56);
+        home.bestRow = bestRow;
+        Text bestLabel = Label(Child(bestRow, "ModeBestLabel", -230, 0, 440, 56), "Best", 42, Palette.Gold, bold: true);
         bestLabel.alignment = TextAlign.Right;
         Translate(bestLabel, "Meilleur score", "최고 점수");
-        home.bestText = Label(Child(panel, "ModeBest", 230, -326, 440, 56), "0", 42, Palette.Gold, bold: true);
+        home.bestText = Label(Child(bestRow, "ModeBest", 230, 0, 440, 56), "0", 42, Palette.Gold, bold: true);
         home.bestText.alignment = TextAlign.Left;
+
+        GameObject keptRow = Child(panel, "ModeKeptRow", -225, -326, 450, 56);
+        home.keptScoreRow = keptRow;
+        Text keptLabel = Label(Child(keptRow, "ModeKeptLabel", -120, 0, 210, 56), "Score", 42, Palette.PaleText, bold: true);
+        keptLabel.alignment = TextAlign.Right;
+        Translate(keptLabel, "Score", "점수");
+        home.keptScoreText = Label(Child(keptRow, "ModeKept", 110, 0, 190, 56), "0", 42, Palette.PaleText, bold: true);
+        home.keptScoreText.alignment = TextAlign.Left;
+        keptRow.SetActive(false);
 
     }
 

@@ -113,7 +113,7 @@ public sealed partial class MainScene
         TextButton(gameOverCard, "GameOverRestart", new Vector2(-195, -115), new Vector2(350, PopupButtonHeight), Palette.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작")
             .Bind(popupController, nameof(PopupController.OnRestart));
         TextButton(gameOverCard, "GameOverHome", new Vector2(195, -115), new Vector2(350, PopupButtonHeight), Palette.Gold, PopupArt.Home, "Home", "Accueil", "홈")
-            .Bind(popupController, nameof(PopupController.GoHome));
+            .Bind(popupController, nameof(PopupController.OnGameOverHome));
         TextButton(fullBottleCard, "ContinueButton", new Vector2(0, -240), new Vector2(480, PopupButtonHeight), Palette.Green, PopupArt.Check, "Continue", "Continuer", "계속")
             .Bind(popupController, nameof(PopupController.OnContinue));
     }

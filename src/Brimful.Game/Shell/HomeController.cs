@@ -1,4 +1,4 @@
-
+using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
@@ -30,6 +30,10 @@ public sealed class HomeController : Component, IUpdate
         "Impossible de copier dans le presse-papiers",
         "클립보드에 복사하지 못했습니다");
 
+    /// <summary>The Play button's words: a new game, or one kept from last time.</summary>
+    public static readonly LocalText PlayText = new("Play", "Jouer", "시작");
+    public static readonly LocalText ContinueText = new("Continue", "Continuer", "계속하기");
+
     private static readonly int[] RowSizes = [3, 4, 6, 8];
 
     public GameObject musicBtn = null!;
@@ -43,15 +47,37 @@ public sealed class HomeController : Component, IUpdate
     public int modeIndex = 1;
     public Text bestText = null!;
 
+    /// <summary>The Play button's label: "Continue" for a size with a game waiting.</summary>
+    public Text? playLabel;
+
+    /// <summary>The score of the game waiting, beside the best; hidden when none waits.</summary>
+    public Text? keptScoreText;
+    public GameObject? keptScoreRow;
+
+    /// <summary>The best score's row, moved aside to make room for the score of a game waiting.</summary>
+    public GameObject? bestRow;
+
     // The size whose best score the text shows now: it is written again only when the size changes.
+    [NotCopied]
     private int bestShown = -1;
+
+    [NotCopied]
+    private Vector2 bestRowHome;
 
     protected override void OnStart()
     {
         // The game screen keeps the screen awake; coming home gives that back to the system.
         World.Services.Device.SleepTimeout = SleepTimeout.SystemSetting;
-        GameController.rowSize = 4;
+        modeIndex = Math.Max(0, Array.IndexOf(RowSizes, World.Prefs.GetInt(GameController.LastSizeKey, 4)));
+        GameController.rowSize = RowSizes[modeIndex];
         ShowLook(quickMovesBtn, GameController.StoredQuickMoves(World.Prefs));
+        if (IsAlive(bestRow))
+        {
+            bestRowHome = bestRow.Rect.AnchoredPosition;
+        }
+
+        // The screen is drawn in the frame that loads it, before any update: it shows the size and its game from then on.
+        Update();
     }
 
     public void Update()
@@ -74,6 +100,15 @@ public sealed class HomeController : Component, IUpdate
     /// <summary>The best score stored for a board size.</summary>
     public int BestScore(int index) => World.Prefs.GetInt(GameController.ScoreKey(RowSizes[index]), 0);
 
+    /// <summary>The score of the game kept for a board size, or null when none waits (or it cannot be read).</summary>
+    public int? KeptScore(int index)
+    {
+        int size = RowSizes[index];
+        byte[]? bytes = World.Services.Documents.Read(SavedGame.FileName(size));
+        return bytes is null ? null : SavedGame.Parse(bytes, size, out _)?.score;
+    }
+
+    // Written only when the size changes: the kept game is read from its file then.
     private void ShowBest()
     {
         if (!IsAlive(bestText) || bestShown == modeIndex)
@@ -83,6 +118,28 @@ public sealed class HomeController : Component, IUpdate
 
         bestShown = modeIndex;
         bestText.SetNumber(BestScore(modeIndex));
+        int? kept = KeptScore(modeIndex);
+        if (IsAlive(playLabel))
+        {
+            playLabel.text = (kept is null ? PlayText : ContinueText).Current;
+        }
+
+        if (IsAlive(keptScoreRow))
+        {
+            keptScoreRow.SetActive(kept is not null);
+        }
+
+        if (IsAlive(keptScoreText) && kept is { } score)
+        {
+            keptScoreText.SetNumber(score);
+        }
+
+        if (IsAlive(bestRow) && IsAlive(keptScoreRow))
+        {
+            // Side by side with the kept score, or alone in the middle.
+            float shift = kept is null ? 0 : -keptScoreRow.Rect.AnchoredPosition.X;
+            bestRow.Rect.AnchoredPosition = bestRowHome + new Vector2(shift, 0);
+        }
     }
 
     public void OnSound()

@@ -4,6 +4,7 @@ using Brimful.Engine.Input;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Scenes;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 
@@ -94,39 +95,40 @@ public sealed class ResumeTests
     }
 
     [Theory]
-    [InlineData("YesToQuit")]
     [InlineData("Restart")]
-    [InlineData("GameOver")]
+    [InlineData("GameOverRestart")]
+    [InlineData("GameOverHome")]
+    [InlineData("GameOverEscape")]
     public void AGameThatEndsIsForgottenAndTheNextOneIsNew(string how)
     {
         using var folder = new TempFolder();
         HeadlessDriver first = Game(folder.Root, size: 3);
         Play(first, Key.LeftArrow, Key.UpArrow);
-        switch (how)
+        if (how == "Restart")
         {
-            case "YesToQuit":
-                first.Click("HomeButton");
-                first.Settle();
-                first.Click("YesButton");
-                break;
-            case "Restart":
-                first.Click("RestartButton");
-                first.Settle();
-                first.Click("YesButton");
-                break;
-            default:
-                for (int i = 0; i < 400 && !EngineObject.IsAlive(first.FindActive("GameOverCard")); i++)
-                {
-                    Play(first, (Key)(i % 4));
-                }
+            first.Click("RestartButton");
+            first.Settle();
+            first.Click("YesButton");
+        }
+        else
+        {
+            PlayToGameOver(first);
 
-                Assert.NotNull(first.FindActive("GameOverCard"));
-                break;
+            // While the card shows the game is still kept: a step back can still save it.
+            Assert.NotNull(first.World.Services.Documents.Read("game3.json"));
+            if (how == "GameOverEscape")
+            {
+                first.Key(Key.Escape);
+            }
+            else
+            {
+                first.Click(how);
+            }
         }
 
         first.Settle();
         first.Quit();
-        if (how == "Restart")
+        if (how is "Restart" or "GameOverRestart")
         {
             // The restarted game is the one kept now, at its very start.
             Assert.Equal(0, GameController.score);
@@ -135,6 +137,63 @@ public sealed class ResumeTests
         {
             Assert.False(File.Exists(Path.Combine(folder.Root, "game3.json")));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GoingHomeKeepsTheGameAndPlayContinuesItFromAHomeScreenThatSaysSo(bool byKeys)
+    {
+        using var folder = new TempFolder();
+        HeadlessDriver driver = Game(folder.Root, size: 6);
+        Play(driver, Key.LeftArrow, Key.UpArrow, Key.RightArrow, Key.DownArrow);
+        string before = Board(driver);
+        int score = GameController.score;
+        if (byKeys)
+        {
+            // Escape asks, Enter answers Yes.
+            driver.Key(Key.Escape);
+            driver.Settle();
+            driver.Key(Key.Enter);
+        }
+        else
+        {
+            driver.Click("HomeButton");
+            driver.Settle();
+            driver.Click("YesButton");
+        }
+
+        driver.Settle();
+        Assert.Equal(GameScenes.Home, driver.World.SceneName);
+        Assert.NotNull(driver.World.Services.Documents.Read("game6.json"));
+
+        // The home screen opens on the size played, and says a game of it is waiting, with its score.
+        Assert.Equal("6x6(Wide)", Shown(driver, "Home/ModePanel/ModeName"));
+        Assert.Equal("Continue", Shown(driver, "Home/PlayButton/Label"));
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Shown(driver, "Home/ModePanel/ModeKeptRow/ModeKept"));
+
+        driver.Click("PlayButton");
+        driver.Settle();
+        Assert.Equal(before, Board(driver));
+        Assert.Equal(score, GameController.score);
+        driver.Quit();
+    }
+
+    private static string Shown(HeadlessDriver driver, string path)
+    {
+        GameObject? found = driver.FindActive(path);
+        Assert.True(EngineObject.IsAlive(found), $"{path} is not shown");
+        return found.GetComponent<Brimful.Engine.UI.Text>()!.Content.ToString();
+    }
+
+    private static void PlayToGameOver(HeadlessDriver driver)
+    {
+        for (int i = 0; i < 400 && !EngineObject.IsAlive(driver.FindActive("GameOverCard")); i++)
+        {
+            Play(driver, (Key)(i % 4));
+        }
+
+        Assert.NotNull(driver.FindActive("GameOverCard"));
     }
 
     public static TheoryData<string, string> UnusableGames => new()

@@ -42,7 +42,7 @@ public sealed class HomeScreenTests
     }
 
     [Fact]
-    public void EveryVisitStartsAt4x4AndLetsTheScreenSleepAgain()
+    public void TheFirstVisitStartsAt4x4AndLaterOnesOnTheSizePlayedLastAndEachLetsTheScreenSleepAgain()
     {
         var rig = new ShellRig();
         GameController.rowSize = 8;
@@ -56,11 +56,14 @@ public sealed class HomeScreenTests
         rig.Tap("NextMode");
         rig.Tap("PlayButton");
         Assert.Equal(6, GameController.rowSize);
+        rig.Step(2);
+        Assert.Equal(6, rig.Prefs.GetInt("lastSize", 0));
         rig.World.LoadScene(GameScenes.Home);
         rig.Step(2);
 
-        Assert.Equal("4x4(Normal)", rig.Get<Text>("ModeName").text);
-        Assert.Equal(4, GameController.rowSize);
+        Assert.Equal("6x6(Wide)", rig.Get<Text>("ModeName").text);
+        Assert.Equal(6, GameController.rowSize);
+        Assert.Equal(SleepTimeout.SystemSetting, rig.Device.SleepTimeout);
     }
 
     [Theory]
