@@ -9,7 +9,8 @@ namespace Brimful.Game.Scenes;
 /// The game screen's keys. Escape goes back: it closes what is in front (an advert only where its close or
 /// skip button shows) and, with nothing open, asks the quit question as the home button does. Enter and Space
 /// press the main button of what is in front. R asks the restart question, B opens and closes the boosters
-/// panel, 1, 2 and 3 press its boosters, and Backspace or Ctrl+Z press step back, panel open or not.
+/// panel, 1, 2 and 3 press its boosters, and Backspace or Ctrl+Z press step back, panel open or not, and the
+/// game-over card's step back while the card shows.
 /// </summary>
 public sealed partial class MainScene
 {
@@ -30,6 +31,9 @@ public sealed partial class MainScene
             .. Each(Key.Digit1, "HammerButton"),
             .. Each(Key.Digit2, "AdderButton"),
             .. Each(Key.Digit3, "StepBackButton"),
+            // On the game-over card, the card's own step back.
+            new(Key.Backspace, Named("GameOverStepBack")),
+            new(Key.Undo, Named("GameOverStepBack")),
             new(Key.Backspace, stepBack),
             new(Key.Backspace, stepBack, opener: Named("BoostersButton")),
             new(Key.Undo, stepBack),

@@ -16,6 +16,9 @@ public sealed partial class MainScene
 {
     private const float PopupButtonHeight = 140;
 
+    // The game-over card's three buttons share its width.
+    private const float CardButtonFont = 40;
+
     internal GameObject dialog = null!;
     internal GameObject boostersPanel = null!;
     internal GameObject getBoosterPanel = null!;
@@ -110,9 +113,13 @@ public sealed partial class MainScene
 
     private void BuildCardButtons()
     {
-        TextButton(gameOverCard, "GameOverRestart", new Vector2(-195, -115), new Vector2(350, PopupButtonHeight), Palette.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작")
+        // Step back first: a locked board can still be saved, as the booster does (an advert when none is left).
+        var cardButton = new Vector2(310, PopupButtonHeight - 20);
+        TextButton(gameOverCard, "GameOverStepBack", new Vector2(-325, -115), cardButton, Palette.Gold, PopupArt.StepBack, "Step back", "Retour", "되돌리기", CardButtonFont)
+            .Bind(boosters, nameof(BoostersController.OnStepBack));
+        TextButton(gameOverCard, "GameOverRestart", new Vector2(0, -115), cardButton, Palette.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작", CardButtonFont)
             .Bind(popupController, nameof(PopupController.OnRestart));
-        TextButton(gameOverCard, "GameOverHome", new Vector2(195, -115), new Vector2(350, PopupButtonHeight), Palette.Gold, PopupArt.Home, "Home", "Accueil", "홈")
+        TextButton(gameOverCard, "GameOverHome", new Vector2(325, -115), cardButton, Palette.Muted, PopupArt.Home, "Home", "Accueil", "홈", CardButtonFont)
             .Bind(popupController, nameof(PopupController.OnGameOverHome));
         TextButton(fullBottleCard, "ContinueButton", new Vector2(0, -240), new Vector2(480, PopupButtonHeight), Palette.Green, PopupArt.Check, "Continue", "Continuer", "계속")
             .Bind(popupController, nameof(PopupController.OnContinue));
@@ -139,14 +146,14 @@ public sealed partial class MainScene
         return button.AddComponent<Button>();
     }
 
-    private static Button TextButton(GameObject parent, string name, Vector2 position, Vector2 size, Color face, Picture icon, string label, string french, string korean)
+    private static Button TextButton(GameObject parent, string name, Vector2 position, Vector2 size, Color face, Picture icon, string label, string french, string korean, float fontSize = 50)
     {
         GameObject button = Child(parent, name, position, size);
         Paint(button, face, null, size.Y / 2);
         float iconSide = size.Y * 0.55f;
         GameObject iconObject = Child(button, name + "Icon", new Vector2((-size.X / 2) + (size.Y * 0.55f), 0), new Vector2(iconSide, iconSide));
         Paint(iconObject, Palette.Navy, icon);
-        Translate(Label(button, name + "Label", label, new Vector2(size.Y * 0.3f, 0), new Vector2(size.X - (size.Y * 0.9f), size.Y), 50, Palette.Navy, bold: true), french, korean);
+        Translate(Label(button, name + "Label", label, new Vector2(size.Y * 0.3f, 0), new Vector2(size.X - (size.Y * 0.9f), size.Y), fontSize, Palette.Navy, bold: true), french, korean);
         return button.AddComponent<Button>();
     }
 
