@@ -1,5 +1,6 @@
-// Draws the game's icon with the game's own renderer and writes assets/icons/: brimful-16/32/48/256.png for
-// the window and the Linux menu, and brimful.ico (the same four pictures) for the Windows program. Needs a
+// Draws the game's icon with the game's own renderer and writes assets/icons/: brimful-SIDE.png from 16 to 512
+// pixels (the window takes 16, 32, 48 and 256; the Linux menus' icon theme and the macOS icon take them all),
+// and brimful.ico (16, 32, 48 and 256) for the Windows program. Needs a
 // display (a virtual one will do): dotnet run --project tools/Brimful.IconMaker -- [ASSETS_FOLDER]
 using Brimful.Desktop.Fonts;
 using Brimful.Desktop.Rendering;
@@ -58,7 +59,8 @@ unsafe
 }
 
 var pngs = new List<byte[]>();
-foreach (int size in (int[])[16, 32, 48, 256])
+int[] icoSizes = [16, 32, 48, 256];
+foreach (int size in (int[])[16, 24, 32, 48, 64, 128, 256, 512])
 {
     Image copy = Raylib.ImageCopy(picture);
     unsafe
@@ -69,13 +71,17 @@ foreach (int size in (int[])[16, 32, 48, 256])
     string file = Path.Combine(output, $"brimful-{size}.png");
     Raylib.ExportImage(copy, file);
     Raylib.UnloadImage(copy);
-    pngs.Add(File.ReadAllBytes(file));
+    if (Array.IndexOf(icoSizes, size) >= 0)
+    {
+        pngs.Add(File.ReadAllBytes(file));
+    }
+
     Console.WriteLine($"wrote {file}");
 }
 
 Raylib.UnloadImage(picture);
 Raylib.CloseWindow();
-File.WriteAllBytes(Path.Combine(output, "brimful.ico"), Ico(pngs, [16, 32, 48, 256]));
+File.WriteAllBytes(Path.Combine(output, "brimful.ico"), Ico(pngs, icoSizes));
 Console.WriteLine($"wrote {Path.Combine(output, "brimful.ico")}");
 return 0;
 

@@ -75,13 +75,16 @@ public sealed class WindowOnTheScreenTests : IDisposable
     }
 
     [WindowFact(needsTools: true)]
-    public void TheWindowCarriesTheGamesIconAtEverySize()
+    public void TheWindowCarriesTheGamesIconAtEverySizeAndTheApplicationsIdAsItsClass()
     {
         DesktopSession.Require(needsTools: true);
         using GameRun run = GameRun.Start("--data-dir", dataDir);
         string window = run.WindowId();
 
         string icons = DesktopSession.Tool("xprop", "-len", "10000000", "-id", window, "_NET_WM_ICON");
+        // The desktop entry's StartupWMClass: what groups the window with the entry.
+        string windowClass = DesktopSession.Tool("xprop", "-id", window, "WM_CLASS");
+        Assert.Contains($"= \"{ApplicationId.Value}\", \"{ApplicationId.Value}\"", windowClass, StringComparison.Ordinal);
 
         foreach (int side in (int[])[16, 32, 48, 256])
         {
@@ -94,10 +97,10 @@ public sealed class WindowOnTheScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheIconFilesHoldTheFourSizesAndTheWindowsIconHoldsThemToo()
+    public void TheIconFilesHoldEverySizeOfTheMenusAndTheWindowsIconHoldsTheWindowsFour()
     {
         string folder = Path.Combine(Brimful.Tests.Headless.Fixtures.RepoFiles.Root, "assets", "icons");
-        foreach (int side in (int[])[16, 32, 48, 256])
+        foreach (int side in (int[])[16, 24, 32, 48, 64, 128, 256, 512])
         {
             PngImage picture = PngImage.Load(Path.Combine(folder, $"brimful-{side}.png"));
             Assert.Equal((side, side), (picture.Width, picture.Height));

@@ -166,7 +166,7 @@ public sealed class GameWindow : IFrameHost
     {
         long started = Stopwatch.GetTimestamp();
         // The glyphs first, on threads of the pool: they take longest; only their upload waits for the window.
-        string fontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");
+        string fontsFolder = Path.Combine(AssetFolder.Path, "fonts");
         var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(), log);
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
         World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads, documents);

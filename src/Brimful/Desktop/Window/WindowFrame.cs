@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brimful.Desktop.Input;
+using Brimful.Desktop.Platform;
 using Brimful.Engine.Services.Storage;
 using Raylib_cs;
 
@@ -57,6 +58,7 @@ internal sealed class WindowFrame
 
         // Escape is the game's own key (it goes back); only the window's close button ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowClass.Apply(ApplicationId.Value);
         var frame = new WindowFrame(documents, remember: size is null);
         frame.Place(size);
         WindowIcon.Apply(icon.GetAwaiter().GetResult());

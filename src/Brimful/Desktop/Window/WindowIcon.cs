@@ -18,7 +18,7 @@ internal static class WindowIcon
     /// <summary>Reads and decodes the pictures; needs no window, so it may run on any thread.</summary>
     public static unsafe Raylib_cs.Image[] Read(ILog log)
     {
-        string folder = Path.Combine(AppContext.BaseDirectory, "assets", "icons");
+        string folder = Path.Combine(AssetFolder.Path, "icons");
         var images = new List<Raylib_cs.Image>(Sides.Length);
         foreach (int side in Sides)
         {
