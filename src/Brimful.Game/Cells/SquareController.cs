@@ -72,6 +72,13 @@ public sealed class SquareController : Component, IFixedUpdate
     [NotCopied]
     private CellGlide? glide;
 
+    // The scene's size for the value's figures, kept for values of up to three figures; longer ones are drawn
+    // smaller so that they stay as wide as three, well inside the tile.
+    [NotCopied]
+    private float valueFontSize;
+
+    private const int FiguresAtFullSize = 3;
+
     // The value the bottle shows while a quick move's partner is still on its way to it; 0 when it shows its own.
     [NotCopied]
     private int heldValue;
@@ -95,6 +102,7 @@ public sealed class SquareController : Component, IFixedUpdate
         liquid = bottle.ChildCount > 0 ? bottle.GetChild(0).GetComponent<Image>() : null;
         glass = bottle.GetComponent<Image>();
         pulseMarker = GameObject.ChildCount > 2 ? GameObject.GetChild(2) : null;
+        valueFontSize = IsAlive(valueText) ? valueText.fontSize : 0;
         // Made with the cell, not at its first glide, which comes in the middle of a move.
         glide ??= new CellGlide(this);
     }
@@ -147,6 +155,8 @@ public sealed class SquareController : Component, IFixedUpdate
         if (IsAlive(valueText))
         {
             valueText.SetNumber(shown);
+            int figures = shown >= 1000 ? 4 : shown >= 100 ? 3 : 2;
+            valueText.fontSize = figures <= FiguresAtFullSize ? valueFontSize : valueFontSize * FiguresAtFullSize / figures;
         }
 
         if (IsAlive(fullGlow))

@@ -7,7 +7,7 @@ namespace Brimful.Desktop.Fonts;
 /// context, so it can run on a worker thread while the window opens; only <see cref="Upload"/> needs the
 /// window's thread.
 /// </summary>
-public sealed unsafe class RasterisedFace
+public sealed unsafe class RasterisedFace : IGlyphMetrics
 {
     // Space around each glyph in the atlas, as the library leaves it, so that filtering never bleeds.
     private const int GlyphPadding = 4;
@@ -76,6 +76,31 @@ public sealed unsafe class RasterisedFace
         GlyphAtlas.Shrink(ref atlas, recs, codePoints.Length, GlyphPadding);
         Raylib.ImageMipmaps(&atlas);
         return new RasterisedFace(baseSize, codePoints.Length, glyphs, recs, atlas);
+    }
+
+    /// <inheritdoc />
+    /// <remarks>The advance the face will have once uploaded, so text can be measured without a window.</remarks>
+    public float AdvanceEm(int codePoint)
+    {
+        if (glyphs == null)
+        {
+            throw new InvalidOperationException("The face was already uploaded or discarded.");
+        }
+
+        float question = 0.5f;
+        for (int i = 0; i < count; i++)
+        {
+            // The same rule the uploaded face and the library use.
+            float advance = glyphs[i].AdvanceX != 0 ? glyphs[i].AdvanceX : recs[i].Width + glyphs[i].OffsetX;
+            if (glyphs[i].Value == codePoint)
+            {
+                return advance / Math.Max(1, baseSize);
+            }
+
+            question = glyphs[i].Value == '?' ? advance / Math.Max(1, baseSize) : question;
+        }
+
+        return question;
     }
 
     /// <summary>Makes the atlas a texture (on the window's thread) and hands the glyphs to the face; null if that failed.</summary>
