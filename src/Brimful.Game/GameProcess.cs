@@ -45,6 +45,8 @@ public static class GameProcess
         SoundController.music = 0;
         SoundController.backgroundMusic = null;
         Translator.lang = 0;
+        GameSettings.Reset();
+        SettingsController.Reset();
     }
 
     /// <summary>
@@ -82,12 +84,14 @@ public static class GameProcess
     /// <summary>
     /// Registers the game's scenes and picks the first one: the game screen with that board size when
     /// <paramref name="size"/> is given, otherwise the program's first scene. <paramref name="quickMoves"/>
-    /// plays every move quickly whatever the stored switch says.
+    /// plays every move quickly whatever the stored switch says; <paramref name="language"/>, from the command
+    /// line, wins over the language chosen in the settings for this run.
     /// </summary>
-    public static string Prepare(World world, int? size, bool quickMoves = false)
+    public static string Prepare(World world, int? size, bool quickMoves = false, SystemLanguage? language = null)
     {
         GameScenes.RegisterAll(world);
         GameController.quickMovesForced = quickMoves;
+        GameSettings.forcedLanguage = language;
         if (size is { } n)
         {
             GameController.rowSize = n;

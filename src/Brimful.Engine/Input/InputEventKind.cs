@@ -17,4 +17,16 @@ public enum InputEventKind
 
     /// <summary>A key went up.</summary>
     KeyUp,
+
+    /// <summary>A gamepad button (or D-pad direction) went down.</summary>
+    PadDown,
+
+    /// <summary>A gamepad button (or D-pad direction) went up.</summary>
+    PadUp,
+
+    /// <summary>The gamepad's left stick moved: its position, each axis from -1 to 1, y upward.</summary>
+    PadStick,
+
+    /// <summary>The gamepad went away: everything it held is released.</summary>
+    PadGone,
 }

@@ -58,6 +58,9 @@ public sealed class InputSystem
     /// <summary>The world's log, for input callbacks that fail.</summary>
     internal ILog Log => world.Log;
 
+    /// <summary>The gamepad: what it holds and what it pressed this frame.</summary>
+    public GamepadState Pad { get; } = new();
+
     /// <summary>Whether a keyboard is present.</summary>
     public bool KeyboardPresent { get; set; } = true;
 
@@ -132,6 +135,17 @@ public sealed class InputSystem
     public void SetKey(Key key, bool down, double time) =>
         Queue(new InputEvent(down ? InputEventKind.KeyDown : InputEventKind.KeyUp, default, key, time));
 
+    /// <summary>Queues a gamepad button (or D-pad direction) going down or up.</summary>
+    public void SetPadButton(PadButton button, bool down, double time) =>
+        Queue(new InputEvent(down ? InputEventKind.PadDown : InputEventKind.PadUp, default, default, time) { Pad = button });
+
+    /// <summary>Queues the left stick's position, each axis from -1 to 1, y upward.</summary>
+    public void SetPadStick(Vector2 position, double time) =>
+        Queue(new InputEvent(InputEventKind.PadStick, position, default, time));
+
+    /// <summary>Queues the gamepad's going away (unplugged): whatever it held is released.</summary>
+    public void PadGone(double time) => Queue(new InputEvent(InputEventKind.PadGone, default, default, time));
+
     /// <summary>Whether a key is held now (false while <see cref="Modal"/>).</summary>
     public bool IsKeyHeld(Key key) => CountRead(key, !Modal && KeyboardPresent && keysHeld[(int)key]);
 
@@ -178,6 +192,9 @@ public sealed class InputSystem
     /// </summary>
     public ReadOnlySpan<Key> KeyDownsSinceLastRead => keyDowns.AsSpan(0, keyDownCount);
 
+    /// <summary>Whether a press of a key waits, released, for the next reading of the keys.</summary>
+    public bool IsKeyLatched(Key key) => keysLatched[(int)key];
+
     /// <summary>Forgets key presses that were already released (after a reading of the keys).</summary>
     public void ClearKeyLatches()
     {
@@ -210,6 +227,7 @@ public sealed class InputSystem
     internal void DeliverEvents()
     {
         Array.Clear(keysPressedThisFrame);
+        Pad.BeginFrame();
         if (queue.Count == 0)
         {
             return;
@@ -302,6 +320,9 @@ public sealed class InputSystem
             case InputEventKind.KeyUp:
                 keysHeld[(int)e.Key] = false;
                 SetKeyControl(KeyControls[(int)e.Key], 0, e.Time);
+                break;
+            case InputEventKind.PadDown or InputEventKind.PadUp or InputEventKind.PadStick or InputEventKind.PadGone:
+                Pad.Deliver(e);
                 break;
         }
     }

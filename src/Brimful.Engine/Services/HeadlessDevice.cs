@@ -10,6 +10,9 @@ public sealed class HeadlessDevice(SystemLanguage language = SystemLanguage.Engl
     public SystemLanguage SystemLanguage { get; set; } = language;
 
     /// <inheritdoc />
+    public bool FullScreen { get; set; }
+
+    /// <inheritdoc />
     public RuntimePlatform Platform { get; set; } = platform;
 
     /// <summary>Links that were opened, in order.</summary>

@@ -9,6 +9,9 @@ public interface IDeviceServices
     /// <summary>The system language.</summary>
     SystemLanguage SystemLanguage { get; }
 
+    /// <summary>Whether the window fills the screen; setting it switches (a device without windows only records it).</summary>
+    bool FullScreen { get; set; }
+
     /// <summary>The platform that runs the game.</summary>
     RuntimePlatform Platform { get; }
 

@@ -14,4 +14,12 @@ public interface ISoundService
 
     /// <summary>Called once per frame by the host so streams can be fed.</summary>
     void Update();
+
+    /// <summary>
+    /// The player's volumes, each from 0 (silent) to 1 (as made), applied to every effect played from now on
+    /// and to the music at once. Called every frame; a service does nothing while they stay the same.
+    /// </summary>
+    void SetVolumes(float effects, float music)
+    {
+    }
 }

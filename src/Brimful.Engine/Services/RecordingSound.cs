@@ -14,6 +14,12 @@ public sealed class RecordingSound : ISoundService
     /// <inheritdoc />
     public void Play(string clip) => Played.Add(clip);
 
+    /// <summary>The volumes last set: effects and music, each 0 to 1.</summary>
+    public (float Effects, float Music) Volumes { get; private set; } = (1, 1);
+
+    /// <inheritdoc />
+    public void SetVolumes(float effects, float music) => Volumes = (effects, music);
+
     /// <inheritdoc />
     public void StartLoop(object source, string clip) => looping.Add(source);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
+using Brimful.Game.Shell;
 
 namespace Brimful.Game.Board;
 
@@ -62,7 +63,7 @@ public sealed class ScoreGain : Component, IUpdate
         {
             Hide();
         }
-        else if (score > lastScore && Sliding)
+        else if (score > lastScore && Sliding && !GameSettings.reducedMotion)
         {
             // Merges of one move add up while it runs; a later move starts a gain of its own.
             bool sameMove = since >= 0 && moveOpen && Sliding;

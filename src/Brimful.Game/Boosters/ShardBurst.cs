@@ -4,6 +4,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
 
 namespace Brimful.Game.Boosters;
 
@@ -36,6 +37,11 @@ public sealed class ShardBurst : Component, IUpdate
     /// <summary>Starts a burst over every bottle of the board whose value is at most <paramref name="limit"/>.</summary>
     public void Burst(GameController board, int limit)
     {
+        if (GameSettings.reducedMotion)
+        {
+            return;
+        }
+
         for (int x = 0; x < GameController.rowSize; x++)
         {
             for (int y = 0; y < GameController.rowSize; y++)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
 using Brimful.Game.Board;
+using Brimful.Game.Shell;
 
 namespace Brimful.Game.Cells;
 
@@ -133,7 +134,8 @@ internal sealed class CellGlide(SquareController cell) : IEnumerator
         Vector3 origin = cell.Rect.LocalPosition;
         originX = origin.X;
         originY = origin.Y;
-        step = Step;
+        // Reduced motion: each hop lands in one step.
+        step = GameSettings.reducedMotion ? float.MaxValue : Step;
         return true;
     }
 

@@ -54,6 +54,12 @@ public sealed class SquareController : Component, IFixedUpdate
     /// <summary>Optional: the value written on the cell, so sizes close in colour read apart at a glance.</summary>
     public Text? valueText;
 
+    /// <summary>Optional: the mark of the bottle's power, shown with the colour-blind liquids.</summary>
+    public Image? mark;
+
+    /// <summary>The marks, one per power (entry p - 1 for a bottle of 2^p).</summary>
+    public Picture[] marks = [];
+
     /// <summary>Optional: the glow shown around a full bottle.</summary>
     public GameObject? fullGlow;
 
@@ -162,6 +168,16 @@ public sealed class SquareController : Component, IFixedUpdate
         if (IsAlive(fullGlow))
         {
             fullGlow.SetActive(p == MaxPower);
+        }
+
+        if (IsAlive(mark))
+        {
+            bool marked = GameSettings.colourBlind && p <= marks.Length;
+            mark.GameObject.SetActive(marked);
+            if (marked && mark.sprite != marks[p - 1])
+            {
+                mark.sprite = marks[p - 1];
+            }
         }
     }
 
@@ -274,6 +290,11 @@ public sealed class SquareController : Component, IFixedUpdate
             yield break;
         }
 
+        if (GameSettings.reducedMotion)
+        {
+            yield break;
+        }
+
         SetBoxColor(newBoxColor);
         SetPulseMarker(true);
         // The quick pulse has half the steps, each of a frame.
@@ -335,6 +356,12 @@ public sealed class SquareController : Component, IFixedUpdate
 
         Vector3 start = Rect.LocalPosition;
         Vector3 target = toBox.Rect.LocalPosition;
+        if (GameSettings.reducedMotion)
+        {
+            // Reduced motion: the cell is on its target at once, and the merge happens as the glide's would.
+            Rect.LocalPosition = target;
+        }
+
         float dx = target.X - start.X;
         float dy = target.Y - start.Y;
         float stepX = 0;

@@ -23,6 +23,9 @@ public sealed class PopupController : Component
     public GameObject boostersObject = null!;
     public InputManager inputManager = null!;
     public Action? PendingAction;
+
+    /// <summary>The settings button of the quit question, hidden under the restart question.</summary>
+    public GameObject? settingsButton;
     public int lang;
 
     // The layer starts inactive; starting with the scene lets the first confirmation already use the
@@ -31,9 +34,33 @@ public sealed class PopupController : Component
 
     protected override void OnStart() => lang = Translator.lang;
 
-    public void OnHome() => Ask(QuitQuestion, GoHome);
+    public void OnHome()
+    {
+        Ask(QuitQuestion, GoHome);
+        ShowSettingsButton(true);
+    }
 
-    public void OnRestartInGame() => Ask(RestartQuestion, OnRestart);
+    public void OnRestartInGame()
+    {
+        Ask(RestartQuestion, OnRestart);
+        ShowSettingsButton(false);
+    }
+
+    /// <summary>The settings, from the quit question; their back button comes back to this game as it stands.</summary>
+    public void OnSettings()
+    {
+        StoreBestScore();
+        ClosePopup(dialog);
+        SettingsController.Open(World, GameScenes.Main);
+    }
+
+    private void ShowSettingsButton(bool shown)
+    {
+        if (IsAlive(settingsButton))
+        {
+            settingsButton.SetActive(shown);
+        }
+    }
 
     public void OnYes()
     {

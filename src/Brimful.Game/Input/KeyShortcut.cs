@@ -4,7 +4,7 @@ using Brimful.Engine.Input;
 namespace Brimful.Game.Input;
 
 /// <summary>
-/// One key of a screen and the button it presses: the button in the scene, or the name of one the advert
+/// One key (or gamepad button) of a screen and the button it presses: the button in the scene, or the name of one the advert
 /// service shows over it. With an <see cref="opener"/>, a key can press a button whose panel is closed (step
 /// back outside the boosters panel): while the opener could be tapped (nothing covers the screen), the key
 /// presses it, which opens the panel, and then the button, so that everything the button does follows as
@@ -13,6 +13,9 @@ namespace Brimful.Game.Input;
 public sealed class KeyShortcut
 {
     public Key key;
+
+    /// <summary>The gamepad button that presses the button instead of a key, or null for a key.</summary>
+    public PadButton? pad;
     public GameObject? button;
     public string? buttonName;
     public GameObject? opener;
@@ -27,6 +30,19 @@ public sealed class KeyShortcut
     public KeyShortcut(Key key, string buttonName)
     {
         this.key = key;
+        this.buttonName = buttonName;
+    }
+
+    public KeyShortcut(PadButton pad, GameObject button, GameObject? opener = null)
+    {
+        this.pad = pad;
+        this.button = button;
+        this.opener = opener;
+    }
+
+    public KeyShortcut(PadButton pad, string buttonName)
+    {
+        this.pad = pad;
         this.buttonName = buttonName;
     }
 }

@@ -19,18 +19,23 @@ public sealed class KeyShortcuts : Component, IUpdate
     /// <summary>Escape with nothing to close ends the game, as the window's close button does (the home screen).</summary>
     public bool escapeQuits;
 
+    /// <summary>The screen's gamepad focus, if any: while a button has it, A presses that one instead.</summary>
+    public FocusRing? focus;
+
     public void Update()
     {
         InputSystem input = World.Input;
-        if (!input.KeyboardPresent)
-        {
-            return;
-        }
-
         for (int i = 0; i < shortcuts.Count; i++)
         {
             KeyShortcut shortcut = shortcuts[i];
-            if (!input.WasKeyPressed(shortcut.key))
+            if (shortcut.pad is { } pad)
+            {
+                if (!input.Pad.WasPressed(pad) || (pad == PadButton.A && IsAlive(focus) && IsAlive(focus.Focused)))
+                {
+                    continue;
+                }
+            }
+            else if (!input.KeyboardPresent || !input.WasKeyPressed(shortcut.key))
             {
                 continue;
             }
@@ -38,7 +43,15 @@ public sealed class KeyShortcuts : Component, IUpdate
             Button? button = Pressable(shortcut, out Button? opener);
             if (IsAlive(button))
             {
-                input.TakeKeyPress(shortcut.key);
+                if (shortcut.pad is { } taken)
+                {
+                    input.Pad.Take(taken);
+                }
+                else
+                {
+                    input.TakeKeyPress(shortcut.key);
+                }
+
                 if (IsAlive(opener))
                 {
                     opener.OnClick();
@@ -48,7 +61,7 @@ public sealed class KeyShortcuts : Component, IUpdate
             }
         }
 
-        if (escapeQuits && !input.Modal && input.TakeKeyPress(Key.Escape))
+        if (escapeQuits && input.KeyboardPresent && !input.Modal && input.TakeKeyPress(Key.Escape))
         {
             World.Log.Log("Escape on the home screen: the game ends.");
             World.RequestQuit();

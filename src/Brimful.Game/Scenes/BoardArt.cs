@@ -81,6 +81,25 @@ internal static class BoardArt
         new Shape(ShapeKind.Ellipse, 0.3f, 0.05f, 0.42f, 0.42f, Color.White.WithAlpha(0.8f)),
         new Shape(ShapeKind.Ellipse, 0.05f, 0.55f, 0.26f, 0.26f, Color.White.WithAlpha(0.6f)));
 
+    /// <summary>
+    /// The colour-blind set's mark of each power (entry p - 1 for a bottle of 2^p), beside the bottle's neck: a
+    /// shape of its own per power, so that neither colour nor the figure is the only cue.
+    /// </summary>
+    public static readonly Picture[] Marks =
+    [
+        new("mark2", new Shape(ShapeKind.Ellipse, 0.25f, 0.25f, 0.5f, 0.5f, Color.White)),
+        new("mark4", new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Color.White, Points: [new(0.5f, 0.92f), new(0.92f, 0.12f), new(0.08f, 0.12f)])),
+        new("mark8", new Shape(ShapeKind.RoundedRect, 0.14f, 0.14f, 0.72f, 0.72f, Color.White)),
+        new("mark16", Diamond(0.5f, 0.5f, 1.3f, 0.45f, Color.White)),
+        new("mark32", new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Color.White, Points: [new(0.08f, 0.88f), new(0.92f, 0.88f), new(0.5f, 0.08f)])),
+        new("mark64", new Shape(ShapeKind.EllipseOutline, 0.1f, 0.1f, 0.8f, 0.8f, Color.White, Thickness: 0.16f)),
+        new("mark128", new Shape(ShapeKind.Ellipse, 0.02f, 0.3f, 0.42f, 0.42f, Color.White), new Shape(ShapeKind.Ellipse, 0.56f, 0.3f, 0.42f, 0.42f, Color.White)),
+        new("mark256", new Shape(ShapeKind.RoundedRect, 0.05f, 0.32f, 0.9f, 0.36f, Color.White)),
+        new("mark512", new Shape(ShapeKind.RoundedRect, 0.36f, 0.05f, 0.28f, 0.9f, Color.White), new Shape(ShapeKind.RoundedRect, 0.05f, 0.36f, 0.9f, 0.28f, Color.White)),
+        new("mark1024", new Shape(ShapeKind.Ellipse, 0.0f, 0.36f, 0.28f, 0.28f, Color.White), new Shape(ShapeKind.Ellipse, 0.36f, 0.36f, 0.28f, 0.28f, Color.White), new Shape(ShapeKind.Ellipse, 0.72f, 0.36f, 0.28f, 0.28f, Color.White)),
+        new("mark2048", new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Color.White, Points: [new(0.5f, 0.98f), new(0.93f, 0.25f), new(0.07f, 0.25f)]), new Shape(ShapeKind.Triangle, 0, 0, 1, 1, Color.White, Points: [new(0.5f, 0.02f), new(0.07f, 0.75f), new(0.93f, 0.75f)])),
+    ];
+
     private static Shape Diamond(float cx, float cy, float rx, float ry, Color color) =>
         new(ShapeKind.Polygon, 0, 0, 1, 1, color, Points:
         [

@@ -7,7 +7,8 @@ public static partial class GameScenes
 {
     private static void RegisterShell(World world)
     {
-        world.RegisterScene(Intro, IntroScene.Build);
-        world.RegisterScene(Home, HomeScene.Build);
+        world.RegisterScene(Intro, WithSettings(IntroScene.Build));
+        world.RegisterScene(Home, WithSettings(HomeScene.Build));
+        world.RegisterScene(Settings, WithSettings(SettingsScene.Build));
     }
 }

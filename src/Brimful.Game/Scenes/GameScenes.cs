@@ -1,5 +1,6 @@
 
 using Brimful.Engine.Core;
+using Brimful.Game.Shell;
 
 namespace Brimful.Game.Scenes;
 
@@ -15,12 +16,22 @@ public static partial class GameScenes
     /// <summary>The game screen.</summary>
     public const string Main = "MainScene";
 
+    /// <summary>The settings screen.</summary>
+    public const string Settings = "Settings";
+
     /// <summary>Registers every scene of the game.</summary>
     public static void RegisterAll(World world)
     {
-        world.RegisterScene(Main, MainScene.Build);
+        world.RegisterScene(Main, WithSettings(MainScene.Build));
         RegisterShell(world);
     }
+
+    // Every screen is built in the settings as they are stored now: the liquids, the motion, the language.
+    private static Action<World> WithSettings(Action<World> build) => world =>
+    {
+        GameSettings.Load(world.Prefs);
+        build(world);
+    };
 
     /// <summary>The scene the program opens first.</summary>
     public static string First(World world) =>

@@ -83,6 +83,10 @@ public static class HomeScene
             Translate(label, french, korean);
         }
 
+        // The settings, in the top right corner beside the title, clear of the notice above it.
+        GameObject settingsButton = Child(homeObject, "SettingsButton", 445, 745, 120, 120);
+        PictureButton(settingsButton, ShellArt.Sliders, home, nameof(HomeController.OnSettings));
+
         BuildKeys(homeObject);
 
         // Between Play and the round buttons: on a desktop the keyboard plays too.
@@ -93,6 +97,7 @@ public static class HomeScene
         // banner, which stays on when the player comes home.
         home.toast = Notice(Root(world, "Toast", 0, 880, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
         BuildMusic(world);
+        homeObject.GetComponent<KeyShortcuts>()!.focus = SettingsScene.AddFocus(homeObject, "PlayButton", arrowKeys: false);
     }
 
     private static void BuildPicker(GameObject homeObject, HomeController home)
@@ -148,6 +153,13 @@ public static class HomeScene
             new(Key.Space, play),
             new(Key.LeftArrow, previous),
             new(Key.RightArrow, next),
+
+            // The gamepad: A plays (or presses the control in focus), the shoulders pick the size, Start opens
+            // the settings; B does nothing here rather than end the game.
+            new(PadButton.A, play),
+            new(PadButton.LeftShoulder, previous),
+            new(PadButton.RightShoulder, next),
+            new(PadButton.Start, MainScene.FindIn(homeObject, "SettingsButton")!),
         ];
     }
 

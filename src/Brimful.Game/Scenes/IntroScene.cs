@@ -39,7 +39,7 @@ public static class IntroScene
         GameObject front = Fill(bottle, "Glass");
         Draw(front, ShellArt.BottleFront);
         Animator animator = bottle.AddComponent<Animator>();
-        animator.bounceHeight = 40;
+        animator.bounceHeight = GameSettings.reducedMotion ? 0 : 40;
         intro.loading = animator;
 
         // Written by the count: no translation.

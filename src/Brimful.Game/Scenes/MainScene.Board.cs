@@ -304,6 +304,15 @@ public sealed partial class MainScene
         value.outlineWidth = ValueRimWidth;
         modelSquare.valueText = value;
 
+        // The colour-blind set's mark, in the tile's top left corner beside the neck.
+        GameObject mark = cell.CreateChild("Mark");
+        mark.Rect.Anchor(0, 1);
+        mark.Rect.AnchoredPosition = new Vector2(30, -30);
+        mark.Rect.SizeDelta = new Vector2(34, 34);
+        modelSquare.mark = Paint(mark, Palette.Mark, BoardArt.Marks[0]);
+        modelSquare.marks = BoardArt.Marks;
+        mark.SetActive(false);
+
         cell.SetActive(false);
     }
 }

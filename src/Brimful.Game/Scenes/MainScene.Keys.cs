@@ -10,7 +10,8 @@ namespace Brimful.Game.Scenes;
 /// skip button shows) and, with nothing open, asks the quit question as the home button does. Enter and Space
 /// press the main button of what is in front. R asks the restart question, B opens and closes the boosters
 /// panel, 1, 2 and 3 press its boosters, and Backspace or Ctrl+Z press step back, panel open or not, and the
-/// game-over card's step back while the card shows.
+/// game-over card's step back while the card shows. A gamepad does the same with B, A, Y and X, Start opens
+/// the settings, and its D-pad and stick slide the bottles.
 /// </summary>
 public sealed partial class MainScene
 {
@@ -38,7 +39,28 @@ public sealed partial class MainScene
             new(Key.Backspace, stepBack, opener: Named("BoostersButton")),
             new(Key.Undo, stepBack),
             new(Key.Undo, stepBack, opener: Named("BoostersButton")),
+
+            // The gamepad: B goes back as Escape, A as Enter, Y opens the boosters, X steps back, Start opens the settings.
+            new(PadButton.B, BuiltInAdvertService.CloseName),
+            new(PadButton.B, BuiltInAdvertService.SkipName),
+            .. Each(PadButton.B, "GetBoosterClose", "BoostersClose", "NoButton", "ContinueButton", "TutorialClose", "GameOverHome", "HomeButton"),
+            .. Each(PadButton.A, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
+            .. Each(PadButton.Y, "BoostersClose", "BoostersButton"),
+            new(PadButton.X, Named("GameOverStepBack")),
+            new(PadButton.X, stepBack),
+            new(PadButton.X, stepBack, opener: Named("BoostersButton")),
+            .. Each(PadButton.Start, "QuitSettingsButton"),
+            new(PadButton.Start, Named("QuitSettingsButton"), opener: Named("HomeButton")),
         ];
+        canvas.AddComponent<PadArrows>();
+    }
+
+    private IEnumerable<KeyShortcut> Each(PadButton pad, params string[] buttons)
+    {
+        foreach (string name in buttons)
+        {
+            yield return new KeyShortcut(pad, Named(name));
+        }
     }
 
     private IEnumerable<KeyShortcut> Each(Key key, params string[] buttons)

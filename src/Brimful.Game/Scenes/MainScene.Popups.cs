@@ -48,6 +48,11 @@ public sealed partial class MainScene
             .Bind(popupController, nameof(PopupController.OnYes));
         TextButton(dialog, "NoButton", new Vector2(190, -140), new Vector2(330, PopupButtonHeight), Palette.Red, PopupArt.Close, "No", "Non", "아니요")
             .Bind(popupController, nameof(PopupController.OnNo));
+
+        // Shown with the quit question only: the settings, and back to this game.
+        GameObject settingsButton = Child(dialog, "QuitSettingsButton", new Vector2(340, 200), new Vector2(120, 120));
+        PictureButton(settingsButton, ShellArt.Sliders, popupController, nameof(PopupController.OnSettings));
+        popupController.settingsButton = settingsButton;
         dialog.SetActive(false);
     }
 

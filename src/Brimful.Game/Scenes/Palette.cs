@@ -1,4 +1,5 @@
 using Brimful.Engine.UI;
+using Brimful.Game.Shell;
 
 namespace Brimful.Game.Scenes;
 
@@ -24,6 +25,24 @@ public static class Palette
         Color32.FromHex("#C32468"), // 256
         Color32.FromHex("#FA52F6"), // 512
         Color32.FromHex("#542BFD"), // 1024
+        Color32.FromHex("#EFB905"), // 2048
+    ];
+
+    // The liquids for colour-blind players: every two powers stay apart (a CIEDE2000 difference of at least 18
+    // between neighbours and 12 between any two) for normal vision and under simulated protanopia,
+    // deuteranopia and tritanopia alike, and each stands out from the tile. The full bottle keeps its gold.
+    private static readonly Color32[] ColourBlindLiquids =
+    [
+        Color32.FromHex("#78A4B6"), // 2
+        Color32.FromHex("#995951"), // 4
+        Color32.FromHex("#EFEB9C"), // 8
+        Color32.FromHex("#F3551B"), // 16
+        Color32.FromHex("#A485FF"), // 32
+        Color32.FromHex("#0BFDDF"), // 64
+        Color32.FromHex("#C1787F"), // 128
+        Color32.FromHex("#CB0000"), // 256
+        Color32.FromHex("#B5B47B"), // 512
+        Color32.FromHex("#B9C5FF"), // 1024
         Color32.FromHex("#EFB905"), // 2048
     ];
 
@@ -193,9 +212,21 @@ public static class Palette
     /// <summary>The letterbox bars: a shade darker than the darkest part of the game's background.</summary>
     public static readonly Color Letterbox = Color.FromHex("#050A18");
 
-    /// <summary>The liquid colours, for a bottle of 2 (entry 0) to a full bottle (entry 10).</summary>
-    public static IReadOnlyList<Color32> LiquidColors => Liquids;
+    /// <summary>The mark beside a bottle's neck in the colour-blind set.</summary>
+    public static readonly Color Mark = Color.White.WithAlpha(0.92f);
 
-    /// <summary>The liquid of a power, from 1 (a bottle of 2) to 11 (a full bottle); others are clamped.</summary>
-    public static Color Liquid(int power) => Liquids[Math.Clamp(power, 1, Liquids.Length) - 1];
+    /// <summary>The liquid colours of the set in use, for a bottle of 2 (entry 0) to a full bottle (entry 10).</summary>
+    public static IReadOnlyList<Color32> LiquidColors => LiquidSet(GameSettings.colourBlind);
+
+    /// <summary>The default liquid colours.</summary>
+    public static IReadOnlyList<Color32> DefaultLiquids => Liquids;
+
+    /// <summary>The colour-blind-friendly liquid colours.</summary>
+    public static IReadOnlyList<Color32> ColourBlindLiquidColors => ColourBlindLiquids;
+
+    /// <summary>One of the two sets of liquid colours.</summary>
+    public static IReadOnlyList<Color32> LiquidSet(bool colourBlind) => colourBlind ? ColourBlindLiquids : Liquids;
+
+    /// <summary>The liquid of a power in the set in use, from 1 (a bottle of 2) to 11 (a full bottle); others are clamped.</summary>
+    public static Color Liquid(int power) => LiquidColors[Math.Clamp(power, 1, Liquids.Length) - 1];
 }

@@ -43,6 +43,23 @@ internal static class ShellArt
         new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),
         new Shape(ShapeKind.EllipseOutline, 0, 0, 1, 1, Palette.CardEdge, Thickness: 0.04f));
 
+    /// <summary>The focus highlight of the gamepad and the keys: a gold ring round the control in focus.</summary>
+    public static Picture FocusHighlight { get; } = new(
+        "focus",
+        new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.Gold, Radius: 0.22f, Thickness: 0.05f));
+
+    /// <summary>The settings: three sliders on a round face.</summary>
+    public static Picture Sliders { get; } = new(
+        "settings",
+        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),
+        new Shape(ShapeKind.EllipseOutline, 0, 0, 1, 1, Palette.CardEdge, Thickness: 0.04f),
+        new Shape(ShapeKind.RoundedRect, 0.25f, 0.64f, 0.5f, 0.05f, Palette.PaleText, Radius: 0.5f),
+        new Shape(ShapeKind.RoundedRect, 0.25f, 0.475f, 0.5f, 0.05f, Palette.PaleText, Radius: 0.5f),
+        new Shape(ShapeKind.RoundedRect, 0.25f, 0.31f, 0.5f, 0.05f, Palette.PaleText, Radius: 0.5f),
+        new Shape(ShapeKind.Ellipse, 0.56f, 0.6f, 0.13f, 0.13f, Palette.Gold),
+        new Shape(ShapeKind.Ellipse, 0.32f, 0.435f, 0.13f, 0.13f, Palette.Gold),
+        new Shape(ShapeKind.Ellipse, 0.48f, 0.27f, 0.13f, 0.13f, Palette.Gold));
+
     public static Picture ArrowLeft { get; } = new(
         "arrow-left",
         new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),

@@ -162,6 +162,8 @@ public sealed class HomeController : Component, IUpdate
         ShowLook(quickMovesBtn, on);
     }
 
+    public void OnSettings() => SettingsController.Open(World, GameScenes.Home);
+
     public void OnRight() => modeIndex = modeIndex == 3 ? 0 : modeIndex + 1;
 
     public void OnLeft() => modeIndex = modeIndex == 0 ? 3 : modeIndex - 1;

@@ -64,6 +64,9 @@ public sealed class SoundController : Component, IUpdate
             prefs.SetInt(MusicKey, music);
         }
 
+        // The volumes work under the switches: a switch off is silence whatever its volume says.
+        World.Services.Sound.SetVolumes(GameSettings.effectsVolume / 100f, GameSettings.musicVolume / 100f);
+
         ApplyToSource();
     }
 

@@ -6,8 +6,9 @@ using Brimful.Engine.UI;
 namespace Brimful.Game.Shell;
 
 /// <summary>
-/// Shows the French (entry 0) or Korean (entry 1) text of its text element when the system language is one of
-/// them, and records the language code that the popups use for their own texts.
+/// Shows the French (entry 0) or Korean (entry 1) text of its text element when the player's language is one
+/// of them (the command line's, else the one chosen in the settings, else the system's), and records the
+/// language code that the popups use for their own texts.
 /// </summary>
 public sealed class Translator : Component
 {
@@ -21,17 +22,17 @@ public sealed class Translator : Component
 
     protected override void OnCreated()
     {
-        SystemLanguage language = World.Services.Device.SystemLanguage;
+        SystemLanguage language = GameSettings.Language(World.Services.Device);
+        // Set every time, English too: a language chosen in the settings replaces the one before it.
+        lang = GameSettings.CodeOf(language);
         if (language == SystemLanguage.French)
         {
             Show(0);
-            lang = French;
         }
 
         if (language == SystemLanguage.Korean)
         {
             Show(1);
-            lang = Korean;
         }
     }
 

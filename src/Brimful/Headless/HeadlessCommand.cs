@@ -12,7 +12,7 @@ namespace Brimful.Headless;
 public sealed record HeadlessCommand(HeadlessVerb Verb)
 {
     /// <summary>The command words, as the error for an unknown command lists them.</summary>
-    public const string Commands = "frames, settle, key, swipe, tap, click, state, tree, prefs, quit";
+    public const string Commands = "frames, settle, key, pad, stick, swipe, tap, click, state, tree, prefs, quit";
 
     private static readonly char[] Separators = [' ', '\t'];
 
@@ -22,7 +22,10 @@ public sealed record HeadlessCommand(HeadlessVerb Verb)
     /// <summary>The arrow key of <c>key</c>.</summary>
     public Key Key { get; init; }
 
-    /// <summary>Where the touch goes down (<c>swipe</c>, <c>tap</c>).</summary>
+    /// <summary>The gamepad button of <c>pad</c>.</summary>
+    public PadButton Pad { get; init; }
+
+    /// <summary>Where the touch goes down (<c>swipe</c>, <c>tap</c>), or where the stick is held (<c>stick</c>).</summary>
     public Vector2 From { get; init; }
 
     /// <summary>Where the touch comes up (<c>swipe</c>).</summary>
@@ -58,6 +61,10 @@ public sealed record HeadlessCommand(HeadlessVerb Verb)
                 return ParseKey(args, out error);
             case "swipe":
                 return ParseSwipe(args, out error);
+            case "pad":
+                return ParsePad(args, out error);
+            case "stick":
+                return ParseStick(args, out error);
             case "tap":
                 return ParseTap(args, out error);
             case "click":
@@ -144,6 +151,54 @@ public sealed record HeadlessCommand(HeadlessVerb Verb)
         }
 
         return new HeadlessCommand(HeadlessVerb.Key) { Key = key.Value, Count = frames };
+    }
+
+    private static HeadlessCommand? ParsePad(string[] args, out string error)
+    {
+        error = "";
+        PadButton? button = args.Length != 1 ? null : args[0] switch
+        {
+            "a" => PadButton.A,
+            "b" => PadButton.B,
+            "x" => PadButton.X,
+            "y" => PadButton.Y,
+            "start" => PadButton.Start,
+            "up" => PadButton.Up,
+            "down" => PadButton.Down,
+            "left" => PadButton.Left,
+            "right" => PadButton.Right,
+            "lb" => PadButton.LeftShoulder,
+            "rb" => PadButton.RightShoulder,
+            _ => null,
+        };
+        if (button is null)
+        {
+            error = "usage: pad a|b|x|y|start|up|down|left|right|lb|rb";
+            return null;
+        }
+
+        return new HeadlessCommand(HeadlessVerb.Pad) { Pad = button.Value };
+    }
+
+    private static HeadlessCommand? ParseStick(string[] args, out string error)
+    {
+        error = "";
+        if (args.Length != 3
+            || !double.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double x)
+            || !double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double y)
+            || !(x >= -1 && x <= 1 && y >= -1 && y <= 1))
+        {
+            error = "usage: stick X Y FRAMES (X and Y from -1 to 1, y upward)";
+            return null;
+        }
+
+        if (!TryWhole(args[2], 0, out int frames))
+        {
+            error = $"stick: \"{args[2]}\" is not a whole number from 0 to {HeadlessDriver.MaxFrames}";
+            return null;
+        }
+
+        return new HeadlessCommand(HeadlessVerb.Stick) { From = new Vector2((float)x, (float)y), Count = frames };
     }
 
     private static HeadlessCommand? ParseSwipe(string[] args, out string error)

@@ -58,7 +58,7 @@ public sealed class HeadlessDriver : IFrameHost
         if (prepare is null)
         {
             GameProcess.ResetProcessValues();
-            first = GameProcess.Prepare(World, settings.Size, settings.QuickMoves);
+            first = GameProcess.Prepare(World, settings.Size, settings.QuickMoves, settings.ForcedLanguage);
         }
         else
         {
@@ -174,6 +174,62 @@ public sealed class HeadlessDriver : IFrameHost
         input.SetKey(key, false, World.Time);
         ran += StepUntilDelivered();
         return new KeyResult(ran, read);
+    }
+
+    /// <summary>
+    /// Presses a gamepad button and releases it in the same frame, as a quick press does; a direction that
+    /// became an arrow tap on the game screen is stepped on until the board has read it. Returns the frames
+    /// stepped and whether something took the press.
+    /// </summary>
+    public KeyResult Pad(PadButton button)
+    {
+        InputSystem input = World.Input;
+        int takenBefore = input.Pad.PressesTaken(button);
+        input.SetPadButton(button, true, World.Time);
+        input.SetPadButton(button, false, World.Time);
+        int ran = StepUntilDelivered();
+        ran += StepUntilArrowsRead();
+        return new KeyResult(ran, input.Pad.PressesTaken(button) != takenBefore);
+    }
+
+    /// <summary>
+    /// Holds the left stick at a position (each axis -1 to 1, y upward) for <paramref name="frames"/> frames,
+    /// then lets it go back to the centre. Returns the frames stepped and how many pushes it made.
+    /// </summary>
+    public (int Frames, int Pushes) Stick(Vector2 position, int frames)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        InputSystem input = World.Input;
+        int before = Pushes(input);
+        input.SetPadStick(position, World.Time);
+        int ran = StepUntilDelivered();
+        for (; ran < frames; ran++)
+        {
+            Step();
+        }
+
+        input.SetPadStick(Vector2.Zero, World.Time);
+        ran += StepUntilDelivered();
+        ran += StepUntilArrowsRead();
+        return (ran, Pushes(input) - before);
+    }
+
+    private static int Pushes(InputSystem input) =>
+        input.Pad.Presses(PadButton.Up) + input.Pad.Presses(PadButton.Down) + input.Pad.Presses(PadButton.Left) + input.Pad.Presses(PadButton.Right);
+
+    // A push on the game screen is an arrow tap the board reads at its next reading of the keys.
+    private int StepUntilArrowsRead()
+    {
+        InputSystem input = World.Input;
+        int ran = 0;
+        while (ran < KeyReadFrames && (input.IsKeyLatched(Engine.Input.Key.UpArrow) || input.IsKeyLatched(Engine.Input.Key.DownArrow)
+            || input.IsKeyLatched(Engine.Input.Key.LeftArrow) || input.IsKeyLatched(Engine.Input.Key.RightArrow)))
+        {
+            Step();
+            ran++;
+        }
+
+        return ran;
     }
 
     /// <summary>

@@ -59,6 +59,7 @@ public static class HeadlessMode
             QuickMoves = options.QuickMoves,
             // Not the user's locale: the same command line gives the same run on every machine.
             Language = options.Language ?? SystemLanguage.English,
+            ForcedLanguage = options.Language,
             // The built-in advert service runs on the world's virtual clock.
             Ads = options.Ads,
         };

@@ -186,6 +186,16 @@ public sealed class HeadlessProtocol
             case HeadlessVerb.Swipe:
                 json.WriteNumber("frames", Driver.Swipe(command.From, command.To, command.Seconds));
                 break;
+            case HeadlessVerb.Pad:
+                KeyResult pad = Driver.Pad(command.Pad);
+                json.WriteNumber("frames", pad.Frames);
+                json.WriteBoolean("taken", pad.Read);
+                break;
+            case HeadlessVerb.Stick:
+                (int stickFrames, int pushes) = Driver.Stick(command.From, command.Count!.Value);
+                json.WriteNumber("frames", stickFrames);
+                json.WriteNumber("pushes", pushes);
+                break;
             case HeadlessVerb.Tap:
                 json.WriteNumber("frames", Driver.Tap(command.From));
                 break;

@@ -27,6 +27,9 @@ public sealed record HeadlessSettings
     /// <summary>The system language the device reports.</summary>
     public SystemLanguage Language { get; init; } = SystemLanguage.English;
 
+    /// <summary>The language of <c>--lang</c>, which wins over the one chosen in the settings; null: none given.</summary>
+    public SystemLanguage? ForcedLanguage { get; init; }
+
     /// <summary>How the built-in advert service behaves; null: the game runs without one.</summary>
     public AdvertServiceMode? Ads { get; init; }
 }

@@ -30,6 +30,12 @@ public enum HeadlessVerb
     /// <summary><c>prefs</c>: the preference store.</summary>
     Prefs,
 
+    /// <summary><c>pad BUTTON</c>: a press of a gamepad button or D-pad direction.</summary>
+    Pad,
+
+    /// <summary><c>stick X Y FRAMES</c>: the left stick held at a position for some frames, then let go.</summary>
+    Stick,
+
     /// <summary><c>quit</c>: end the run.</summary>
     Quit,
 }

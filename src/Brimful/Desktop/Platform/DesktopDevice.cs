@@ -15,6 +15,8 @@ public sealed class DesktopDevice : IDeviceServices
     private readonly Action<string> copyToClipboard;
     private readonly Func<string?> readClipboard;
     private readonly Func<ProcessStartInfo, IDisposable?> startProcess;
+    private Func<bool> fullScreenState = () => false;
+    private Action toggleFullScreen = () => { };
 
     /// <summary>
     /// Device services that copy with <paramref name="copyToClipboard"/>, check the copy with
@@ -34,6 +36,26 @@ public sealed class DesktopDevice : IDeviceServices
 
     /// <inheritdoc />
     public SystemLanguage SystemLanguage { get; }
+
+    /// <inheritdoc />
+    public bool FullScreen
+    {
+        get => fullScreenState();
+        set
+        {
+            if (value != fullScreenState())
+            {
+                toggleFullScreen();
+            }
+        }
+    }
+
+    /// <summary>Hands the window's full-screen state and switch to the game, once the window is open.</summary>
+    public void ConnectFullScreen(Func<bool> state, Action toggle)
+    {
+        fullScreenState = state;
+        toggleFullScreen = toggle;
+    }
 
     /// <inheritdoc />
     public RuntimePlatform Platform { get; } = CurrentPlatform();

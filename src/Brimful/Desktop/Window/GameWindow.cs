@@ -108,6 +108,13 @@ public sealed class GameWindow : IFrameHost
         FontSet fonts = fontLoad.Finish();
         renderer = new Renderer(fonts, Palette.Navy, Palette.Letterbox);
         input = new WindowInput();
+        if (world.Services.Device is DesktopDevice desktop)
+        {
+            // The settings screen's switch does what F11 does.
+            WindowFrame frame = window;
+            desktop.ConnectFullScreen(() => WindowFrame.FullScreen, frame.ToggleFullScreen);
+        }
+
         world.Input.ScreenToCanvas = p => letterbox.PointerToCanvas(p);
         UpdateLetterbox(world);
         profile?.StartPhaseDone();
@@ -170,7 +177,7 @@ public sealed class GameWindow : IFrameHost
         var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(), log);
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
         World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads, documents);
-        string first = GameProcess.Prepare(world, options.Size, options.QuickMoves);
+        string first = GameProcess.Prepare(world, options.Size, options.QuickMoves, options.Language);
         profile?.WorkerDone("world", Stopwatch.GetElapsedTime(started));
         return (world, options.Scene ?? first, fontLoad);
     }

@@ -2,17 +2,75 @@ using Brimful.Engine.UI;
 
 namespace Brimful.Tests.Game.Scenes;
 
-/// <summary>Colour science for the palette tests: sRGB to CIELAB (D65) and the CIEDE2000 difference.</summary>
+/// <summary>How a player sees colours: normal vision, or one of the three full dichromacies.</summary>
+public enum Vision
+{
+    Normal,
+    Protanopia,
+    Deuteranopia,
+    Tritanopia,
+}
+
+/// <summary>
+/// Colour science for the palette tests: sRGB to CIELAB (D65), the CIEDE2000 difference, and the simulation of
+/// colour blindness.
+/// </summary>
 internal static class ColourDifference
 {
     /// <summary>The CIEDE2000 difference of two sRGB colours.</summary>
     public static double Ciede2000(Color32 a, Color32 b) => Ciede2000(ToLab(a), ToLab(b));
 
-    public static (double L, double A, double B) ToLab(Color32 c)
+    // Machado, Oliveira and Fernandes (2009), severity 1.0: full dichromacy, applied to linear RGB.
+    private static readonly double[][,] Dichromacy =
+    [
+        new double[,] { { 1, 0, 0 }, { 0, 1, 0 }, { 0, 0, 1 } },
+        new double[,] { { 0.152286, 1.052583, -0.204868 }, { 0.114503, 0.786281, 0.099216 }, { -0.003882, -0.048116, 1.051998 } },
+        new double[,] { { 0.367322, 0.860646, -0.227968 }, { 0.280085, 0.672501, 0.047413 }, { -0.011820, 0.042940, 0.968881 } },
+        new double[,] { { 1.255528, -0.076749, -0.178779 }, { -0.078411, 0.930809, 0.147602 }, { 0.004733, 0.691367, 0.303900 } },
+    ];
+
+    /// <summary>A colour as seen with a vision: its CIELAB (D65) coordinates after the simulation.</summary>
+    public static (double L, double A, double B) ToLab(Color32 c, Vision vision)
     {
+        double[,] m = Dichromacy[(int)vision];
         double r = Linear(c.r / 255.0);
         double g = Linear(c.g / 255.0);
         double b = Linear(c.b / 255.0);
+        return LinearToLab(
+            Math.Clamp((m[0, 0] * r) + (m[0, 1] * g) + (m[0, 2] * b), 0, 1),
+            Math.Clamp((m[1, 0] * r) + (m[1, 1] * g) + (m[1, 2] * b), 0, 1),
+            Math.Clamp((m[2, 0] * r) + (m[2, 1] * g) + (m[2, 2] * b), 0, 1));
+    }
+
+    /// <summary>The CIEDE2000 difference of two sRGB colours as seen with a vision.</summary>
+    public static double Ciede2000(Color32 a, Color32 b, Vision vision) => Ciede2000(ToLab(a, vision), ToLab(b, vision));
+
+    /// <summary>A colour as seen with a vision, back in sRGB: for pictures of what a player sees.</summary>
+    public static Color32 Simulate(Color32 c, Vision vision)
+    {
+        double[,] m = Dichromacy[(int)vision];
+        double r = Linear(c.r / 255.0);
+        double g = Linear(c.g / 255.0);
+        double b = Linear(c.b / 255.0);
+        return new Color32(
+            Encode((m[0, 0] * r) + (m[0, 1] * g) + (m[0, 2] * b)),
+            Encode((m[1, 0] * r) + (m[1, 1] * g) + (m[1, 2] * b)),
+            Encode((m[2, 0] * r) + (m[2, 1] * g) + (m[2, 2] * b)),
+            c.a);
+    }
+
+    private static byte Encode(double linear)
+    {
+        double v = Math.Clamp(linear, 0, 1);
+        double encoded = v <= 0.0031308 ? 12.92 * v : (1.055 * Math.Pow(v, 1 / 2.4)) - 0.055;
+        return (byte)Math.Round(encoded * 255);
+    }
+
+    public static (double L, double A, double B) ToLab(Color32 c) =>
+        LinearToLab(Linear(c.r / 255.0), Linear(c.g / 255.0), Linear(c.b / 255.0));
+
+    private static (double L, double A, double B) LinearToLab(double r, double g, double b)
+    {
         double x = ((0.4124564 * r) + (0.3575761 * g) + (0.1804375 * b)) / 0.95047;
         double y = (0.2126729 * r) + (0.7151522 * g) + (0.0721750 * b);
         double z = ((0.0193339 * r) + (0.1191920 * g) + (0.9503041 * b)) / 1.08883;

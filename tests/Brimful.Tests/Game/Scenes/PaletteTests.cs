@@ -21,7 +21,7 @@ public sealed class PaletteTests
     [Fact]
     public void NeighbouringPowersDifferByTwentyAndAnyTwoByTwelve()
     {
-        IReadOnlyList<Color32> liquids = Palette.LiquidColors;
+        IReadOnlyList<Color32> liquids = Palette.DefaultLiquids;
         Assert.Equal(11, liquids.Count);
 
         for (int i = 0; i < liquids.Count; i++)
@@ -34,6 +34,54 @@ public sealed class PaletteTests
             }
         }
     }
+
+    // The published full-strength figures of the default set, so the simulation is the one they came from.
+    [Theory]
+    [InlineData(Vision.Protanopia, 4, 512, 1.26)]
+    [InlineData(Vision.Deuteranopia, 64, 2048, 5.39)]
+    [InlineData(Vision.Tritanopia, 8, 16, 7.50)]
+    public void TheDefaultSetCollapsesUnderColourBlindnessAsMeasured(Vision vision, int small, int large, double expected)
+    {
+        IReadOnlyList<Color32> liquids = Palette.DefaultLiquids;
+        double difference = ColourDifference.Ciede2000(liquids[Power(small) - 1], liquids[Power(large) - 1], vision);
+        Assert.Equal(expected, difference, 2);
+    }
+
+    [Theory]
+    [InlineData(Vision.Normal)]
+    [InlineData(Vision.Protanopia)]
+    [InlineData(Vision.Deuteranopia)]
+    [InlineData(Vision.Tritanopia)]
+    public void TheColourBlindSetKeepsEveryTwoPowersApart(Vision vision)
+    {
+        IReadOnlyList<Color32> liquids = Palette.ColourBlindLiquidColors;
+        Assert.Equal(11, liquids.Count);
+        for (int i = 0; i < liquids.Count; i++)
+        {
+            for (int j = i + 1; j < liquids.Count; j++)
+            {
+                double difference = ColourDifference.Ciede2000(liquids[i], liquids[j], vision);
+                double least = j == i + 1 ? 12 : 8;
+                Assert.True(difference >= least, $"{vision}: the bottles of {2 << i} and {2 << j} differ by {difference:0.0}, less than {least}");
+            }
+
+            // A liquid that melts into the tile under it would leave only the figure.
+            double fromTile = ColourDifference.Ciede2000(liquids[i], Palette.Tile, vision);
+            Assert.True(fromTile >= 12, $"{vision}: the bottle of {2 << i} differs from the tile by {fromTile:0.0}");
+        }
+    }
+
+    [Fact]
+    public void EveryPowerHasAMarkOfItsOwn()
+    {
+        Assert.Equal(11, BoardArt.Marks.Length);
+        Assert.Equal(11, BoardArt.Marks.Select(m => string.Join(";", m.Shapes.Select(Outline))).Distinct().Count());
+    }
+
+    private static string Outline(Shape s) =>
+        $"{s.Kind} {s.X} {s.Y} {s.W} {s.H} {string.Join(" ", s.Points ?? [])}";
+
+    private static int Power(int value) => (int)Math.Log2(value);
 
     [Fact]
     public void TheValueInkStandsOutFromTheRimRoundItsDigits()

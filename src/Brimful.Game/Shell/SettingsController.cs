@@ -1,0 +1,182 @@
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
+using Brimful.Game.Board;
+using Brimful.Game.Input;
+using Brimful.Game.Platform;
+using Brimful.Game.Scenes;
+
+namespace Brimful.Game.Shell;
+
+/// <summary>
+/// The settings screen: the language, the two volumes, quick moves, reduced motion, the colour-blind liquids
+/// and full screen. Every change is stored the moment it is made and shown at once; a new language rebuilds
+/// the screen in it, with the focus where it was.
+/// </summary>
+public sealed class SettingsController : Component
+{
+    public static readonly LocalText On = new("On", "Oui", "켜짐");
+    public static readonly LocalText Off = new("Off", "Non", "꺼짐");
+
+    /// <summary>The screen the back button returns to: the home screen, or the game screen (which resumes its game).</summary>
+    public static string returnScene = GameScenes.Home;
+
+    // The button that has the focus when the screen is built again in a new language.
+    private static string? focusAfterLoad;
+
+    /// <summary>The four language buttons, in the order of the choices (system, English, French, Korean).</summary>
+    public List<Image> languageFaces = [];
+    public List<Text> languageLabels = [];
+    public Text effectsValue = null!;
+    public Text musicValue = null!;
+    public Image quickMovesFace = null!;
+    public Text quickMovesLabel = null!;
+    public Image reducedMotionFace = null!;
+    public Text reducedMotionLabel = null!;
+    public Image colourBlindFace = null!;
+    public Text colourBlindLabel = null!;
+    public Image fullScreenFace = null!;
+    public Text fullScreenLabel = null!;
+
+    /// <summary>One swatch per power, in the liquids in use: the colour-blind switch shows its set at once.</summary>
+    public List<Image> swatches = [];
+    public List<Image> swatchMarks = [];
+    public FocusRing focus = null!;
+
+    /// <summary>Opens the settings; their back button returns to <paramref name="from"/>.</summary>
+    public static void Open(World world, string from)
+    {
+        returnScene = from;
+        world.LoadScene(GameScenes.Settings);
+    }
+
+    /// <summary>Back to the values of a fresh process.</summary>
+    public static void Reset()
+    {
+        returnScene = GameScenes.Home;
+        focusAfterLoad = null;
+    }
+
+    protected override void OnStart()
+    {
+        Refresh();
+        if (focusAfterLoad is { } name)
+        {
+            focusAfterLoad = null;
+            focus.FocusOn(MainScene.FindIn(focus.screen, name));
+        }
+    }
+
+    public void OnLanguageSystem() => ChooseLanguage(0, "LanguageSystem");
+
+    public void OnLanguageEnglish() => ChooseLanguage(1, "LanguageEnglish");
+
+    public void OnLanguageFrench() => ChooseLanguage(2, "LanguageFrench");
+
+    public void OnLanguageKorean() => ChooseLanguage(3, "LanguageKorean");
+
+    public void OnEffectsDown() => SetEffects(GameSettings.effectsVolume - GameSettings.VolumeStep);
+
+    public void OnEffectsUp() => SetEffects(GameSettings.effectsVolume + GameSettings.VolumeStep);
+
+    public void OnMusicDown() => SetMusic(GameSettings.musicVolume - GameSettings.VolumeStep);
+
+    public void OnMusicUp() => SetMusic(GameSettings.musicVolume + GameSettings.VolumeStep);
+
+    public void OnQuickMoves()
+    {
+        World.Prefs.SetInt(GameController.QuickMovesKey, GameController.StoredQuickMoves(World.Prefs) ? 0 : 1);
+        Refresh();
+    }
+
+    public void OnReducedMotion()
+    {
+        GameSettings.reducedMotion = !GameSettings.reducedMotion;
+        World.Prefs.SetInt(GameSettings.ReducedMotionKey, GameSettings.reducedMotion ? 1 : 0);
+        Refresh();
+    }
+
+    public void OnColourBlind()
+    {
+        GameSettings.colourBlind = !GameSettings.colourBlind;
+        World.Prefs.SetInt(GameSettings.ColourBlindKey, GameSettings.colourBlind ? 1 : 0);
+        Refresh();
+    }
+
+    public void OnFullScreen()
+    {
+        World.Services.Device.FullScreen = !World.Services.Device.FullScreen;
+        Refresh();
+    }
+
+    public void OnBack()
+    {
+        if (returnScene == GameScenes.Main)
+        {
+            // The game left for the settings was kept after its last move: it goes on from there.
+            GameController.resumeKept = true;
+        }
+
+        World.LoadScene(returnScene);
+    }
+
+    private void ChooseLanguage(int choice, string button)
+    {
+        GameSettings.language = choice;
+        World.Prefs.SetInt(GameSettings.LanguageKey, choice);
+        // Built again, every text of the screen (and of every screen after it) is in the new language.
+        focusAfterLoad = button;
+        World.LoadScene(GameScenes.Settings);
+    }
+
+    private void SetEffects(int volume)
+    {
+        GameSettings.effectsVolume = Math.Clamp(volume, 0, GameSettings.MaxVolume);
+        World.Prefs.SetInt(GameSettings.EffectsVolumeKey, GameSettings.effectsVolume);
+        World.Services.Sound.SetVolumes(GameSettings.effectsVolume / 100f, GameSettings.musicVolume / 100f);
+        Refresh();
+        // A sample at the new volume (unless effects are switched off), so the player hears what they chose.
+        if (SoundController.sound != 0)
+        {
+            World.Services.Sound.Play(SoundClips.NewSquare);
+        }
+    }
+
+    private void SetMusic(int volume)
+    {
+        GameSettings.musicVolume = Math.Clamp(volume, 0, GameSettings.MaxVolume);
+        World.Prefs.SetInt(GameSettings.MusicVolumeKey, GameSettings.musicVolume);
+        World.Services.Sound.SetVolumes(GameSettings.effectsVolume / 100f, GameSettings.musicVolume / 100f);
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        for (int i = 0; i < languageFaces.Count; i++)
+        {
+            bool chosen = i == GameSettings.language;
+            languageFaces[i].color = chosen ? Palette.Gold : Palette.ButtonFace;
+            languageLabels[i].color = chosen ? Palette.Navy : Palette.PaleText;
+        }
+
+        effectsValue.SetNumber(GameSettings.effectsVolume);
+        musicValue.SetNumber(GameSettings.musicVolume);
+        ShowSwitch(quickMovesFace, quickMovesLabel, GameController.StoredQuickMoves(World.Prefs));
+        ShowSwitch(reducedMotionFace, reducedMotionLabel, GameSettings.reducedMotion);
+        ShowSwitch(colourBlindFace, colourBlindLabel, GameSettings.colourBlind);
+        ShowSwitch(fullScreenFace, fullScreenLabel, World.Services.Device.FullScreen);
+
+        IReadOnlyList<Color32> liquids = Palette.LiquidColors;
+        for (int i = 0; i < swatches.Count; i++)
+        {
+            swatches[i].color = liquids[i];
+            swatchMarks[i].GameObject.SetActive(GameSettings.colourBlind);
+        }
+    }
+
+    private static void ShowSwitch(Image face, Text label, bool on)
+    {
+        face.color = on ? Palette.Green : Palette.ButtonFace;
+        label.color = on ? Palette.Navy : Palette.PaleText;
+        label.text = (on ? On : Off).Current;
+    }
+}
