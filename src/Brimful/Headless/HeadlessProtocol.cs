@@ -19,6 +19,10 @@ public sealed class HeadlessProtocol
 
     private readonly ArrayBufferWriter<byte> buffer = new();
 
+    // Held while a command runs and is answered, so that a stop from another thread waits for its answer.
+    private readonly Lock gate = new();
+    private bool stopped;
+
     /// <summary>A protocol on a driver.</summary>
     public HeadlessProtocol(HeadlessDriver driver)
     {
@@ -32,7 +36,13 @@ public sealed class HeadlessProtocol
     /// <summary>True once a <c>quit</c> line has been answered.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Reads commands until <c>quit</c> or the end of the input, writing one answer line for each.</summary>
+    /// <summary>True once an answer could not be written: the reader of the answers went away.</summary>
+    public bool OutputClosed { get; private set; }
+
+    /// <summary>
+    /// Reads commands until <c>quit</c>, the end of the input or <see cref="Stop"/>, writing one answer line for
+    /// each; a failed write of an answer (its reader went away) ends the run too.
+    /// </summary>
     public void Run(TextReader input, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -41,13 +51,46 @@ public sealed class HeadlessProtocol
         // Escape on the home screen ends the game as in the window.
         while (!QuitRequested && !Driver.World.QuitRequested && lines.Next(out string line, out bool tooLong))
         {
-            // '\n' on every platform, so that answers compare byte for byte.
-            output.Write(tooLong ? RefuseLongLine(line) : Execute(line));
-            output.Write('\n');
-            output.Flush();
+            lock (gate)
+            {
+                if (stopped || !Answer(output, tooLong ? RefuseLongLine(line) : Execute(line)))
+                {
+                    break;
+                }
+            }
         }
 
-        Driver.Quit();
+        Stop();
+    }
+
+    /// <summary>
+    /// Ends the run as the end of the input does, after the command under way (if any) has been answered: the
+    /// game is told it quits and its files are written. Safe to call from another thread, and more than once.
+    /// </summary>
+    public void Stop()
+    {
+        lock (gate)
+        {
+            stopped = true;
+            Driver.Quit();
+        }
+    }
+
+    private bool Answer(TextWriter output, string answer)
+    {
+        try
+        {
+            // '\n' on every platform, so that answers compare byte for byte.
+            output.Write(answer);
+            output.Write('\n');
+            output.Flush();
+            return true;
+        }
+        catch (IOException)
+        {
+            OutputClosed = true;
+            return false;
+        }
     }
 
     /// <summary>Carries out one line and returns its answer (one line of JSON, without the line end).</summary>

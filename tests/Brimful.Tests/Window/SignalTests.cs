@@ -32,6 +32,23 @@ public sealed class SignalTests : IDisposable
         Assert.Empty(Directory.GetFiles(data, "prefs.json.tmp-*"));
     }
 
+    [WindowFact]
+    public void AQuitSignalWhileTheProgramIsStillStartingIsHonouredOnceTheGameRuns()
+    {
+        // A few times: the moment between the start and the game is short.
+        for (int i = 0; i < 5; i++)
+        {
+            using GameRun run = GameRun.StartWithDefaultSignals("--size", "4");
+
+            // The moment it starts asking for the display, long before its window or its game.
+            WaitUntilLoaded(run.ProcessId, "libX11.so");
+            DesktopSession.Tool("kill", "-TERM", run.ProcessId.ToString(CultureInfo.InvariantCulture));
+
+            // Not the default action (143): the game ends in order, as a signal while it plays does.
+            Assert.Equal(0, run.WaitForExit());
+        }
+    }
+
     [WindowFact(needsTools: true)]
     public void WhenTheDisplayGoesAwayMidGameNothingIsLost()
     {
@@ -51,6 +68,29 @@ public sealed class SignalTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);
+
+    // Polls the process's memory map until it holds the library.
+    private static void WaitUntilLoaded(int processId, string library)
+    {
+        string maps = $"/proc/{processId}/maps";
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            try
+            {
+                if (File.ReadAllText(maps).Contains(library, StringComparison.Ordinal))
+                {
+                    return;
+                }
+            }
+            catch (IOException)
+            {
+                // Between the exec of the launcher and the program.
+            }
+        }
+
+        Assert.Fail($"the program never loaded {library}");
+    }
 
     // Plays moves until the best score in the file is above zero and has stopped changing; returns it.
     private int PlayUntilABestScoreIsStored(string window, string display)

@@ -42,10 +42,13 @@ public sealed class GameWindow : IFrameHost
 
     private GameWindow(LaunchOptions options) => this.options = options;
 
-    /// <summary>Opens the window and runs the game until the window closes; returns the exit code.</summary>
-    public static int Run(LaunchOptions options) => new GameWindow(options).Run();
+    /// <summary>
+    /// Opens the window and runs the game until the window closes or <paramref name="signals"/> ask it to end;
+    /// returns the exit code.
+    /// </summary>
+    public static int Run(LaunchOptions options, QuitSignals signals) => new GameWindow(options).Run(signals);
 
-    private int Run()
+    private int Run(QuitSignals signals)
     {
         if (options.Scene is { } wanted && !SceneExists(wanted))
         {
@@ -74,9 +77,6 @@ public sealed class GameWindow : IFrameHost
 
         // The library's own log lines would mix with the game's on standard output; warnings still matter.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-
-        // From here a signal ends the game in order, once its first frame has run.
-        using var signals = new QuitSignals();
 
         // Files are written away from the frame loop; the writer is emptied before the program ends.
         using DataFileWriter writer = DataFileWriter.StartBackground(log);
