@@ -111,6 +111,10 @@ public sealed class SquareController : Component, IFixedUpdate
         valueFontSize = IsAlive(valueText) ? valueText.fontSize : 0;
         // Made with the cell, not at its first glide, which comes in the middle of a move.
         glide ??= new CellGlide(this);
+
+        // A bottle made in the middle of a frame (a spawn at the end of a move) is drawn before the next fixed
+        // tick: it shows its own value and colour from its first drawn frame, not the model's.
+        FixedUpdate();
     }
 
     /// <summary>The display: liquid colour and height, and the shared indicator, percentage and counter.</summary>

@@ -26,6 +26,23 @@ public sealed class CellDisplayTests
     };
 
     [Theory]
+    [InlineData(4)]
+    [InlineData(2048)]
+    public void ABottleMadeBetweenTwoFixedTicksShowsItsOwnValueAndColourInTheFrameThatDrawsItFirst(int value)
+    {
+        GameRig game = GameRig.Start(4);
+        game.Clear();
+        game.Board.CloneSquare(2, 2, value);
+
+        // A frame too short for a fixed tick: only the cell's start runs before the frame is drawn.
+        game.World.Step(0.001);
+
+        SquareController cell = game.CellOf(2, 2);
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), cell.valueText!.Content.ToString());
+        Assert.Equal(cell.colors[SquareController.GetPower(value) - 1], (Color32)cell.bottle.GetChild(0).GetComponent<Image>()!.color);
+    }
+
+    [Theory]
     [MemberData(nameof(Powers))]
     public void ACellShowsItsPowerInColourAndFillAndTheHighestCellWritesTheIndicator(int value, int power, string percent, float liquidHeight, float indicatorHeight)
     {
