@@ -25,8 +25,8 @@ public sealed partial class GameController
 
         onGame = true;
         clickTimer += World.FixedDeltaTime;
-        scoreText.SetNumber(score);
-        highScoreText.SetNumber(highScore);
+        ShowScore(scoreText, score);
+        ShowScore(highScoreText, highScore);
         if (score > highScore)
         {
             highScore = score;
@@ -126,6 +126,24 @@ public sealed partial class GameController
         Key.LeftArrow => L,
         _ => -1,
     };
+
+    // A score of more figures than its box holds at the scene's size is drawn smaller, as wide as that many.
+    private void ShowScore(Text text, int value)
+    {
+        if (scoreFontSize == 0)
+        {
+            scoreFontSize = text.fontSize;
+        }
+
+        text.SetNumber(value);
+        int figures = 1;
+        for (int rest = value / 10; rest != 0; rest /= 10)
+        {
+            figures++;
+        }
+
+        text.fontSize = figures <= ScoreFiguresAtFullSize ? scoreFontSize : scoreFontSize * ScoreFiguresAtFullSize / figures;
+    }
 
     private void CloseTutorial()
     {

@@ -31,6 +31,12 @@ public sealed partial class GameController : Component, IFixedUpdate
     public const string LastSizeKey = "lastSize";
     public const float KeyReadInterval = 0.1f;
 
+    // The score boxes hold six figures at the scene's size; longer scores are drawn smaller.
+    private const int ScoreFiguresAtFullSize = 6;
+
+    [NotCopied]
+    private float scoreFontSize;
+
     public static int rowSize = 3;
     public static int cellSpace = 12;
     public static int score;

@@ -16,8 +16,8 @@ public sealed class ScoreGain : Component, IUpdate
     /// <summary>How long the "+N" takes to rise and fade once the move has ended, in seconds.</summary>
     public const float Seconds = 0.9f;
 
-    /// <summary>How far it rises, in its parent's units.</summary>
-    public const float Rise = 70;
+    /// <summary>How far it rises, in its parent's units: from the score box's label row to the window's top edge.</summary>
+    public const float Rise = 36;
 
     private const string Plus = "+";
 

@@ -100,11 +100,13 @@ public sealed partial class MainScene
         scoreText = BuildScoreBox(bar, "ScoreBox", "Score", "ScoreText", -140);
         highScoreText = BuildScoreBox(bar, "BestBox", "Best", "HighScoreText", 140);
 
-        // The "+N" of a scoring move: it starts on the score box's lower edge, beside the score, and rises.
+        // The "+N" of a scoring move: it starts in the score box's label row, right of the word and above the
+        // digits, and rises out of the box, so it never crosses the score's digits however long the score.
         GameObject gainObject = bar.CreateChild("ScoreGain");
-        Place(gainObject, new Vector2(-140, -70), new Vector2(10, 10));
+        Place(gainObject, new Vector2(-88, 44), new Vector2(10, 10));
         scoreGain = gainObject.AddComponent<ScoreGain>();
-        Text gain = Label(gainObject, "ScoreGainText", "+0", new Vector2(60, 0), new Vector2(220, 70), 50, Palette.Gold, bold: true);
+        Text gain = Label(gainObject, "ScoreGainText", "+0", new Vector2(110, 0), new Vector2(220, 50), 40, Palette.Gold, bold: true);
+        gain.alignment = TextAlign.Left;
         gain.outline = Palette.ValueRim;
         gain.outlineWidth = 5;
         scoreGain.text = gain;
