@@ -16,6 +16,26 @@ public sealed partial class GameController
     // Closing the window mid-game must not lose a best score that only lives in memory so far.
     protected override void OnQuitting() => StoreBestScore(World.Prefs);
 
+    /// <summary>
+    /// Adds a merge's value to the score. The score stops at the largest whole number the data files keep (a
+    /// score past it would turn negative, be written, and make the kept game unreadable), said once in the log.
+    /// </summary>
+    internal void AddToScore(int gain)
+    {
+        if (score > int.MaxValue - gain)
+        {
+            if (score != int.MaxValue)
+            {
+                World.Log.Log($"The score reached {int.MaxValue}, the largest the game keeps; it stays there.");
+            }
+
+            score = int.MaxValue;
+            return;
+        }
+
+        score += gain;
+    }
+
     // At the end of a move that raised the best score, so that a game ended by a kill or a crash keeps it.
     private void StoreRaisedBestScore()
     {

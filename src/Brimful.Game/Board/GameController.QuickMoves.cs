@@ -83,7 +83,7 @@ public sealed partial class GameController
             // The target shows its new value and pulses only when this bottle arrives on it.
             into = squares[qx][qy]!;
             into.AddValueOnArrival();
-            score += into.value;
+            AddToScore(into.value);
             squares[x][y] = null;
         }
         else

@@ -168,7 +168,7 @@ public sealed partial class GameController
 
         SquareController target = squares[qx][qy]!;
         target.AddValue();
-        score += target.value;
+        AddToScore(target.value);
         merging = b;
         return b.Slide(direction);
     }

@@ -78,6 +78,8 @@ public sealed class SavedGame
                 problem = "has no bottle on its board";
             }
 
+            problem ??= Unreachable(game);
+
             return problem is null ? game : null;
         }
         catch (JsonException e)
@@ -85,6 +87,69 @@ public sealed class SavedGame
             problem = $"is not valid JSON ({e.Message})";
             return null;
         }
+    }
+
+    /// <summary>
+    /// Why the game cannot have been played: its board cannot come from its step-back board by one slide
+    /// (or part of one) and its new bottle, followed by boosters, which never write the step-back board. Every
+    /// test is one that every game played holds, so a game played is never refused.
+    /// </summary>
+    private static string? Unreachable(SavedGame game)
+    {
+        if (Count(game.stepBack) == 0)
+        {
+            // Step back would leave an empty board, which never ends.
+            return "has an empty step-back board under a board with bottles";
+        }
+
+        if (game.stepBackScore > game.score || game.stepBackBottlesFilled > game.bottlesFilled)
+        {
+            return "has a step-back score or count of full bottles above the game's own";
+        }
+
+        long before = Sum(game.stepBack);
+        long after = Sum(game.board);
+        long gain = (long)game.score - game.stepBackScore;
+        // One slide scores the bottles it makes, each from two of the bottles it had; a booster scores
+        // nothing. A saturated score has lost its arithmetic.
+        if (game.score != int.MaxValue && (gain % 4 != 0 || gain > 2 * (before + 4)))
+        {
+            return "scores more than one move from its step-back board can";
+        }
+
+        // Without the hammer nothing leaves the board: a slide adds its new bottle (2 or 4), the adder keeps
+        // the sum. After a hammer no bottle of 8 or less is left but the new ones (at most two).
+        bool hammered = CountAtMost(game.board, 8) <= 2;
+        bool sums = hammered ? after <= before + 8 : after - before is 0 or 2 or 4;
+        return sums ? null : "holds a board that no move or booster makes from its step-back board";
+    }
+
+    private static long Sum(int[][] grid)
+    {
+        long sum = 0;
+        foreach (int[] row in grid)
+        {
+            foreach (int v in row)
+            {
+                sum += v;
+            }
+        }
+
+        return sum;
+    }
+
+    private static int CountAtMost(int[][] grid, int most)
+    {
+        int n = 0;
+        foreach (int[] row in grid)
+        {
+            foreach (int v in row)
+            {
+                n += v != 0 && v <= most ? 1 : 0;
+            }
+        }
+
+        return n;
     }
 
     /// <summary>Whether a value can be a bottle's: a power of two from 2 to the full bottle.</summary>

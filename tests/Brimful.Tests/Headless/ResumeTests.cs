@@ -204,6 +204,12 @@ public sealed class ResumeTests
         { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,2,2,2,2],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "more bottles than the board holds" },
         { "{\"size\":4,\"score\":-5,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "needs whole numbers" },
         { "{\"size\":4,", "is not valid JSON" },
+        // Files the game never writes: what step back or the score would make of them is no game.
+        { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,2,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[0,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "has an empty step-back board" },
+        { "{\"size\":4,\"score\":4,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":8,\"stepBackBottlesFilled\":0,\"board\":[[2,2,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "step-back score or count of full bottles above" },
+        { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":1,\"board\":[[2,2,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "step-back score or count of full bottles above" },
+        { "{\"size\":4,\"score\":2000000000,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,2,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "scores more than one move" },
+        { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[1024,1024,1024,2],[2,2,2,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "no move or booster makes" },
     };
 
     [Theory]
@@ -223,6 +229,26 @@ public sealed class ResumeTests
         Assert.Contains(problem, line, StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(folder.Root, "game4.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllText(Directory.GetFiles(folder.Root, "game4.json.corrupt-*")[0]));
+    }
+
+    [Fact]
+    public void AScoreAtTheLimitStaysThereAndTheGameWrittenReadsBack()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Root, "game4.json"), "{\"size\":4,\"score\":2147483640,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":2147483640,\"stepBackBottlesFilled\":0,\"board\":[[2,2,2,2],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,2,2,2],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}");
+        HeadlessDriver first = Game(folder.Root);
+        Play(first, Key.LeftArrow, Key.RightArrow);
+        first.Quit();
+
+        Assert.Equal(int.MaxValue, GameController.score);
+        Assert.Single(first.Log.Lines, l => l.Contains("2147483647", StringComparison.Ordinal));
+        Assert.Equal(int.MaxValue, new Brimful.Engine.Services.Storage.FilePreferenceStore(folder.Root, new Brimful.Engine.Services.MemoryLog()).GetInt("score4"));
+
+        // Written at the limit, read back at the limit: the game goes on.
+        HeadlessDriver second = Game(folder.Root, seed: 9);
+        Assert.Equal(int.MaxValue, GameController.score);
+        Assert.Empty(Directory.GetFiles(folder.Root, "game4.json.corrupt-*"));
+        Assert.DoesNotContain(second.Log.Lines, l => l.Contains("game4.json", StringComparison.Ordinal));
     }
 
     [Fact]
