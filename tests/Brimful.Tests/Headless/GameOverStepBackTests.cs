@@ -11,9 +11,9 @@ namespace Brimful.Tests.Headless;
 [Collection(GameProcessCollection.Name)]
 public sealed class GameOverStepBackTests
 {
-    // A locked 3 x 3 board kept from last time, and the board before its last move (the 8 not yet there).
+    // A locked 3 x 3 board kept from last time, and the board before its last move (its new 2 not yet there).
     private const string LockedGame = """
-        {"size":3,"score":5216,"highestValue":256,"bottlesFilled":0,"board":[[2,4,2],[4,256,4],[2,4,8]],"stepBack":[[2,4,2],[4,256,4],[2,4,0]],"stepBackScore":5200,"stepBackBottlesFilled":0}
+        {"size":3,"score":5216,"highestValue":256,"bottlesFilled":0,"board":[[2,4,2],[4,256,4],[2,4,2]],"stepBack":[[2,4,2],[4,256,4],[2,4,0]],"stepBackScore":5200,"stepBackBottlesFilled":0}
         """;
 
     private static HeadlessDriver LockedBoard(TempFolder folder, int stepBacks)
@@ -74,7 +74,7 @@ public sealed class GameOverStepBackTests
         driver.Settle();
 
         Assert.Contains("GetBoosterPanel", GameInspection.ActivePopups(driver.World));
-        Assert.Equal("2 4 2|4 256 4|2 4 8", Board(driver));
+        Assert.Equal("2 4 2|4 256 4|2 4 2", Board(driver));
         driver.Quit();
     }
 
