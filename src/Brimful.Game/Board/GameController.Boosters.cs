@@ -1,6 +1,7 @@
 using System.Collections;
 using Brimful.Engine.Core;
 using Brimful.Game.Cells;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
 
@@ -11,8 +12,8 @@ public sealed partial class GameController
 {
     public const string JoinLogLine = "Animating Join box";
 
-    // The adder joins values below this one, so it can make at most a 1024 and never a full bottle.
-    private const int AdderCeiling = 1024;
+    [NotCopied]
+    private readonly List<BoardStep> pours = new(32);
 
     /// <summary>
     /// The hammer: destroys every bottle of <paramref name="smallest"/> or less, at once. A board left empty
@@ -25,89 +26,20 @@ public sealed partial class GameController
             return;
         }
 
-        bool left = false;
-        for (int x = 0; x < rowSize; x++)
-        {
-            for (int y = 0; y < rowSize; y++)
-            {
-                SquareController? square = squares[x][y];
-                if (IsAlive(square) && square.value <= smallest)
-                {
-                    DestroySquare(x, y);
-                }
-                else if (IsAlive(square))
-                {
-                    left = true;
-                }
-            }
-        }
-
-        if (!left)
-        {
-            AddRandomBox();
-        }
-
+        steps.Clear();
+        ReadModel().Hammer(smallest, steps);
+        PlaySteps(steps);
         SaveGame();
     }
 
     /// <summary>Whether some bottle on the board holds <paramref name="smallest"/> or less (something for the hammer to break).</summary>
-    public bool HasBottleUpTo(int smallest)
-    {
-        for (int x = 0; x < rowSize; x++)
-        {
-            for (int y = 0; y < rowSize; y++)
-            {
-                SquareController? square = squares[x][y];
-                if (IsAlive(square) && square.value <= smallest)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool HasBottleUpTo(int smallest) => ReadModel().HasBottleUpTo(smallest);
 
     /// <summary>Whether two bottles of one value below 1024 are on the board, anywhere (something for the adder to pour).</summary>
-    public bool HasPairToAdd()
-    {
-        for (int value = 2; value < AdderCeiling; value *= 2)
-        {
-            int found = 0;
-            for (int x = 0; x < rowSize; x++)
-            {
-                for (int y = 0; y < rowSize; y++)
-                {
-                    SquareController? square = squares[x][y];
-                    if (IsAlive(square) && square.value == value && ++found == 2)
-                    {
-                        return true;
-                    }
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool HasPairToAdd() => ReadModel().HasPairToAdd();
 
     /// <summary>Whether step back would change the board: false when the board already equals the snapshot.</summary>
-    public bool HasSomethingToUndo()
-    {
-        for (int x = 0; x < rowSize; x++)
-        {
-            for (int y = 0; y < rowSize; y++)
-            {
-                SquareController? square = squares[x][y];
-                int value = IsAlive(square) ? square.value : 0;
-                if (value != squaresCopy[x][y].value)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
+    public bool HasSomethingToUndo() => ReadModel().HasSomethingToUndo();
 
     /// <summary>The adder: starts the add-up routine on the board.</summary>
     public void AddUpBottles()
@@ -123,41 +55,29 @@ public sealed partial class GameController
     /// <summary>
     /// The add-up routine: for each value from 2 to 512, joins equal bottles pairwise in scan order (columns
     /// from the left, each from the top); the later bottle of a pair travels to the earlier one, which doubles.
+    /// The model gives the pours; each join is played to its end before the next.
     /// </summary>
     public IEnumerator AddUp()
     {
         sliding = true;
         try
         {
-            for (int value = 2; value < AdderCeiling; value *= 2)
+            pours.Clear();
+            ReadModel().Adder(pours);
+            foreach (BoardStep pour in pours)
             {
-                // The target is never kept across a wait: the join may have destroyed or changed bottles.
-                SquareController? target = null;
-                for (int x = 0; x < rowSize; x++)
+                SquareController? square = squares[pour.FromX][pour.FromY];
+                SquareController? target = squares[pour.ToX][pour.ToY];
+                if (!IsAlive(square) || !IsAlive(target))
                 {
-                    for (int y = 0; y < rowSize; y++)
-                    {
-                        SquareController? square = squares[x][y];
-                        if (!IsAlive(square) || square.value != value)
-                        {
-                            continue;
-                        }
+                    continue;
+                }
 
-                        if (!IsAlive(target))
-                        {
-                            target = square;
-                            continue;
-                        }
-
-                        World.Log.Log(JoinLogLine);
-                        yield return square.AnimateJoinBox(target);
-                        if (IsAlive(newSquareSound))
-                        {
-                            newSquareSound.Play();
-                        }
-
-                        target = null;
-                    }
+                World.Log.Log(JoinLogLine);
+                yield return square.AnimateJoinBox(target);
+                if (IsAlive(newSquareSound))
+                {
+                    newSquareSound.Play();
                 }
             }
 
@@ -181,28 +101,12 @@ public sealed partial class GameController
             return;
         }
 
-        for (int x = 0; x < rowSize; x++)
-        {
-            for (int y = 0; y < rowSize; y++)
-            {
-                DestroySquare(x, y);
-            }
-        }
-
-        for (int x = 0; x < rowSize; x++)
-        {
-            for (int y = 0; y < rowSize; y++)
-            {
-                int value = squaresCopy[x][y].value;
-                if (value != 0)
-                {
-                    CloneSquare(x, y, value);
-                }
-            }
-        }
-
-        score = scoreCopy;
-        bottlesFilled = bottlesFilledCopy;
+        steps.Clear();
+        BoardModel rules = ReadModel();
+        rules.StepBack(steps);
+        PlaySteps(steps);
+        score = rules.Score;
+        bottlesFilled = rules.BottlesFilled;
         SaveGame();
     }
 }

@@ -1,16 +1,66 @@
 using System.Numerics;
+using Brimful.Engine.Core;
 using Brimful.Game.Cells;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
 
-// The bottle cells in the grid: creating, destroying and clearing them, and the snapshot of the grid.
+// The bottle cells in the grid: creating, destroying and clearing them, the snapshot of the grid, and the
+// rules model read from them.
 public sealed partial class GameController
 {
-    /// <summary>Creates a bottle cell in an empty slot; a value of 0 or less draws 2 (or, one time in eight, 4).</summary>
-    public void CloneSquare(int x, int y, int value)
+    // The rules as the cells stand: read again before every decision, so that what the rules see is always the
+    // bottles on screen (a destroyed cell is an empty slot). Kept from one use to the next: reading it
+    // allocates nothing.
+    [NotCopied]
+    private BoardModel? model;
+
+    [NotCopied]
+    private readonly List<BoardStep> steps = new(64);
+
+    int IDraws.Range(int minInclusive, int maxExclusive) => randObj.Range(minInclusive, maxExclusive);
+
+    /// <summary>The rules model holding the board as the cells show it now, with the snapshot, score and ids.</summary>
+    internal BoardModel ReadModel()
     {
-        // The draw is made on every call so the sequence of draws does not depend on the caller's value.
-        int d = randObj.Range(0, 8);
+        if (model is null || model.Size != rowSize)
+        {
+            model = new BoardModel(rowSize, this);
+        }
+
+        model.Score = score;
+        model.BottlesFilled = bottlesFilled;
+        model.NextId = id;
+        model.Snapshot.Score = scoreCopy;
+        model.Snapshot.BottlesFilled = bottlesFilledCopy;
+        for (int x = 0; x < rowSize; x++)
+        {
+            for (int y = 0; y < rowSize; y++)
+            {
+                SquareController? cell = squares[x][y];
+                if (IsAlive(cell))
+                {
+                    model.SetSlot(x, y, cell.value, cell.id, cell.wasAdded);
+                }
+                else
+                {
+                    model.SetSlot(x, y, 0, 0);
+                }
+
+                SquareSnapshot entry = squaresCopy[x][y];
+                model.SetSnapshotSlot(x, y, entry.value, entry.id);
+            }
+        }
+
+        return model;
+    }
+
+    /// <summary>Creates a bottle cell in an empty slot; a value of 0 or less draws 2 (or, one time in eight, 4).</summary>
+    public void CloneSquare(int x, int y, int value) => CreateCell(x, y, BoardModel.DrawValue(this, value), id);
+
+    // A new bottle's cell, with the value and id the rules gave it.
+    private void CreateCell(int x, int y, int value, int cellId)
+    {
         SquareController cell = Instantiate(modelSquare);
         cell.GameObject.SetActive(true);
         if (boxSize == 0)
@@ -18,10 +68,10 @@ public sealed partial class GameController
             boxSize = cell.Rect.Width;
         }
 
-        cell.id = id;
-        id++;
+        cell.id = cellId;
+        id = cellId + 1;
         cell.GameObject.SetParent(GameObject);
-        cell.value = value >= 1 ? value : (d == 4 ? 4 : 2);
+        cell.value = value;
         boxScale = 4f / rowSize;
         cell.Rect.LocalScale = new Vector3(boxScale, boxScale, 0);
         cell.Rect.AnchoredPosition = new Vector2(boxSize * x * boxScale, -(boxSize * y * boxScale));
@@ -31,33 +81,23 @@ public sealed partial class GameController
     /// <summary>Creates a 2 or a 4 in a uniformly chosen empty slot (nothing when the board is full).</summary>
     internal void AddRandomBox()
     {
-        int empty = 0;
-        for (int x = 0; x < rowSize; x++)
+        steps.Clear();
+        ReadModel().Spawn(steps);
+        PlaySteps(steps);
+    }
+
+    // The steps of a booster or a spawn that take no time: bottles broken and bottles placed.
+    private void PlaySteps(List<BoardStep> done)
+    {
+        foreach (BoardStep step in done)
         {
-            for (int y = 0; y < rowSize; y++)
+            if (step.Kind == StepKind.Break)
             {
-                if (IsEmpty(x, y))
-                {
-                    empty++;
-                }
+                DestroySquare(step.FromX, step.FromY);
             }
-        }
-
-        if (empty == 0)
-        {
-            return;
-        }
-
-        int k = randObj.Range(0, empty);
-        for (int x = 0; x < rowSize; x++)
-        {
-            for (int y = 0; y < rowSize; y++)
+            else if (step.Kind == StepKind.Spawn)
             {
-                if (IsEmpty(x, y) && k-- == 0)
-                {
-                    CloneSquare(x, y, 0);
-                    return;
-                }
+                CreateCell(step.ToX, step.ToY, step.Value, step.Id);
             }
         }
     }
@@ -76,23 +116,17 @@ public sealed partial class GameController
     /// <summary>Copies the board, the score and the full-bottle count into the snapshot; an empty slot keeps its entry's last id.</summary>
     internal void CopySquares()
     {
-        scoreCopy = score;
-        bottlesFilledCopy = bottlesFilled;
+        BoardModel rules = ReadModel();
+        rules.TakeSnapshot();
+        scoreCopy = rules.Snapshot.Score;
+        bottlesFilledCopy = rules.Snapshot.BottlesFilled;
         for (int x = 0; x < rowSize; x++)
         {
             for (int y = 0; y < rowSize; y++)
             {
-                SquareController? cell = squares[x][y];
                 SquareSnapshot entry = squaresCopy[x][y];
-                if (IsAlive(cell))
-                {
-                    entry.value = cell.value;
-                    entry.id = cell.id;
-                }
-                else
-                {
-                    entry.value = 0;
-                }
+                entry.value = rules.SnapshotValueAt(x, y);
+                entry.id = rules.SnapshotIdAt(x, y);
             }
         }
     }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game.Cells;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
 
@@ -68,7 +69,7 @@ public sealed partial class GameController
     private void StepNow(int x, int y, int direction)
     {
         sliding = true;
-        TryGetStep(direction, out int dx, out int dy);
+        Directions.TryGetStep(direction, out int dx, out int dy);
         int qx = x + dx;
         int qy = y + dy;
         SquareController? b = squares[x][y];

@@ -1,11 +1,17 @@
 using System.Collections;
+using Brimful.Engine.Core;
 using Brimful.Game.Cells;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
 
-// The slide engine: one player move, slot by slot, with the merges of equal bottles.
+// The slide engine: one player move, slot by slot, with the merges of equal bottles. The rules model decides
+// the move; the board plays its steps on the cells, one glide after another or, with quick moves, together.
 public sealed partial class GameController
 {
+    [NotCopied]
+    private readonly List<BoardStep> slideSteps = new(64);
+
     /// <summary>
     /// The slide engine: one player move in a direction. A request while a move runs is dropped; with quick
     /// moves it waits instead (the latest one, one deep) and plays as soon as the move ends.
@@ -41,65 +47,34 @@ public sealed partial class GameController
 
     private IEnumerator Slide(int direction)
     {
-
         CopySquares();
         ResetAdds();
-        bool moved = false;
         bool quick = QuickMovesOn;
         try
         {
-            if (!TryGetStep(direction, out int dx, out int dy))
+            if (!Directions.TryGetStep(direction, out _, out _))
             {
                 sliding = false;
                 CopySquares();
                 yield break;
             }
 
-            int n = rowSize;
-            for (int line = 0; line < n; line++)
+            slideSteps.Clear();
+            bool moved = ReadModel().Slide(direction, slideSteps);
+
+            // The cells follow the model's steps in order: each one-slot glide waits for the one before it,
+            // as the player sees the walk, and the grid and the score change at each step's start.
+            for (int i = 0; i < slideSteps.Count; i++)
             {
-                for (int slot = 0; slot < n; slot++)
+                BoardStep step = slideSteps[i];
+                if (quick)
                 {
-                    SlotOf(direction, line, slot, n, out int x, out int y);
-                    if (IsEmpty(x, y) || !OnBoard(x + dx, y + dy))
-                    {
-                        continue;
-                    }
-
-                    // The walk: one glide per empty slot toward the edge, the grid updated before each.
-                    int cx = x;
-                    int cy = y;
-                    while (OnBoard(cx + dx, cy + dy) && IsEmpty(cx + dx, cy + dy) && !IsEmpty(cx, cy))
-                    {
-                        if (quick)
-                        {
-                            StepNow(cx, cy, direction);
-                        }
-                        else if (BeginMove(cx, cy, direction, out SquareController? merging) is { } glide)
-                        {
-                            yield return glide;
-                            EndMove(cx, cy, merging);
-                        }
-
-                        moved = true;
-                        cx += dx;
-                        cy += dy;
-                    }
-
-                    if (CanMerge(cx, cy, cx + dx, cy + dy))
-                    {
-                        if (quick)
-                        {
-                            StepNow(cx, cy, direction);
-                        }
-                        else if (BeginMove(cx, cy, direction, out SquareController? merging) is { } glide)
-                        {
-                            yield return glide;
-                            EndMove(cx, cy, merging);
-                        }
-
-                        moved = true;
-                    }
+                    StepNow(step.FromX, step.FromY, direction);
+                }
+                else if (BeginMove(step.FromX, step.FromY, direction, out SquareController? merging) is { } glide)
+                {
+                    yield return glide;
+                    EndMove(step.FromX, step.FromY, merging);
                 }
             }
 
@@ -128,18 +103,6 @@ public sealed partial class GameController
         }
     }
 
-    private bool CanMerge(int px, int py, int qx, int qy)
-    {
-        if (!OnBoard(qx, qy) || IsEmpty(px, py) || IsEmpty(qx, qy))
-        {
-            return false;
-        }
-
-        SquareController p = squares[px][py]!;
-        SquareController q = squares[qx][qy]!;
-        return !q.wasAdded && p.value == q.value && p.value < FullValue;
-    }
-
     /// <summary>
     /// Moves the bottle in a slot one slot toward the edge, into an empty slot or onto an equal neighbour,
     /// and returns its glide (null when the slot holds no bottle); <paramref name="merging"/> is the bottle
@@ -150,7 +113,7 @@ public sealed partial class GameController
     {
         sliding = true;
         merging = null;
-        TryGetStep(direction, out int dx, out int dy);
+        Directions.TryGetStep(direction, out int dx, out int dy);
         int qx = x + dx;
         int qy = y + dy;
         SquareController? b = squares[x][y];
@@ -204,45 +167,6 @@ public sealed partial class GameController
                     cell.wasAdded = false;
                 }
             }
-        }
-    }
-
-    /// <summary>One slot toward the edge in a direction, in grid units (rows grow downward).</summary>
-    private static bool TryGetStep(int direction, out int dx, out int dy)
-    {
-        (dx, dy) = direction switch
-        {
-            U => (0, -1),
-            D => (0, 1),
-            R => (1, 0),
-            L => (-1, 0),
-            _ => (0, 0),
-        };
-        return direction is >= U and <= L;
-    }
-
-    // Each direction scans the line at its destination edge first, so a bottle only moves into lines
-    // already scanned and is examined once per slide.
-    private static void SlotOf(int direction, int line, int slot, int n, out int x, out int y)
-    {
-        switch (direction)
-        {
-            case U:
-                x = slot;
-                y = line;
-                break;
-            case D:
-                x = slot;
-                y = n - 1 - line;
-                break;
-            case R:
-                x = n - 1 - line;
-                y = slot;
-                break;
-            default:
-                x = line;
-                y = slot;
-                break;
         }
     }
 }

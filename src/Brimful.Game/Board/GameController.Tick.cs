@@ -176,38 +176,7 @@ public sealed partial class GameController
     }
 
     /// <summary>True when every slot holds a bottle and no two neighbours below 2048 are equal.</summary>
-    internal bool IsEnd()
-    {
-        foreach (List<SquareController?> column in squares)
-        {
-            foreach (SquareController? cell in column)
-            {
-                if (!IsAlive(cell))
-                {
-                    return false;
-                }
-            }
-        }
-
-        for (int x = 0; x < rowSize; x++)
-        {
-            for (int y = 0; y < rowSize; y++)
-            {
-                int v = squares[x][y]!.value;
-                if (v >= FullValue)
-                {
-                    continue;
-                }
-
-                if ((x + 1 < rowSize && squares[x + 1][y]!.value == v) || (y + 1 < rowSize && squares[x][y + 1]!.value == v))
-                {
-                    return false;
-                }
-            }
-        }
-
-        return true;
-    }
+    internal bool IsEnd() => ReadModel().IsEnd();
 
     /// <summary>
     /// Stores the best score for the board size and shows the game-over card with the final score. The kept game

@@ -3,13 +3,16 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Cells;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
 
 /// <summary>
-/// The board: the grid of bottle cells and the game's globals. Its concerns each have a file: game start
-/// (GameController.Start.cs), the cells in the grid (.Cells), the slide engine (.Slide), the fixed-tick loop
-/// (.Tick), the boosters' board operations (.Boosters) and keeping the best score (.BestScore).
+/// The board: the grid of bottle cells and the game's globals. The rules are the model's
+/// (<see cref="BoardModel"/>, read from the cells before each decision); the board plays out on the cells the
+/// steps the model reports. Its concerns each have a file: game start (GameController.Start.cs), the cells in
+/// the grid (.Cells), the slide engine (.Slide), the fixed-tick loop (.Tick), the boosters' board operations
+/// (.Boosters) and keeping the best score (.BestScore).
 /// </summary>
 /// <remarks>
 /// <see cref="sliding"/> is the one guard against overlapping board animations. Boosters may be pressed
@@ -18,14 +21,14 @@ namespace Brimful.Game.Board;
 /// liveness at every step and <see cref="OnSlide"/> clears <see cref="sliding"/> in a finally block, so a
 /// cell destroyed under them (or the routine stopped by destruction) cannot leave the board locked.
 /// </remarks>
-public sealed partial class GameController : Component, IFixedUpdate
+public sealed partial class GameController : Component, IFixedUpdate, IDraws
 {
-    public const int U = 0;
-    public const int D = 1;
-    public const int R = 2;
-    public const int L = 3;
+    public const int U = Directions.U;
+    public const int D = Directions.D;
+    public const int R = Directions.R;
+    public const int L = Directions.L;
 
-    public const int FullValue = 2048;
+    public const int FullValue = BoardModel.FullValue;
 
     /// <summary>The preference key of the board size played last, which the home screen opens on.</summary>
     public const string LastSizeKey = "lastSize";
