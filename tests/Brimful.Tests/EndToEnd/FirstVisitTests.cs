@@ -29,12 +29,13 @@ public sealed class FirstVisitTests
         Assert.Equal(GameScenes.Home, twin.Scene);
         journey.SeesFace("PlayButton");
 
-        // 4x4 is picked at first; each board is visited from a fresh home screen, which starts at 4x4 again.
+        // 4x4 is picked at first; home opens again on the size played last, so each pick starts from there.
         PlayAndGoHome(journey, picks: [], size: 4, firstGame: true);
         PlayAndGoHome(journey, picks: ["NextMode"], size: 6, firstGame: false);
-        PlayAndGoHome(journey, picks: ["NextMode", "NextMode"], size: 8, firstGame: false);
-        // Back past the first size and round again: the picker wraps both ways.
-        PlayAndGoHome(journey, picks: ["PrevMode", "PrevMode", "NextMode"], size: 3, firstGame: false);
+        PlayAndGoHome(journey, picks: ["NextMode"], size: 8, firstGame: false);
+        // Past the last size and back past the first: the picker wraps both ways.
+        PlayAndGoHome(journey, picks: ["NextMode", "PrevMode", "NextMode"], size: 3, firstGame: false);
+        PlayAndGoHome(journey, picks: ["PrevMode"], size: 8, firstGame: false);
 
         Dictionary<string, int> prefs = journey.SeesPrefsOnDisk();
         Assert.Equal(1, prefs[TutorialController.TutorialKey]);
