@@ -8,14 +8,15 @@
 #   linux-x64   installs the Debian package with dpkg -i, starts the installed program by its name on the
 #               PATH (--version, and a --screenshot with the board drawn), removes it with dpkg -r and checks
 #               that none of its files is left
-#   win-x64     under Wine: the program, published as a folder, prints its version through a pipe and into a
+#   win-x64     the released program carries its icon and version information; under Wine: the program,
+#               published as a folder, prints its version through a pipe and into a
 #               file, draws a --screenshot with the board, and plays docs/replay-example.txt headless with
 #               answers and data files byte-identical to the Linux program's; the installer installs and the
 #               uninstaller removes everything silently
 #   osx-arm64   the bundle holds the program, its library, its assets and icon, and an Info.plist that
 #               plistutil reads back
 #
-# Missing Debian tools (wine64, ImageMagick) are installed as tools/release.sh does.
+# Missing Debian tools (wine64, icoutils, ImageMagick) are installed as tools/release.sh does.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -111,9 +112,16 @@ linux() {
 }
 
 windows() {
-  need /usr/lib/wine/wine64:wine64 identify:imagemagick
+  need /usr/lib/wine/wine64:wine64 identify:imagemagick wrestool:icoutils
   local installer="dist/brimful-$version-win-x64-setup.exe"
   [ -f "$installer" ] || fail "$installer is missing: run tools/release.sh win-x64 first."
+  # The released program carries its icon and its version information.
+  local resources
+  resources=$(wrestool -l dist/win-x64/brimful.exe)
+  grep -q 'type=group_icon' <<<"$resources" || fail "dist/win-x64/brimful.exe has no icon."
+  grep -q 'type=version' <<<"$resources" || fail "dist/win-x64/brimful.exe has no version information."
+  wrestool -x --raw --type=16 dist/win-x64/brimful.exe | strings -el | grep -qx "$version.0" || fail "dist/win-x64/brimful.exe's version information is not $version."
+  echo "   dist/win-x64/brimful.exe: $(grep -c 'type=icon ' <<<"$resources") icon pictures, version information $version.0"
   [ -x dist/linux-x64/brimful ] || fail "the Linux program is missing for the replay: run tools/release.sh linux-x64 first."
   local wine=/usr/lib/wine/wine64
 
