@@ -53,6 +53,9 @@ public sealed class FrameLoop
     /// <summary>Number of frames stepped so far (the current frame's number).</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Fixed ticks run since the start.</summary>
+    public long FixedTicks => fixedTicksDone;
+
     /// <summary>The step a host frame takes for <paramref name="elapsedSeconds"/> of real time.</summary>
     public static double ClampStep(double elapsedSeconds) => Math.Clamp(elapsedSeconds, 0, MaxStep);
 

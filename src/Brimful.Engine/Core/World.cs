@@ -61,6 +61,9 @@ public sealed class World
     /// <summary>The clock: seconds since the world started, frozen for the whole of a frame.</summary>
     public double Time => Loop.Time;
 
+    /// <summary>Fixed ticks run since the world started.</summary>
+    public long FixedTicks => Loop.FixedTicks;
+
     /// <summary>Length of the current frame, in seconds.</summary>
     public float DeltaTime => Loop.DeltaTime;
 

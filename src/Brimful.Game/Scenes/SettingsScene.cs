@@ -110,11 +110,9 @@ public static class SettingsScene
     {
         RowLabel(screen, name + "VolumeLabel", y, caption.English, caption.French, caption.Korean);
         GameObject minus = Child(screen, name + "VolumeDown", ControlX - 130, y, 116, 116);
-        PictureButton(minus, ShellArt.Circle, settings, down);
-        FillLabel(minus, "Label", "−", 64, Palette.PaleText, bold: true);
+        PictureButton(minus, ShellArt.Minus, settings, down);
         GameObject plus = Child(screen, name + "VolumeUp", ControlX + 130, y, 116, 116);
-        PictureButton(plus, ShellArt.Circle, settings, up);
-        FillLabel(plus, "Label", "+", 64, Palette.PaleText, bold: true);
+        PictureButton(plus, ShellArt.Plus, settings, up);
         return Label(Child(screen, name + "VolumeValue", ControlX, y, 140, 90), "100", ControlSize + 4, Palette.PaleText, bold: true);
     }
 

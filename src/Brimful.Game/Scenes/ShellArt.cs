@@ -48,6 +48,21 @@ internal static class ShellArt
         "focus",
         new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.Gold, Radius: 0.22f, Thickness: 0.05f));
 
+    /// <summary>A volume step down: a bar on a round face.</summary>
+    public static Picture Minus { get; } = new(
+        "minus",
+        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),
+        new Shape(ShapeKind.EllipseOutline, 0, 0, 1, 1, Palette.CardEdge, Thickness: 0.04f),
+        new Shape(ShapeKind.RoundedRect, 0.28f, 0.455f, 0.44f, 0.09f, Palette.PaleText, Radius: 0.5f));
+
+    /// <summary>A volume step up: a cross on a round face.</summary>
+    public static Picture Plus { get; } = new(
+        "plus",
+        new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.ButtonFace),
+        new Shape(ShapeKind.EllipseOutline, 0, 0, 1, 1, Palette.CardEdge, Thickness: 0.04f),
+        new Shape(ShapeKind.RoundedRect, 0.28f, 0.455f, 0.44f, 0.09f, Palette.PaleText, Radius: 0.5f),
+        new Shape(ShapeKind.RoundedRect, 0.455f, 0.28f, 0.09f, 0.44f, Palette.PaleText, Radius: 0.5f));
+
     /// <summary>The settings: three sliders on a round face.</summary>
     public static Picture Sliders { get; } = new(
         "settings",

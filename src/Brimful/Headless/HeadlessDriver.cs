@@ -127,6 +127,15 @@ public sealed class HeadlessDriver : IFrameHost
             ran++;
         }
 
+        // What the work that just ended left is read by the board at a fixed tick (whether play is on, the
+        // highest bottle, the best score): settled means that tick has run, however quickly the work went.
+        long ticks = World.FixedTicks;
+        while (ran > 0 && ran < maxFrames && World.FixedTicks == ticks)
+        {
+            Step();
+            ran++;
+        }
+
         return new SettleResult(ran, !IsBusy);
     }
 

@@ -145,8 +145,9 @@ public sealed class HeadlessDriverTests
 
         Assert.True(settled.Settled);
         Assert.True(scene.Waiter!.done);
-        // The half-second routine ends in frame 30 or 31 depending on rounding of the clock.
-        Assert.InRange(5 + settled.Frames, 30, 31);
+        // The half-second routine ends in frame 30 or 31 depending on rounding of the clock; settle goes on
+        // to the first fixed tick after it (a tick is 0.02 s, so one or two frames more).
+        Assert.InRange(5 + settled.Frames, 31, 33);
         Assert.Equal(new SettleResult(0, true), driver.Settle());
     }
 

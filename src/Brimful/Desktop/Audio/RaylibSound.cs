@@ -31,6 +31,10 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     private Task<bool>? loading;
     private volatile bool closing;
     private bool open;
+    private readonly Dictionary<string, float> clipVolumes = new(StringComparer.Ordinal);
+    private float effectsVolume = 1;
+    private float musicVolume = 1;
+    private bool volumesChanged;
 
     private RaylibSound(ILog log) => this.log = log;
 
@@ -128,11 +132,31 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
     }
 
     /// <inheritdoc />
+    public void SetVolumes(float effects, float music)
+    {
+        float effectsLevel = Math.Clamp(effects, 0, 1);
+        float musicLevel = Math.Clamp(music, 0, 1);
+        if (effectsLevel == effectsVolume && musicLevel == musicVolume)
+        {
+            return;
+        }
+
+        effectsVolume = effectsLevel;
+        musicVolume = musicLevel;
+        volumesChanged = true;
+    }
+
+    /// <inheritdoc />
     public void Update()
     {
         if (!Ready())
         {
             return;
+        }
+
+        if (volumesChanged)
+        {
+            ApplyVolumes();
         }
 
         foreach (KeyValuePair<string, int> pair in listeners)
@@ -308,9 +332,10 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
 
         foreach (Sound voice in voices)
         {
-            Raylib.SetSoundVolume(voice, volume);
+            Raylib.SetSoundVolume(voice, volume * effectsVolume);
         }
 
+        clipVolumes[name] = volume;
         effects[name] = voices;
         nextVoice[name] = 0;
     }
@@ -335,8 +360,28 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
         }
 
         stream.Looping = true;
-        Raylib.SetMusicVolume(stream, volume);
+        Raylib.SetMusicVolume(stream, volume * musicVolume);
+        clipVolumes[name] = volume;
         music[name] = stream;
+    }
+
+    // The player's volumes over each clip's own level.
+    private void ApplyVolumes()
+    {
+        volumesChanged = false;
+        foreach (KeyValuePair<string, Sound[]> pair in effects)
+        {
+            float level = clipVolumes.GetValueOrDefault(pair.Key, 1) * effectsVolume;
+            foreach (Sound voice in pair.Value)
+            {
+                Raylib.SetSoundVolume(voice, level);
+            }
+        }
+
+        foreach (KeyValuePair<string, Music> pair in music)
+        {
+            Raylib.SetMusicVolume(pair.Value, clipVolumes.GetValueOrDefault(pair.Key, 1) * musicVolume);
+        }
     }
 
     private void Unknown(string clip)

@@ -35,6 +35,7 @@ public sealed class GameWindow : IFrameHost
     private Renderer? renderer;
     private WindowInput? input;
     private WindowFrame? window;
+    private WindowGamepad? gamepad;
     private long frame;
     private bool lastFrame;
     private bool inputArrived;
@@ -108,6 +109,8 @@ public sealed class GameWindow : IFrameHost
         FontSet fonts = fontLoad.Finish();
         renderer = new Renderer(fonts, Palette.Navy, Palette.Letterbox);
         input = new WindowInput();
+        WindowGamepad.AddMappings(dataFolder, log);
+        gamepad = new WindowGamepad(log);
         if (world.Services.Device is DesktopDevice desktop)
         {
             // The settings screen's switch does what F11 does.
@@ -187,6 +190,7 @@ public sealed class GameWindow : IFrameHost
         UpdateLetterbox(world);
         int queuedBefore = world.Input.QueuedEvents;
         input!.Poll(world.Input, frameTime);
+        gamepad!.Poll(world.Input, frameTime);
         inputArrived = world.Input.QueuedEvents != queuedBefore;
         window!.Update(input);
     }
