@@ -1,4 +1,3 @@
-using System.Globalization;
 using static Brimful.Engine.Services.Storage.DataFileErrors;
 
 namespace Brimful.Engine.Services.Storage;
@@ -9,9 +8,11 @@ namespace Brimful.Engine.Services.Storage;
 /// contents of a document win over earlier ones still queued. Each write takes the document's lock
 /// (<c>NAME.lock</c>, as the preferences do, so copies of the game sharing the folder never write one file at
 /// once; the later write wins), goes to a temporary file in the same folder, is flushed to the disk and renamed
-/// over the old file. <see cref="Flush"/> waits until everything queued is on disk. Only a regular file of at
-/// most <see cref="MaxBytes"/> is read; anything unreadable is kept aside as <c>NAME.corrupt-DATE</c> with one
-/// log line.
+/// over the old file (over a symbolic link's target, so that the link stays). <see cref="Flush"/> waits until
+/// everything queued is on disk. Only a regular file of at most <see cref="MaxBytes"/> is read; anything
+/// unreadable is kept aside as <c>NAME.corrupt-DATE</c> with one log line (once per content). A read-only file,
+/// or a folder or device in a document's place, is said once and the document lives in memory for the rest of
+/// the run. The temporary files a killed writer left are removed when the store opens, under their locks.
 /// </summary>
 public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposable
 {
@@ -35,6 +36,10 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
     // of any document, or the end of the program); a newer request of the same document replaces it.
     private readonly Dictionary<string, (byte[]? Contents, string Why)> unsaved = new(StringComparer.Ordinal);
 
+    // Documents whose file is not the game's to replace (read-only, or a folder or a device in its place):
+    // said once, then kept in memory only for the rest of the run.
+    private readonly Dictionary<string, byte[]?> inMemory = new(StringComparer.Ordinal);
+
     // The document being written now: until its rename it is newer than the file.
     private string? inFlight;
     private byte[]? inFlightContents;
@@ -55,6 +60,8 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
         this.time = time ?? TimeProvider.System;
         ownsWriter = writer is null;
         this.writer = writer ?? DataFileWriter.StartBackground(log);
+        // The preference store removes its own.
+        DataFileLeftovers.RemoveAll(this.fileSystem, folder, log, except: FilePreferenceStore.FileName);
     }
 
     /// <summary>The full path of a document.</summary>
@@ -65,6 +72,11 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
     {
         lock (gate)
         {
+            if (inMemory.TryGetValue(name, out byte[]? kept))
+            {
+                return kept is null ? null : [.. kept];
+            }
+
             // What is still queued is newer than the file.
             if (pending.TryGetValue(name, out byte[]? queued))
             {
@@ -92,7 +104,7 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
                 case FileKind.Regular:
                     break;
                 default:
-                    KeepAside(name, "is not a regular file");
+                    KeepInMemory(name, null, "is not a regular file");
                     return null;
             }
 
@@ -101,6 +113,13 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
             {
                 KeepAside(name, $"is larger than {MaxBytes} bytes");
                 return null;
+            }
+
+            // A file the player made read-only is theirs: played as it is, never replaced.
+            string target = fileSystem.FinalTarget(path);
+            if (!fileSystem.CanWrite(target) || !fileSystem.CanWrite(Path.GetDirectoryName(target) ?? folder))
+            {
+                KeepInMemory(name, bytes, "is read-only");
             }
 
             return bytes;
@@ -114,6 +133,22 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
             KeepAside(name, $"could not be read ({e.Message})");
             return null;
         }
+    }
+
+    // From now on the document lives in memory: its file is not the game's to replace.
+    private void KeepInMemory(string name, byte[]? contents, string problem)
+    {
+        lock (gate)
+        {
+            bool first = !inMemory.ContainsKey(name);
+            inMemory[name] = contents;
+            if (!first)
+            {
+                return;
+            }
+        }
+
+        log.Log($"{PathOf(name)} {problem}; the game goes on with it in memory and does not write it in this run.");
     }
 
     /// <inheritdoc />
@@ -138,29 +173,26 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
     public void KeepAside(string name, string problem)
     {
         string path = PathOf(name);
-        string stamp = time.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        for (int attempt = 1; attempt <= 100; attempt++)
+        var copies = new KeptCopies(fileSystem, time, folder, path, MaxBytes);
+        try
         {
-            string kept = attempt == 1 ? $"{path}.corrupt-{stamp}" : $"{path}.corrupt-{stamp}-{attempt}";
-            try
+            // The same content is never kept twice: a file already kept byte for byte only needs to go.
+            if (fileSystem.Inspect(path, out long length) == FileKind.Regular && length <= MaxBytes
+                && copies.Find(fileSystem.ReadAtMost(path, MaxBytes)) is { } earlier)
             {
-                if (fileSystem.FileExists(kept))
-                {
-                    continue;
-                }
+                fileSystem.DeleteFile(path);
+                log.Log($"{path} {problem}; the same content was kept as {earlier} before, so removed it and went on without it.");
+                return;
+            }
 
-                fileSystem.MoveFile(path, kept, overwrite: false);
-                log.Log($"{path} {problem}; moved it to {kept} and went on without it.");
-                return;
-            }
-            catch (Exception e) when (IsFileError(e))
-            {
-                log.Log($"{path} {problem} and could not be moved aside ({e.Message}); went on without it.");
-                return;
-            }
+            string kept = copies.FreeName();
+            fileSystem.MoveFile(path, kept, overwrite: false);
+            log.Log($"{path} {problem}; moved it to {kept} and went on without it.");
         }
-
-        log.Log($"{path} {problem} and could not be moved aside (no free name); went on without it.");
+        catch (Exception e) when (IsFileError(e))
+        {
+            log.Log($"{path} {problem} and could not be moved aside ({e.Message}); went on without it.");
+        }
     }
 
     /// <summary>Waits until every queued write has reached the disk (or failed and been logged).</summary>
@@ -184,6 +216,12 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
         ArgumentNullException.ThrowIfNull(name);
         lock (gate)
         {
+            if (inMemory.ContainsKey(name))
+            {
+                inMemory[name] = contents;
+                return;
+            }
+
             if (!pending.ContainsKey(name))
             {
                 order.Add(name);
@@ -248,9 +286,17 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
     private string? Store(string name, byte[]? contents)
     {
         string path = PathOf(name);
-        string temp = path + ".tmp-" + Path.GetRandomFileName();
+        string? temp = null;
         try
         {
+            // Through a symbolic link to its target: the link stays a link.
+            string target = fileSystem.FinalTarget(path);
+            if (fileSystem.Inspect(target, out _) is FileKind.Directory or FileKind.Other)
+            {
+                KeepInMemory(name, contents, "is not a regular file");
+                return null;
+            }
+
             if (contents is null)
             {
                 fileSystem.DeleteFile(path);
@@ -260,8 +306,9 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
                 fileSystem.CreateDirectory(folder);
                 using IDisposable held = DataFileLock.Take(fileSystem, path, writer.LockPatience)
                     ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(path)} locked");
+                temp = target + ".tmp-" + Path.GetRandomFileName();
                 fileSystem.WriteAllBytesDurably(temp, contents);
-                fileSystem.MoveFile(temp, path, overwrite: true);
+                fileSystem.MoveFile(temp, target, overwrite: true);
             }
 
             failing.Remove(name);
@@ -269,7 +316,11 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
         }
         catch (Exception e) when (IsFileError(e))
         {
-            TryDelete(temp);
+            if (temp is not null)
+            {
+                TryDelete(temp);
+            }
+
             // One line per run of failures of a document; a full disk would otherwise log at every move.
             if (failing.Add(name))
             {

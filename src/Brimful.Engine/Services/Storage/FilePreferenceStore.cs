@@ -320,29 +320,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     {
         try
         {
-            IReadOnlyList<string> leftovers = fileSystem.ListFiles(folder, FileName + ".tmp-*");
-            if (leftovers.Count == 0)
-            {
-                return;
-            }
-
-            using IDisposable? held = DataFileLock.Take(fileSystem, FilePath, TimeSpan.FromSeconds(2));
-            if (held is null)
-            {
-                return;
-            }
-
-            foreach (string leftover in fileSystem.ListFiles(folder, FileName + ".tmp-*"))
-            {
-                fileSystem.DeleteFile(leftover);
-            }
+            DataFileLeftovers.Remove(fileSystem, FilePath);
         }
         catch (Exception e) when (IsFileError(e))
         {
             log.Log($"Could not remove the temporary files left in {folder} ({OneLine(e.Message)}).");
         }
     }
-
 
     // Moves the unusable file out of the way so that the next write cannot destroy what the player had.
     // Returns false, with saving turned off, when the file had to stay where it is.
