@@ -1,0 +1,230 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Brimful.Engine.Services;
+using Brimful.Engine.Services.Ads;
+
+namespace Brimful;
+
+/// <summary>
+/// The program's options: how each is named, described and checked while it is parsed, and the checks of the
+/// parsed values that need the file system, which turn them into <see cref="LaunchOptions"/>.
+/// </summary>
+internal sealed class LaunchArguments
+{
+    private static readonly string[] Languages = ["en", "fr", "ko"];
+    private static readonly int[] Sizes = [3, 4, 6, 8];
+    private static readonly string[] AdModes = ["on", "off", "fail", "noload"];
+
+    public LaunchArguments()
+    {
+        DataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder of the preference file (default: the user's data folder)",
+            HelpName = "DIR",
+        };
+        Seed = WholeNumber("--seed", "Seed of the random generators, for a reproducible game", _ => null);
+        Lang = new Option<string>("--lang")
+        {
+            Description = "Language of the texts, instead of the system's",
+            HelpName = "en|fr|ko",
+        };
+        Lang.Validators.Add(r => OneOf(r, Languages));
+        Size = WholeNumber(
+            "--size",
+            "Open the game screen directly with this board size",
+            n => Array.IndexOf(Sizes, n) < 0 ? $"--size must be one of 3, 4, 6 or 8, not {n}." : null,
+            "3|4|6|8");
+        Ads = new Option<string>("--ads")
+        {
+            Description = "The built-in advert service: working, never initialising, failing to initialise, or failing to load",
+            HelpName = "on|off|fail|noload",
+        };
+        Ads.Validators.Add(r => OneOf(r, AdModes));
+        Picture = new Option<string>("--screenshot")
+        {
+            Description = $"Save a PNG picture of the game after --frames frames (default {LaunchOptions.DefaultScreenshotFrames}), then exit",
+            HelpName = "FILE",
+        };
+        Frames = WholeNumber(
+            "--frames",
+            "Draw this many frames, then exit",
+            n => n < 1 ? $"--frames must be a whole number of at least 1, not {n}." : null);
+        Headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window: commands on standard input, one JSON answer per line on standard output",
+        };
+        QuickMoves = new Option<bool>("--quick-moves")
+        {
+            Description = "Play every move's glides together, whatever the stored quickMoves switch says",
+        };
+        Window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = "Open the window with exactly this size in pixels, instead of one that fits the screen",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
+        Scene = new Option<string>("--scene")
+        {
+            Description = "Open a scene by name",
+            HelpName = "NAME",
+            Hidden = true,
+        };
+
+        Command = new RootCommand("Brimful: a sliding-merge bottle puzzle.")
+        {
+            DataDir, Seed, Lang, Size, Ads, Picture, Frames, Headless, QuickMoves, Window, Scene,
+        };
+    }
+
+    /// <summary>The command with every option.</summary>
+    public RootCommand Command { get; }
+
+    private Option<string> DataDir { get; }
+
+    private Option<int?> Seed { get; }
+
+    private Option<string> Lang { get; }
+
+    private Option<int?> Size { get; }
+
+    private Option<string> Ads { get; }
+
+    private Option<string> Picture { get; }
+
+    private Option<int?> Frames { get; }
+
+    private Option<bool> Headless { get; }
+
+    private Option<bool> QuickMoves { get; }
+
+    private Option<(int Width, int Height)?> Window { get; }
+
+    private Option<string> Scene { get; }
+
+    /// <summary>
+    /// Null with the options of a parse without errors, or the problem in one line when a value cannot be used
+    /// (a data folder that cannot be written, a picture that cannot be saved, an empty scene name).
+    /// </summary>
+    public string? Check(ParseResult parsed, out LaunchOptions options)
+    {
+        options = new LaunchOptions();
+        string? folder = parsed.GetValue(DataDir);
+        if (folder is not null)
+        {
+            string? problem = DataFolder.Prepare(folder, out string fullPath);
+            if (problem is not null)
+            {
+                return problem;
+            }
+
+            folder = fullPath;
+        }
+        else if (!parsed.GetValue(Headless) && DataFolder.Default() is null)
+        {
+            // Without it the path would be relative, and the game would write wherever it was started.
+            return DataFolder.NoDefault;
+        }
+
+        string? picture = parsed.GetValue(Picture);
+        if (picture is not null)
+        {
+            string? problem = Screenshot.Check(picture, out string fullPath);
+            if (problem is not null)
+            {
+                return problem;
+            }
+
+            picture = fullPath;
+        }
+
+        string? sceneName = parsed.GetValue(Scene);
+        if (sceneName is { Length: 0 })
+        {
+            return "--scene needs a scene name, and the name given is empty.";
+        }
+
+        options = new LaunchOptions(
+            DataDir: folder,
+            Seed: parsed.GetValue(Seed),
+            Language: LanguageOf(parsed.GetValue(Lang)),
+            Size: parsed.GetValue(Size),
+            Ads: AdsOf(parsed.GetValue(Ads)),
+            Screenshot: picture,
+            Frames: parsed.GetValue(Frames) ?? (picture is null ? null : LaunchOptions.DefaultScreenshotFrames),
+            Headless: parsed.GetValue(Headless),
+            Scene: sceneName,
+            QuickMoves: parsed.GetValue(QuickMoves),
+            Window: parsed.GetValue(Window));
+        return null;
+    }
+
+    private static Option<int?> WholeNumber(string name, string description, Func<int, string?> check, string helpName = "N") => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+        CustomParser = r =>
+        {
+            string token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            {
+                r.AddError($"{name} needs a whole number, not '{token}'.");
+                return null;
+            }
+
+            if (check(value) is { } problem)
+            {
+                r.AddError(problem);
+                return null;
+            }
+
+            return value;
+        },
+    };
+
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult r)
+    {
+        string token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        string[] parts = token.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            if (width is >= LaunchCommand.MinWindowSide and <= LaunchCommand.MaxWindowSide && height is >= LaunchCommand.MinWindowSide and <= LaunchCommand.MaxWindowSide)
+            {
+                return (width, height);
+            }
+
+            r.AddError($"--window: each side must be from {LaunchCommand.MinWindowSide} to {LaunchCommand.MaxWindowSide} pixels, not {token}.");
+            return null;
+        }
+
+        r.AddError($"--window needs a size as WIDTHxHEIGHT (for example 540x960), not '{token}'.");
+        return null;
+    }
+
+    private static void OneOf(OptionResult r, string[] allowed)
+    {
+        string? value = r.GetValueOrDefault<string?>();
+        if (value is not null && Array.IndexOf(allowed, value) < 0)
+        {
+            r.AddError($"{r.Option.Name} must be one of {string.Join(", ", allowed)}, not '{value}'.");
+        }
+    }
+
+    private static SystemLanguage? LanguageOf(string? code) => code switch
+    {
+        "en" => SystemLanguage.English,
+        "fr" => SystemLanguage.French,
+        "ko" => SystemLanguage.Korean,
+        _ => null,
+    };
+
+    private static AdvertServiceMode AdsOf(string? mode) => mode switch
+    {
+        "off" => AdvertServiceMode.Off,
+        "fail" => AdvertServiceMode.Fail,
+        "noload" => AdvertServiceMode.NoLoad,
+        _ => AdvertServiceMode.On,
+    };
+}
