@@ -315,6 +315,8 @@ public sealed class BoostersController : Component, IUpdate
         request = which;
     }
 
+    private const string Times = "×";
+
     private static void ShowCount(Text text, int count)
     {
         if (!IsAlive(text))
@@ -328,7 +330,8 @@ public sealed class BoostersController : Component, IUpdate
         }
         else
         {
-            text.SetNumber(count);
+            // "×2": a count, which a bare "2" beside the keys 1, 2 and 3 does not read as.
+            text.SetNumber(count, prefix: Times);
         }
     }
 }

@@ -21,7 +21,7 @@ public static class HomeScene
         ("SoundButton", "Sound", "Son", "효과음", nameof(HomeController.OnSound)),
         ("MusicButton", "Music", "Musique", "음악", nameof(HomeController.OnMusic)),
         ("QuickMovesButton", "Quick", "Rapide", "빠르게", nameof(HomeController.OnQuickMoves)),
-        ("LeaderboardButton", "Ranking", "Classement", "순위", nameof(HomeController.OnLeaderBoard)),
+        ("LeaderboardButton", "Ranking", "Scores", "순위", nameof(HomeController.OnLeaderBoard)),
         ("RateButton", "Rate", "Noter", "평가하기", nameof(HomeController.OnRate)),
         ("ShareButton", "Share", "Partager", "공유하기", nameof(HomeController.OnShare)),
     ];
@@ -79,7 +79,7 @@ public static class HomeScene
                     break;
             }
 
-            Text label = Label(Child(row, name + "Caption", x, -85, 168, 60), caption, 32, Palette.Muted);
+            Text label = Label(Child(row, name + "Caption", x, -92, 172, 60), caption, SmallestFontSize, Palette.Muted);
             Translate(label, french, korean);
         }
 
@@ -90,7 +90,7 @@ public static class HomeScene
         BuildKeys(homeObject);
 
         // Between Play and the round buttons: on a desktop the keyboard plays too.
-        Text keysHint = Label(Child(homeObject, "KeysHint", 0, -478, 1000, 56), "Arrow keys work too", 38, Palette.Muted);
+        Text keysHint = Label(Child(homeObject, "KeysHint", 0, -478, 1000, 56), "Arrow keys work too", SmallestFontSize, Palette.Muted);
         Translate(keysHint, "Les flèches du clavier marchent aussi", "방향키로도 할 수 있어요");
 
         // Above the title, clear of every control; the bottom 150 units stay free for the game screen's advert
@@ -122,18 +122,18 @@ public static class HomeScene
         // With a game waiting, its score shows on the left and the best moves to the right.
         GameObject bestRow = Child(panel, "ModeBestRow", 0, -326, 900, 56);
         home.bestRow = bestRow;
-        Text bestLabel = Label(Child(bestRow, "ModeBestLabel", -230, 0, 440, 56), "Best", 42, Palette.Gold, bold: true);
+        Text bestLabel = Label(Child(bestRow, "ModeBestLabel", -230, 0, 440, 56), "Best", SmallestFontSize, Palette.Gold, bold: true);
         bestLabel.alignment = TextAlign.Right;
         Translate(bestLabel, "Meilleur score", "최고 점수");
-        home.bestText = Label(Child(bestRow, "ModeBest", 230, 0, 440, 56), "0", 42, Palette.Gold, bold: true);
+        home.bestText = Label(Child(bestRow, "ModeBest", 230, 0, 440, 56), "0", SmallestFontSize, Palette.Gold, bold: true);
         home.bestText.alignment = TextAlign.Left;
 
         GameObject keptRow = Child(panel, "ModeKeptRow", -225, -326, 450, 56);
         home.keptScoreRow = keptRow;
-        Text keptLabel = Label(Child(keptRow, "ModeKeptLabel", -120, 0, 210, 56), "Score", 42, Palette.PaleText, bold: true);
+        Text keptLabel = Label(Child(keptRow, "ModeKeptLabel", -120, 0, 210, 56), "Score", SmallestFontSize, Palette.PaleText, bold: true);
         keptLabel.alignment = TextAlign.Right;
         Translate(keptLabel, "Score", "점수");
-        home.keptScoreText = Label(Child(keptRow, "ModeKept", 110, 0, 190, 56), "0", 42, Palette.PaleText, bold: true);
+        home.keptScoreText = Label(Child(keptRow, "ModeKept", 110, 0, 190, 56), "0", SmallestFontSize, Palette.PaleText, bold: true);
         home.keptScoreText.alignment = TextAlign.Left;
         keptRow.SetActive(false);
 

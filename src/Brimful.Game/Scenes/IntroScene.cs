@@ -44,7 +44,7 @@ public static class IntroScene
 
         // Written by the count: no translation.
         intro.percentText = Label(Child(introObject, "Percent", 0, -270, 600, 120), "0%", 96, Palette.PaleText, bold: true);
-        Text loadingLabel = Label(Child(introObject, "LoadingLabel", 0, -370, 900, 70), "Loading...", 44, Palette.Muted);
+        Text loadingLabel = Label(Child(introObject, "LoadingLabel", 0, -370, 900, 70), "Loading...", SmallestFontSize, Palette.Muted);
         Translate(loadingLabel, "Chargement...", "불러오는 중...");
 
         intro.versionObject = BuildVersionPrompt(world);
@@ -61,7 +61,7 @@ public static class IntroScene
         Draw(card, ShellArt.RoundedPanel);
         Text heading = Label(Child(card, "Heading", 0, 220, 820, 100), "New version", 66, Palette.Gold, bold: true);
         Translate(heading, "Nouvelle version", "새 버전");
-        Text body = Label(Child(card, "Body", 0, 40, 800, 220), "A new version of the game is available. Would you like to update now?", 44, Palette.PaleText);
+        Text body = Label(Child(card, "Body", 0, 40, 800, 220), "A new version of the game is available. Would you like to update now?", SmallestFontSize, Palette.PaleText);
         Translate(body, "Une nouvelle version du jeu est disponible. Voulez-vous la mettre à jour maintenant ?", "게임의 새 버전이 나왔습니다. 지금 업데이트하시겠습니까?");
 
         GameObject yes = Child(card, "VersionYes", -200, -200, 360, 140);

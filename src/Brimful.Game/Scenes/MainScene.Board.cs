@@ -26,6 +26,11 @@ public sealed partial class MainScene
     /// <summary>The width of the dark rim round the value's digits, in a cell's own units.</summary>
     internal const float ValueRimWidth = 6;
 
+    // The score boxes share the top bar's middle, between the home and restart buttons; their words sit in a
+    // row above the digits.
+    private const float ScoreBoxWidth = 330;
+    private const float ScoreLabelY = 44;
+
     // The value sits a little above the middle, over the bottle's body.
     private const float ValueTextLift = 4;
 
@@ -97,15 +102,15 @@ public sealed partial class MainScene
         // The bar's ends stay free for the home and restart buttons of the controls.
         GameObject bar = canvas.CreateChild("TopBar");
         SetRect(bar, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(0, 180));
-        scoreText = BuildScoreBox(bar, "ScoreBox", "Score", "ScoreText", -140);
-        highScoreText = BuildScoreBox(bar, "BestBox", "Best", "HighScoreText", 140);
+        scoreText = BuildScoreBox(bar, "ScoreBox", "Score", "ScoreText", -ScoreBoxWidth / 2);
+        highScoreText = BuildScoreBox(bar, "BestBox", "Best", "HighScoreText", ScoreBoxWidth / 2);
 
         // The "+N" of a scoring move: it starts in the score box's label row, right of the word and above the
         // digits, and rises out of the box, so it never crosses the score's digits however long the score.
         GameObject gainObject = bar.CreateChild("ScoreGain");
-        Place(gainObject, new Vector2(-88, 44), new Vector2(10, 10));
+        Place(gainObject, new Vector2((-ScoreBoxWidth / 2) + 30, ScoreLabelY), new Vector2(10, 10));
         scoreGain = gainObject.AddComponent<ScoreGain>();
-        Text gain = Label(gainObject, "ScoreGainText", "+0", new Vector2(110, 0), new Vector2(220, 50), 40, Palette.Gold, bold: true);
+        Text gain = Label(gainObject, "ScoreGainText", "+0", new Vector2(110, 0), new Vector2(220, 56), SmallestFontSize, Palette.Gold, bold: true);
         gain.alignment = TextAlign.Left;
         gain.outline = Palette.ValueRim;
         gain.outlineWidth = 5;
@@ -115,9 +120,10 @@ public sealed partial class MainScene
     private static Text BuildScoreBox(GameObject bar, string name, string label, string textName, float x)
     {
         GameObject box = bar.CreateChild(name);
-        Place(box, new Vector2(x, 0), new Vector2(260, 170));
+        Place(box, new Vector2(x, 0), new Vector2(ScoreBoxWidth - 10, 170));
         Paint(box, Palette.BoardPanelRaised, BoardArt.BoxPicture);
-        Label(box, name + "Label", label, new Vector2(0, 44), new Vector2(240, 50), 34, Palette.PaleGold, bold: true);
+        // The word sits left of the middle: the score's "+N" rises from the label row's right half.
+        Label(box, name + "Label", label, new Vector2(-55, ScoreLabelY), new Vector2(190, 56), SmallestFontSize, Palette.PaleGold, bold: true);
         return Label(box, textName, "0", new Vector2(0, -20), new Vector2(250, 92), 68, Color.White, bold: true);
     }
 
@@ -137,8 +143,8 @@ public sealed partial class MainScene
         indicatorObject.Rect.SizeDelta = new Vector2(SquareController.indWidth, SquareController.indHeight / 11f);
         Image indicator = Paint(indicatorObject, Palette.LiquidColors[0], null, 6);
         AddShine(miniBottle);
-        Label(highest, "HighestLabel", "Highest", new Vector2(50, 40), new Vector2(280, 44), 30, Palette.PaleGold, bold: true);
-        Text percent = Label(highest, "PercentText", "9%", new Vector2(50, -22), new Vector2(280, 84), 64, Color.White, bold: true);
+        Label(highest, "HighestLabel", "Highest bottle", new Vector2(60, 44), new Vector2(300, 56), SmallestFontSize, Palette.PaleGold, bold: true);
+        Text percent = Label(highest, "PercentText", "9%", new Vector2(60, -24), new Vector2(300, 84), 64, Color.White, bold: true);
 
         GameObject filled = bar.CreateChild("FilledGroup");
         SetRect(filled, new Vector2(0.75f, 0.5f), new Vector2(0.75f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 170));
@@ -151,8 +157,8 @@ public sealed partial class MainScene
         AddShine(icon);
         GameObject glow = Fill(icon, "Glow", -8);
         Paint(glow, Color.White, BoardArt.FullGlow);
-        Label(filled, "FilledLabel", "Filled", new Vector2(50, 40), new Vector2(280, 44), 30, Palette.PaleGold, bold: true);
-        Text full = Label(filled, "FullText", "0", new Vector2(50, -22), new Vector2(280, 84), 64, Color.White, bold: true);
+        Label(filled, "FilledLabel", "Filled", new Vector2(60, 44), new Vector2(300, 56), SmallestFontSize, Palette.PaleGold, bold: true);
+        Text full = Label(filled, "FullText", "0", new Vector2(60, -24), new Vector2(300, 84), 64, Color.White, bold: true);
         return (indicator, percent, full);
     }
 
@@ -225,8 +231,8 @@ public sealed partial class MainScene
         Paint(gameOverCard, Palette.BoardPanelRaised, BoardArt.PanelPicture);
         Label(gameOverCard, "GameOverTitle", "Game Over", new Vector2(0, 160), new Vector2(900, 90), 70, Color.White, bold: true);
         Label(gameOverCard, "FinalScore", "0", new Vector2(0, 60), new Vector2(420, 110), 100, Palette.PaleGold, bold: true);
-        Label(gameOverCard, "FinalScoreLabel", "Score", new Vector2(-340, 60), new Vector2(220, 60), 40, Palette.SoftText, bold: false);
-        GameObject newBest = Label(gameOverCard, "NewBest", "New best!", new Vector2(340, 60), new Vector2(280, 70), 44, Palette.Gold, bold: true).GameObject;
+        Label(gameOverCard, "FinalScoreLabel", "Score", new Vector2(-340, 60), new Vector2(220, 60), SmallestFontSize, Palette.SoftText, bold: false);
+        GameObject newBest = Label(gameOverCard, "NewBest", "New best!", new Vector2(330, 60), new Vector2(320, 70), 46, Palette.Gold, bold: true).GameObject;
         gameOverCard.SetActive(false);
         GameOverLook look = popups.AddComponent<GameOverLook>();
         look.card = gameOverCard;

@@ -46,7 +46,7 @@ public sealed partial class MainScene
         smashSound.clip = SoundClips.Smash;
 
         GameObject notice = Child(controls, "Toast", new Vector2(0, 515 - 960), new Vector2(920, 120));
-        toast = Notice(notice, 40, "ToastMessage", new Vector2(20, 20), 44, bold: true);
+        toast = Notice(notice, 40, "ToastMessage", new Vector2(20, 20), 46, bold: true);
     }
 
     private static GameObject RoundButton(GameObject parent, string name, Vector2 position, Picture icon)

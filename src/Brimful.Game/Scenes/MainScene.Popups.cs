@@ -17,7 +17,7 @@ public sealed partial class MainScene
     private const float PopupButtonHeight = 140;
 
     // The game-over card's three buttons share its width.
-    private const float CardButtonFont = 40;
+    private const float CardButtonFont = SmallestFontSize;
 
     internal GameObject dialog = null!;
     internal GameObject boostersPanel = null!;
@@ -58,15 +58,15 @@ public sealed partial class MainScene
 
     private void BuildBoostersPanel()
     {
-        boostersPanel = PopupCard(popupLayer, "BoostersPanel", new Vector2(0, 60), new Vector2(900, 700));
+        boostersPanel = PopupCard(popupLayer, "BoostersPanel", new Vector2(0, 60), new Vector2(980, 700));
         Translate(Label(boostersPanel, "BoostersTitle", "Boosters", new Vector2(0, 250), new Vector2(700, 110), 76, Palette.PaleText, bold: true), "Bonus", "부스터");
-        CloseButton(boostersPanel, "BoostersClose", new Vector2(370, 270)).Bind(popupController, nameof(PopupController.OnBoosterClose));
+        CloseButton(boostersPanel, "BoostersClose", new Vector2(410, 270)).Bind(popupController, nameof(PopupController.OnBoosterClose));
 
         // One row per booster: its button, its name, and one line of what it does.
         boosters.hammerText = BoosterButton(boostersPanel, "Hammer", 95, PopupArt.Hammer, ("Hammer", "Marteau", "망치"),
-            ("Breaks every bottle of 8 or less", "Casse les bouteilles de 8 ou moins", "8 이하의 병을 모두 깨요"), nameof(BoostersController.OnHammer));
+            ("Breaks bottles of 8 or less", "Casse les 2, les 4 et les 8", "8 이하의 병을 모두 깨요"), nameof(BoostersController.OnHammer));
         boosters.adderText = BoosterButton(boostersPanel, "Adder", -80, PopupArt.Adder, ("Adder", "Fusion", "합치기"),
-            ("Pours equal bottles together", "Fusionne les bouteilles égales", "같은 병끼리 합쳐요"), nameof(BoostersController.OnAdder));
+            ("Pours equal bottles together", "Fusionne les paires égales", "같은 병끼리 합쳐요"), nameof(BoostersController.OnAdder));
         boosters.stepBackText = BoosterButton(boostersPanel, "StepBack", -255, PopupArt.StepBack, ("Step back", "Retour", "되돌리기"),
             ("Takes back your last move", "Annule votre dernier coup", "마지막 이동을 되돌려요"), nameof(BoostersController.OnStepBack));
         boostersPanel.SetActive(false);
@@ -81,19 +81,20 @@ public sealed partial class MainScene
         (string English, string French, string Korean) line,
         string handler)
     {
-        GameObject button = Child(panel, name + "Button", new Vector2(-320, y), new Vector2(160, 160));
+        GameObject button = Child(panel, name + "Button", new Vector2(-330, y), new Vector2(160, 160));
         Paint(button, Palette.ButtonFace, null, 40);
         GameObject iconObject = Child(button, name + "Icon", Vector2.Zero, new Vector2(104, 104));
         Paint(iconObject, Color.White, icon);
         button.AddComponent<Button>().Bind(boosters, handler);
 
-        GameObject badge = Child(button, name + "Badge", new Vector2(64, 64), new Vector2(72, 72));
-        Paint(badge, Palette.Gold, null, 36);
-        Text count = Label(badge, name + "Count", "", Vector2.Zero, new Vector2(72, 72), 40, Palette.Navy, bold: true);
-        Text title = Label(panel, name + "Label", label.English, new Vector2(90, y + 32), new Vector2(600, 64), 44, Palette.PaleText, bold: true);
+        // A pill that reads as a count ("×2"), not as a key to press.
+        GameObject badge = Child(button, name + "Badge", new Vector2(48, 66), new Vector2(104, 60));
+        Paint(badge, Palette.Gold, null, 30);
+        Text count = Label(badge, name + "Count", "", Vector2.Zero, new Vector2(104, 60), 46, Palette.Navy, bold: true);
+        Text title = Label(panel, name + "Label", label.English, new Vector2(130, y + 44), new Vector2(660, 64), 46, Palette.PaleText, bold: true);
         title.alignment = TextAlign.Left;
         Translate(title, label.French, label.Korean);
-        Text what = Label(panel, name + "Line", line.English, new Vector2(90, y - 32), new Vector2(600, 56), 32, Palette.Muted);
+        Text what = Label(panel, name + "Line", line.English, new Vector2(130, y - 40), new Vector2(660, 110), SmallestFontSize, Palette.Muted);
         what.alignment = TextAlign.Left;
         Translate(what, line.French, line.Korean);
         return count;
@@ -105,12 +106,12 @@ public sealed partial class MainScene
         getBoosterPanel = Fill(popupLayer, "GetBoosterPanel");
         Veil(getBoosterPanel, Palette.OfferVeil);
         // As large as the boosters panel behind it, so no edge of that panel peeks out round the offer.
-        GameObject card = PopupCard(getBoosterPanel, "GetBoosterCard", new Vector2(0, 60), new Vector2(920, 720));
+        GameObject card = PopupCard(getBoosterPanel, "GetBoosterCard", new Vector2(0, 60), new Vector2(1000, 720));
         Translate(Label(card, "GetBoosterTitle", "Need more?", new Vector2(0, 220), new Vector2(700, 100), 72, Palette.PaleText, bold: true), "Besoin de plus ?", "더 필요하세요?");
         // The offer names the booster and how many the video gives; the line follows the booster asked for.
-        Text offer = Label(card, "GetBoosterText", "", new Vector2(0, 70), new Vector2(760, 140), 44, Palette.PaleText, bold: true);
+        Text offer = Label(card, "GetBoosterText", "", new Vector2(0, 70), new Vector2(760, 140), SmallestFontSize, Palette.PaleText, bold: true);
         offer.GameObject.AddComponent<BoosterOffer>().Bind(boosters, offer);
-        CloseButton(card, "GetBoosterClose", new Vector2(370, 270)).Bind(boosters, nameof(BoostersController.OnGetBoosterClose));
+        CloseButton(card, "GetBoosterClose", new Vector2(420, 270)).Bind(boosters, nameof(BoostersController.OnGetBoosterClose));
         TextButton(card, "WatchButton", new Vector2(0, -160), new Vector2(480, PopupButtonHeight + 10), Palette.Green, PopupArt.Watch, "Watch", "Regarder", "보기")
             .Bind(boosters, nameof(BoostersController.OnWatchRewarded));
         getBoosterPanel.SetActive(false);
@@ -119,12 +120,12 @@ public sealed partial class MainScene
     private void BuildCardButtons()
     {
         // Step back first: a locked board can still be saved, as the booster does (an advert when none is left).
-        var cardButton = new Vector2(310, PopupButtonHeight - 20);
-        TextButton(gameOverCard, "GameOverStepBack", new Vector2(-325, -115), cardButton, Palette.Gold, PopupArt.StepBack, "Step back", "Retour", "되돌리기", CardButtonFont)
+        var cardButton = new Vector2(320, PopupButtonHeight - 20);
+        TextButton(gameOverCard, "GameOverStepBack", new Vector2(-330, -115), cardButton, Palette.Gold, PopupArt.StepBack, "Step back", "Retour", "되돌리기", CardButtonFont)
             .Bind(boosters, nameof(BoostersController.OnStepBack));
         TextButton(gameOverCard, "GameOverRestart", new Vector2(0, -115), cardButton, Palette.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작", CardButtonFont)
             .Bind(popupController, nameof(PopupController.OnRestart));
-        TextButton(gameOverCard, "GameOverHome", new Vector2(325, -115), cardButton, Palette.Muted, PopupArt.Home, "Home", "Accueil", "홈", CardButtonFont)
+        TextButton(gameOverCard, "GameOverHome", new Vector2(330, -115), cardButton, Palette.Muted, PopupArt.Home, "Home", "Accueil", "홈", CardButtonFont)
             .Bind(popupController, nameof(PopupController.OnGameOverHome));
         TextButton(fullBottleCard, "ContinueButton", new Vector2(0, -240), new Vector2(480, PopupButtonHeight), Palette.Green, PopupArt.Check, "Continue", "Continuer", "계속")
             .Bind(popupController, nameof(PopupController.OnContinue));
@@ -137,7 +138,7 @@ public sealed partial class MainScene
         Translate(Label(card, "TutorialTitle", "How to play", new Vector2(0, 260), new Vector2(760, 100), 72, Palette.PaleText, bold: true), "Comment jouer", "게임 방법");
         GameObject hint = Child(card, "SwipeHint", new Vector2(0, 90), new Vector2(520, 200));
         Paint(hint, Color.White, PopupArt.Swipe);
-        Translate(Label(card, "TutorialText", "Swipe to slide the bottles. Two equal bottles pour into one!", new Vector2(0, -90), new Vector2(760, 150), 44, Palette.PaleText, bold: true), "Glissez pour déplacer les bouteilles. Deux bouteilles égales n'en font qu'une !", "밀어서 병을 움직이세요. 같은 병 두 개가 하나로 합쳐져요!");
+        Translate(Label(card, "TutorialText", "Swipe to slide the bottles. Two equal bottles pour into one!", new Vector2(0, -90), new Vector2(760, 150), SmallestFontSize, Palette.PaleText, bold: true), "Glissez pour déplacer les bouteilles. Deux bouteilles égales n'en font qu'une !", "밀어서 병을 움직이세요. 같은 병 두 개가 하나로 합쳐져요!");
         TextButton(card, "TutorialClose", new Vector2(0, -260), new Vector2(420, PopupButtonHeight), Palette.Green, PopupArt.Check, "Got it", "Compris", "알겠어요")
             .Bind(controller, nameof(TutorialController.CloseTuto));
     }

@@ -17,11 +17,11 @@ public sealed partial class MainScene
     [
         ("ScoreBoxLabel", "Score", "점수"),
         ("BestBoxLabel", "Record", "최고 점수"),
-        ("HighestLabel", "Niveau max", "최고 수위"),
+        ("HighestLabel", "Bouteille max", "최고 병"),
         ("FilledLabel", "Remplies", "채운 병"),
         ("GameOverTitle", "Partie terminée", "게임 오버"),
         ("FinalScoreLabel", "Score", "점수"),
-        ("NewBest", "Nouveau record !", "최고 기록!"),
+        ("NewBest", "Record battu !", "최고 기록!"),
     ];
 
     private void BuildTranslations()

@@ -81,6 +81,12 @@ internal static class SceneBuilder
     /// <summary>An image of a picture in its own colours.</summary>
     public static Image Draw(GameObject obj, Picture picture) => Paint(obj, Color.White, picture);
 
+    /// <summary>
+    /// The smallest font size of a text a player reads, in canvas units: its capitals stand 9 pixels tall in
+    /// the smallest default window (360 x 640, a third of the canvas).
+    /// </summary>
+    public const float SmallestFontSize = 45;
+
     /// <summary>An image: a picture tinted by a colour, or without a picture a rectangle of that colour.</summary>
     public static Image Paint(GameObject obj, Color color, Picture? picture = null, float cornerRadius = 0)
     {

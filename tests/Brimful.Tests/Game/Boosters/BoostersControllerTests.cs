@@ -87,7 +87,8 @@ public sealed class BoostersControllerTests
         stage.Tap("BoostersButton");
 
         Assert.Equal((2, 3, 1), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
-        Assert.Equal(("2", "3", "1"), Badges(stage));
+        // The badges read as counts, not as the keys 1, 2 and 3.
+        Assert.Equal(("×2", "×3", "×1"), Badges(stage));
         Assert.Equal(["BoostersPanel"], stage.Shown());
     }
 
@@ -98,10 +99,10 @@ public sealed class BoostersControllerTests
     [InlineData(-1, 0, "+")]
     [InlineData(int.MinValue, 0, "+")]
     [InlineData(0, 0, "+")]
-    [InlineData(12, 12, "12")]
-    [InlineData(999, 999, "999")]
-    [InlineData(1000, 999, "999")]
-    [InlineData(int.MaxValue, 999, "999")]
+    [InlineData(12, 12, "×12")]
+    [InlineData(999, 999, "×999")]
+    [InlineData(1000, 999, "×999")]
+    [InlineData(int.MaxValue, 999, "×999")]
     public void StoredCountsAreMadeSaneSaidOnceAndWrittenBack(int stored, int count, string badge)
     {
         PopupRig stage = StartWith(hammer: stored, stepBack: 5, adder: 1);
@@ -109,7 +110,7 @@ public sealed class BoostersControllerTests
         stage.Tap("BoostersButton");
 
         Assert.Equal(count, BoostersController.hammer);
-        Assert.Equal((badge, "5", "1"), Badges(stage));
+        Assert.Equal((badge, "×5", "×1"), Badges(stage));
         Assert.Equal(count, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
         string[] lines = [.. stage.Game.Log.Lines.Where(l => l.StartsWith("Booster count", StringComparison.Ordinal))];
         Assert.Equal(stored == count ? [] : [$"Booster count hammer = {stored} in the preferences is out of range; using {count}."], lines);

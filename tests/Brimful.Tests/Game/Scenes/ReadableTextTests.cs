@@ -1,0 +1,138 @@
+using System.Numerics;
+using Brimful.Desktop.Fonts;
+using Brimful.Engine.Core;
+using Brimful.Engine.UI;
+using Brimful.Game.Dialogs;
+using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
+using Brimful.Tests.Game.Shell;
+
+namespace Brimful.Tests.Game.Scenes;
+
+/// <summary>Every text of every screen, shown or not, is large enough and stands out from what lies behind it.</summary>
+[Collection(Brimful.Tests.Headless.GameProcessCollection.Name)]
+public sealed class ReadableTextTests
+{
+    // The smallest default window is 360 x 640: a third of the canvas.
+    private const float SmallestWindowScale = 360f / 1080f;
+
+    // The bundled faces' capitals stand 700 units tall in a line of 1150 (ascender to descender), the height a
+    // font size gives.
+    private const float CapitalShare = 700f / 1150f;
+
+    private const float SmallestCapitalPixels = 9;
+
+    private const double SmallestContrast = 4.5;
+
+    // As the window draws lines; a line may overhang its box a little above and below.
+    private const float LineSpacing = 1.2f;
+    private const float LineSlack = 1.25f;
+
+    public static TheoryData<string> Scenes => [GameScenes.Intro, GameScenes.Home, GameScenes.Main];
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryTextHasCapitalsOfNinePixelsAtTheSmallestWindowAndAContrastOfFourAndAHalf(string scene)
+    {
+        var rig = new ShellRig();
+        rig.Open(scene);
+        var problems = new List<string>();
+        using var faces = new Faces();
+        var layout = new TextLayout();
+        foreach (GameObject obj in rig.World.AllObjects())
+        {
+            Text? text = obj.GetComponent<Text>();
+            if (text is null || IsBottleValue(obj))
+            {
+                continue;
+            }
+
+            (_, Vector2 size) = obj.Rect.CanvasRect();
+            float scale = obj.Rect.Size.X > 0 ? size.X / obj.Rect.Size.X : 1;
+            float capitals = text.fontSize * scale * SmallestWindowScale * CapitalShare;
+            if (capitals < SmallestCapitalPixels - 0.01f)
+            {
+                problems.Add($"{Path(obj)} '{text.text}': capitals {capitals:0.0} px");
+            }
+
+            // Every language's wording stays inside the text's box: no line cut off, no line below it.
+            Translator? translator = obj.GetComponent<Translator>();
+            string[] wordings = translator is null ? [text.text] : [text.text, .. translator.content];
+            foreach (string wording in wordings)
+            {
+                layout.Build(wording, text.fontSize, obj.Rect.Size.X, faces.Of(text.bold));
+                float height = layout.LineCount * text.fontSize * LineSpacing;
+                if (layout.MaxLineWidth > obj.Rect.Size.X + 0.5f || height > obj.Rect.Size.Y * LineSlack)
+                {
+                    problems.Add($"{Path(obj)} '{wording}': {layout.LineCount} lines of up to {layout.MaxLineWidth:0} in a box of {obj.Rect.Size.X:0} x {obj.Rect.Size.Y:0}");
+                }
+            }
+
+            Color behind = Behind(obj);
+            // A notice's text is clear at rest; it shows in the notice's own ink.
+            Color ink = behind == Palette.NoticeStrip ? Palette.NoticeText : text.color.WithAlpha(1);
+            double contrast = ColourDifference.Contrast((Color32)ink, (Color32)behind);
+            if (contrast < SmallestContrast)
+            {
+                problems.Add($"{Path(obj)} '{text.text}': contrast {contrast:0.00}");
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // The values on the bottles have a test of their own, against their tile.
+    private static bool IsBottleValue(GameObject obj) => obj.Name == "ValueText";
+
+    // The colour under a text: the nearest enclosing image that is opaque, or the screen's backdrop.
+    private static Color Behind(GameObject obj)
+    {
+        for (GameObject? o = obj; o is not null; o = o.Parent)
+        {
+            Image? image = o.GetComponent<Image>();
+            if (image is null || o == obj)
+            {
+                continue;
+            }
+
+            // A notice's strip is clear at rest and dark while it shows.
+            if (o.GetComponent<Toast>() is not null)
+            {
+                return Palette.NoticeStrip;
+            }
+
+            Color c = image.sprite is { Shapes.Count: > 0 } picture ? Tint(picture.Shapes[0].Color, image.color) : image.color;
+            if (c.a >= 0.9f)
+            {
+                return c;
+            }
+        }
+
+        return Palette.BackdropTop;
+    }
+
+    private sealed class Faces : IDisposable
+    {
+        private readonly RasterisedFace regular = Load(FontSet.RegularFile);
+        private readonly RasterisedFace bold = Load(FontSet.BoldFile);
+
+        public IGlyphMetrics Of(bool isBold) => isBold ? bold : regular;
+
+        public void Dispose()
+        {
+            regular.Discard();
+            bold.Discard();
+        }
+
+        private static RasterisedFace Load(string file)
+        {
+            int[] codePoints = [.. Enumerable.Range(32, 95), .. "éèêëàâçîïôûùœÉÀÇ’«»×".Select(c => (int)c), .. Enumerable.Range(0xAC00, 0xD7A4 - 0xAC00)];
+            return RasterisedFace.Rasterise(System.IO.Path.Combine(AppContext.BaseDirectory, "assets", "fonts", file), 24, codePoints)
+                ?? throw new InvalidOperationException($"{file} did not load");
+        }
+    }
+
+    private static Color Tint(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
+
+    private static string Path(GameObject obj) => obj.Parent is { } parent ? Path(parent) + "/" + obj.Name : obj.Name;
+}
