@@ -5,7 +5,8 @@
 #   tools/release.sh linux-x64       only the ones named
 #
 #   linux-x64   dist/linux-x64/ (the program as it runs), dist/brimful-VERSION-linux-x64.tar.gz and the
-#               Debian package dist/brimful_VERSION_amd64.deb; the desktop entry is checked with
+#               Debian package dist/brimful_VERSION_amd64.deb (and, with a game's page, dist/screenshots/ for
+#               it, the pictures its metainfo names); the desktop entry is checked with
 #               desktop-file-validate, the AppStream metainfo with appstreamcli, the package with lintian
 #   win-x64     dist/win-x64/, dist/brimful-VERSION-win-x64.zip and the per-user installer
 #               dist/brimful-VERSION-win-x64-setup.exe (makensis)
@@ -142,6 +143,16 @@ linux() {
   ln -s ../lib/brimful/brimful "$root/usr/games/brimful"
   fill packaging/linux/app.desktop >"$root/usr/share/applications/$app_id.desktop"
   fill packaging/linux/app.metainfo.xml >"$root/usr/share/metainfo/$app_id.metainfo.xml"
+  rm -rf dist/screenshots
+  if [ -n "$page" ]; then
+    # The pictures the metainfo names, for the game's page: PAGE/screenshots/NAME.png.
+    mkdir -p dist/screenshots
+    local picture
+    for picture in $(grep -o 'screenshots/[a-z0-9-]*\.png' packaging/linux/app.metainfo.xml); do
+      cp "docs/${picture#screenshots/}" "dist/$picture"
+    done
+    echo "   dist/screenshots/ for $page/screenshots/"
+  fi
   for side in "${icon_sides[@]}"; do
     install -D -m 644 "assets/icons/brimful-$side.png" "$root/usr/share/icons/hicolor/${side}x${side}/apps/$app_id.png"
   done
@@ -159,6 +170,12 @@ linux() {
     echo
     echo " -- $maintainer  $(LC_ALL=C date -u -d "$date" '+%a, %d %b %Y %H:%M:%S +0000')"
   } | gzip -9n >"$root/usr/share/doc/brimful/changelog.gz"
+  # The manual page, with the options as the program's --help gives them.
+  dist/linux-x64/brimful --help </dev/null | sed -n '/^Options:/,$p' \
+    | sed -n -e 's/-/\\-/g' -e 's/^  \(.*[^ ]\)  \+\(.*\)$/.TP\n.B \1\n\2/p' >"$stage/options.roff"
+  mkdir -p "$root/usr/share/man/man6"
+  fill packaging/linux/brimful.6 | sed -e "s|@DATE@|$date|" -e "/^@OPTIONS@\$/{r $stage/options.roff" -e 'd}' \
+    | gzip -9n >"$root/usr/share/man/man6/brimful.6.gz"
   find "$root" -type d -exec chmod 755 {} +
   find "$root" -type f -exec chmod 644 {} +
   chmod 755 "$root/usr/lib/brimful/brimful"
