@@ -61,6 +61,10 @@ public sealed class WindowPlacementTests
     [InlineData("{\"x\":0,\"y\":0,\"width\":20,\"height\":900}", "whole numbers")]
     [InlineData("{\"x\":0,\"y\":0,\"width\":\"wide\",\"height\":900}", "whole numbers")]
     [InlineData("{\"x\":0,\"y\":0", "not valid JSON")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":500,\"height\":900,\"fullScreen\":\"yes\"}", "fullScreen as true or false")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":500,\"height\":900,\"fullScreen\":1}", "fullScreen as true or false")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":500,\"height\":900,\"fullScreen\":null}", "fullScreen as true or false")]
+    [InlineData("{\"x\":0,\"y\":0,\"width\":500,\"height\":900}", "fullScreen as true or false")]
     public void AStoredStateThatIsNotAWindowIsRefusedWithItsProblem(string json, string problem)
     {
         Assert.Null(WindowState.Parse(System.Text.Encoding.UTF8.GetBytes(json), out string? found));

@@ -56,8 +56,14 @@ public readonly record struct WindowState(int X, int Y, int Width, int Height, b
                 return null;
             }
 
-            bool fullScreen = root.TryGetProperty("fullScreen", out JsonElement full) && full.ValueKind == JsonValueKind.True;
-            return new WindowState(x, y, width, height, fullScreen);
+            // Only what the game writes: "yes" or 1 is a damaged file, not a silent false.
+            if (!root.TryGetProperty("fullScreen", out JsonElement full) || full.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                problem = "needs fullScreen as true or false";
+                return null;
+            }
+
+            return new WindowState(x, y, width, height, full.ValueKind == JsonValueKind.True);
         }
         catch (JsonException e)
         {
