@@ -63,7 +63,11 @@ public sealed partial class GameController
         try
         {
             pours.Clear();
-            ReadModel().Adder(pours);
+            BoardModel result = ReadModel();
+            result.Adder(pours);
+            // The board the pours lead to is kept before they play, in the same moment as the adder's count:
+            // a program ended mid-pour keeps both, never the count without its effect.
+            SaveGame(result);
             foreach (BoardStep pour in pours)
             {
                 SquareController? square = squares[pour.FromX][pour.FromY];

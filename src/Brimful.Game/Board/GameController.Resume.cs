@@ -1,6 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game.Cells;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
 
@@ -29,14 +30,20 @@ public sealed partial class GameController
     private int keptNameSize;
 
     /// <summary>Keeps the game as it stands now.</summary>
-    internal void SaveGame()
+    internal void SaveGame() => SaveGame(result: null);
+
+    /// <summary>
+    /// Keeps the game with the board <paramref name="result"/> holds instead of the bottles on screen: the
+    /// board a booster leads to, kept as soon as it is used, so that its count and its effect are stored together.
+    /// </summary>
+    internal void SaveGame(BoardModel? result)
     {
         kept.size = rowSize;
         kept.score = score;
         // The board's own highest bottle: the fixed tick that raises the game's value may not have run yet.
-        kept.highestValue = Math.Max(highestValue, HighestOnBoard());
+        kept.highestValue = Math.Max(highestValue, result?.HighestValue ?? HighestOnBoard());
         kept.bottlesFilled = bottlesFilled;
-        FillGrids(kept);
+        FillGrids(kept, result);
         kept.stepBackScore = scoreCopy;
         kept.stepBackBottlesFilled = bottlesFilledCopy;
         if (keptNameSize != rowSize)
@@ -67,7 +74,7 @@ public sealed partial class GameController
 
     // Rows from the top: the live bottles and the step-back snapshot, into the arrays of the last save when the
     // board is the same size.
-    private void FillGrids(SavedGame game)
+    private void FillGrids(SavedGame game, BoardModel? result)
     {
         if (game.board.Length != rowSize)
         {
@@ -80,7 +87,7 @@ public sealed partial class GameController
             for (int x = 0; x < rowSize; x++)
             {
                 SquareController? cell = squares[x][y];
-                game.board[y][x] = IsAlive(cell) ? cell.value : 0;
+                game.board[y][x] = result is not null ? result.ValueAt(x, y) : IsAlive(cell) ? cell.value : 0;
                 game.stepBack[y][x] = squaresCopy[x][y].value;
             }
         }
