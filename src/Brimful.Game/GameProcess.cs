@@ -77,9 +77,23 @@ public static class GameProcess
         return world;
     }
 
-    /// <summary>The preference file in a data folder, written by <paramref name="writer"/>; a stored best score never goes down.</summary>
+    /// <summary>
+    /// The preference file in a data folder, written by <paramref name="writer"/>; a stored best score never goes
+    /// down, and the booster stock merges as changes.
+    /// </summary>
     public static FilePreferenceStore PreferenceFile(string folder, ILog log, DataFileWriter writer) =>
-        new(folder, log, writer: writer, highestWins: BestScoreKeys);
+        new(folder, log, writer: writer, highestWins: BestScoreKeys, counts: BoosterCounts);
+
+    /// <summary>
+    /// The booster stock's keys, with the stock an absent key stands for: several copies spend and gain it, so a
+    /// write adds what this copy changed to what the file holds.
+    /// </summary>
+    public static IReadOnlyDictionary<string, int> BoosterCounts { get; } = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        [BoostersController.HammerKey] = BoostersController.HammerAtFirst,
+        [BoostersController.StepBackKey] = BoostersController.StepBackAtFirst,
+        [BoostersController.AdderKey] = BoostersController.AdderAtFirst,
+    };
 
     /// <summary>
     /// Registers the game's scenes and picks the first one: the game screen with that board size when

@@ -18,6 +18,12 @@ public sealed class BoostersController : Component, IUpdate
     public const string HammerKey = "hammer";
     public const string StepBackKey = "stepBack";
     public const string AdderKey = "adder";
+
+    // The stock of a player who has none stored yet.
+    public const int HammerAtFirst = 2;
+    public const int StepBackAtFirst = 3;
+    public const int AdderAtFirst = 1;
+
     public const string TooSmallMessage = "Bottles are too small to be broken!";
 
     // The most of one booster a player can hold, read or rewarded: three digits on the badge.
@@ -78,9 +84,9 @@ public sealed class BoostersController : Component, IUpdate
 
     protected override void OnStart()
     {
-        hammer = ReadCount(HammerKey, 2);
-        stepBack = ReadCount(StepBackKey, 3);
-        adder = ReadCount(AdderKey, 1);
+        hammer = ReadCount(HammerKey, HammerAtFirst);
+        stepBack = ReadCount(StepBackKey, StepBackAtFirst);
+        adder = ReadCount(AdderKey, AdderAtFirst);
         GameObject? toastObject = World.Find("Toast");
         if (IsAlive(toastObject))
         {

@@ -28,6 +28,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     private readonly IFileSystem fileSystem;
     private readonly DataFileWriter writer;
     private readonly HashSet<string> highestWins;
+    private readonly CountChanges counts;
     private readonly PreferenceFileReader reader;
     private readonly KeptCopies keptCopies;
 
@@ -47,13 +48,18 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     /// <param name="time">Dates the names of files kept aside; the system clock when omitted.</param>
     /// <param name="writer">Runs the writes; when omitted each write is done before <see cref="SetInt"/> returns.</param>
     /// <param name="highestWins">Keys whose value on disk is never lowered by a write (best scores).</param>
+    /// <param name="counts">
+    /// Keys that hold counts, with the value an absent key stands for: a write adds what this store changed
+    /// since it last saw the file to what the file holds (the booster stock, spent and gained by several copies).
+    /// </param>
     public FilePreferenceStore(
         string folder,
         ILog log,
         IFileSystem? fileSystem = null,
         TimeProvider? time = null,
         DataFileWriter? writer = null,
-        IEnumerable<string>? highestWins = null)
+        IEnumerable<string>? highestWins = null,
+        IReadOnlyDictionary<string, int>? counts = null)
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
@@ -62,6 +68,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         this.fileSystem = fileSystem ?? RealFileSystem.Instance;
         this.writer = writer ?? DataFileWriter.Immediate();
         this.highestWins = new HashSet<string>(highestWins ?? [], StringComparer.Ordinal);
+        this.counts = new CountChanges(counts ?? new Dictionary<string, int>());
         FilePath = Path.Combine(folder, FileName);
         reader = new PreferenceFileReader(this.fileSystem, FilePath);
         keptCopies = new KeptCopies(this.fileSystem, time ?? TimeProvider.System, folder, FilePath, MaxFileLength);
@@ -166,7 +173,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         fileSystem.CreateDirectory(folder);
         using IDisposable held = DataFileLock.Take(fileSystem, FilePath, writer.LockPatience)
             ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(FilePath)} locked");
-        SortedDictionary<string, int>? merged = MergeWithDisk(mine, known);
+        Dictionary<string, long> countChanges;
+        lock (gate)
+        {
+            countChanges = counts.Changes(mine.Keys, known);
+        }
+
+        SortedDictionary<string, int>? merged = MergeWithDisk(mine, known, countChanges);
         if (merged is null)
         {
             return;
@@ -190,12 +203,19 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         lock (gate)
         {
             writeFailing = false;
-            // What other copies stored becomes this one's view, except where this one has changed since.
+            counts.Saw(merged);
+            // What other copies stored becomes this one's view, except where this one has changed since; a
+            // count changed since keeps that change on top of the file's.
             foreach ((string key, int value) in merged)
             {
                 if (!changed.ContainsKey(key))
                 {
                     values[key] = value;
+                }
+                else if (counts.IsCount(key))
+                {
+                    values[key] = (int)Math.Clamp((long)value + values[key] - known[key], 0, int.MaxValue);
+                    changed[key] = values[key];
                 }
             }
         }
@@ -222,7 +242,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
     }
 
     // The file as it is on disk with this store's changes on top; null when the file must not be replaced.
-    private SortedDictionary<string, int>? MergeWithDisk(Dictionary<string, int> mine, Dictionary<string, int> known)
+    private SortedDictionary<string, int>? MergeWithDisk(Dictionary<string, int> mine, Dictionary<string, int> known, Dictionary<string, long> countChanges)
     {
         var merged = new SortedDictionary<string, int>(StringComparer.Ordinal);
         PreferenceFileState disk = reader.Read();
@@ -260,7 +280,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
 
         foreach ((string key, int value) in mine)
         {
-            merged[key] = highestWins.Contains(key) && merged.TryGetValue(key, out int stored) && stored > value ? stored : value;
+            merged[key] = countChanges.TryGetValue(key, out long change) ? counts.Merge(key, change, disk.Values)
+                : highestWins.Contains(key) && merged.TryGetValue(key, out int stored) && stored > value ? stored : value;
         }
 
         return merged;
@@ -292,6 +313,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         {
             values[key] = value;
         }
+
+        counts.Saw(disk.Values);
 
         foreach (string line in disk.BadKeys!)
         {
