@@ -44,6 +44,8 @@ public sealed class HomeController : Component, IUpdate
     public Toast toast = null!;
     public Text modeText = null!;
     public string[] modesEn = ["3x3(Narrow)", "4x4(Normal)", "6x6(Wide)", "8x8(Huge)"];
+    public string[] modesFr = ["3x3 (Étroit)", "4x4 (Normal)", "6x6 (Large)", "8x8 (Immense)"];
+    public string[] modesKo = ["3x3 (좁게)", "4x4 (보통)", "6x6 (넓게)", "8x8 (아주 넓게)"];
     public int modeIndex = 1;
     public Text bestText = null!;
 
@@ -86,7 +88,7 @@ public sealed class HomeController : Component, IUpdate
         ShowLook(soundBtn, SoundController.sound != 0);
         if (IsAlive(modeText))
         {
-            modeText.text = modesEn[modeIndex];
+            modeText.text = ModeName(modeIndex);
         }
 
         if (IsAlive(modeImg) && modeIndex < modeSprites.Count)
@@ -96,6 +98,14 @@ public sealed class HomeController : Component, IUpdate
 
         ShowBest();
     }
+
+    /// <summary>The name of a board size in the player's language.</summary>
+    public string ModeName(int index) => Translator.lang switch
+    {
+        Translator.French => modesFr[index],
+        Translator.Korean => modesKo[index],
+        _ => modesEn[index],
+    };
 
     /// <summary>The best score stored for a board size.</summary>
     public int BestScore(int index) => World.Prefs.GetInt(GameController.ScoreKey(RowSizes[index]), 0);

@@ -49,7 +49,13 @@ public sealed class TranslationTests
             {
                 bool wordless = !englishText.Any(char.IsLetter);
                 Assert.True(wordless || CodeWritten[scene].Contains(text.GameObject.Name), $"'{englishText}' at {path} has no translation");
-                Assert.Equal(englishText, text.text);
+
+                // The board size's name is written by the home screen in the player's language (a test of its own).
+                if (text.GameObject.Name != "ModeName")
+                {
+                    Assert.Equal(englishText, text.text);
+                }
+
                 continue;
             }
 
@@ -84,9 +90,10 @@ public sealed class TranslationTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.French)]
-    [InlineData(SystemLanguage.Korean)]
-    public void TheModeNamesStayEnglishInEveryLanguage(SystemLanguage language)
+    [InlineData(SystemLanguage.English, "4x4(Normal)|6x6(Wide)|8x8(Huge)|3x3(Narrow)")]
+    [InlineData(SystemLanguage.French, "4x4 (Normal)|6x6 (Large)|8x8 (Immense)|3x3 (Étroit)")]
+    [InlineData(SystemLanguage.Korean, "4x4 (보통)|6x6 (넓게)|8x8 (아주 넓게)|3x3 (좁게)")]
+    public void TheModeNamesAreInThePlayersLanguage(SystemLanguage language, string expected)
     {
         ShellRig rig = new ShellRig(language).Open(GameScenes.Home);
         rig.Step();
@@ -98,8 +105,7 @@ public sealed class TranslationTests
             rig.Step();
         }
 
-        Assert.Equal(["4x4(Normal)", "6x6(Wide)", "8x8(Huge)", "3x3(Narrow)"], names);
-        Assert.Null(rig.Get("ModeName").GetComponent<Translator>());
+        Assert.Equal(expected.Split('|'), names);
     }
 
     [Fact]
