@@ -16,6 +16,9 @@ public sealed class AdDisplayer : Component, IAdShowListener
 
     public static Action? RewardAction;
 
+    /// <summary>What to do when the rewarded advert cannot be shown: the player should hear of it.</summary>
+    public static Action? RewardFailedAction;
+
     private IAdvertService? Ads => World.Services.Ads;
 
     public void ShowBanner() =>
@@ -24,9 +27,10 @@ public sealed class AdDisplayer : Component, IAdShowListener
     // The restart that asks for it unloads this component at once: the answer goes to a listener that lives on.
     public void ShowInterstial() => Ads?.Show(_interstialId, new InterstitialListener(World.Log));
 
-    public void ShowRewarded(Action action)
+    public void ShowRewarded(Action action, Action? failed = null)
     {
         RewardAction = action;
+        RewardFailedAction = failed;
         Ads?.Show(_rewardedId, this);
     }
 
@@ -42,8 +46,14 @@ public sealed class AdDisplayer : Component, IAdShowListener
     {
     }
 
-    public void OnShowFailure(string unitId, AdShowError error, string message) =>
+    public void OnShowFailure(string unitId, AdShowError error, string message)
+    {
         World.Log.Log(ShowFailureLine(unitId, error, message));
+        if (string.Equals(unitId, _rewardedId, StringComparison.Ordinal))
+        {
+            RewardFailedAction?.Invoke();
+        }
+    }
 
     /// <summary>The log line of a failed show.</summary>
     public static string ShowFailureLine(string unitId, AdShowError error, string message) =>

@@ -49,6 +49,11 @@ public sealed class BoostersController : Component, IUpdate
         "Aucune paire de bouteilles identiques à verser !",
         "합칠 수 있는 같은 병이 없습니다!");
 
+    public static readonly LocalText NoVideo = new(
+        "No video right now, try again later",
+        "Pas de vidéo pour le moment, réessayez plus tard",
+        "지금은 볼 수 있는 영상이 없어요. 나중에 다시 해 보세요");
+
     // The largest bottle value the hammer breaks.
     public const int HammerLimit = 8;
 
@@ -226,8 +231,19 @@ public sealed class BoostersController : Component, IUpdate
         AdDisplayer? ads = IsAlive(grandparent) ? grandparent.GetComponent<AdDisplayer>() : null;
         if (IsAlive(ads))
         {
-            ads.ShowRewarded(followUp);
+            ads.ShowRewarded(followUp, OnRewardedFailed);
         }
+    }
+
+    /// <summary>The rewarded advert could not be shown: the panels close and a notice says so; nothing is granted.</summary>
+    public void OnRewardedFailed()
+    {
+        if (IsAlive(popupController))
+        {
+            popupController.OnClose();
+        }
+
+        Notify(NoVideo);
     }
 
     /// <summary>The get-booster panel's close control: hides the offer and leaves the boosters panel open.</summary>

@@ -1,5 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
+using Brimful.Engine.UI;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
@@ -98,6 +99,26 @@ public sealed class GameScreenAdvertTests
         Assert.Equal(stock, BoostersController.stepBack);
         Assert.Contains("Error showing Ad Unit Rewarded_Android: NotInitialized - The advert service is not initialised.", game.Log.Lines);
         Assert.False(game.World.Input.Modal);
+    }
+
+    [Theory]
+    [InlineData(AdvertServiceMode.NoLoad)]
+    [InlineData(AdvertServiceMode.Fail)]
+    public void ARewardedVideoThatCannotBeShownSaysSoInANoticeAndGrantsNothing(AdvertServiceMode mode)
+    {
+        var game = new AdsGameRig(mode);
+        game.Wait(2);
+        int stock = BoostersController.stepBack;
+        game.Popups.OnBoosterOpen();
+        game.Boosters.request = BoostersController.RequestStepBack;
+        game.Boosters.OnWatchRewarded();
+        game.Wait(1);
+
+        Assert.Equal(stock, BoostersController.stepBack);
+        Assert.Equal("No video right now, try again later", game.World.Find("Canvas/Controls/Toast")!.GetChild(0).GetComponent<Text>()!.text);
+        Assert.False(game.Board.popupController.ActiveSelf, "the panels stay open over the notice");
+        game.OneBottle();
+        Assert.True(game.RightArrowMovesTheBottle());
     }
 
     [Fact]
