@@ -30,8 +30,9 @@ var world = new World(EngineServices.Headless());
 world.RegisterScene("Icon", IconScene.Build);
 world.LoadSceneNow("Icon");
 world.Step(0.02);
-using FontSet fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), [], log);
-using var renderer = new Renderer(fonts, new Brimful.Engine.UI.Color(0, 0, 0, 0), new Brimful.Engine.UI.Color(0, 0, 0, 0));
+// Freed by hand before the window closes: their textures go with its graphics context.
+FontSet fonts = FontSet.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), [], log);
+var renderer = new Renderer(fonts, new Brimful.Engine.UI.Color(0, 0, 0, 0), new Brimful.Engine.UI.Color(0, 0, 0, 0));
 Letterbox box = Letterbox.Fit(width, height, world.CanvasSize);
 int side = (int)MathF.Round(IconScene.Side * box.Width / world.CanvasSize.X);
 var square = new Rectangle((width - side) / 2, (height - side) / 2, side, side);
@@ -80,6 +81,8 @@ foreach (int size in (int[])[16, 24, 32, 48, 64, 128, 256, 512])
 }
 
 Raylib.UnloadImage(picture);
+renderer.Dispose();
+fonts.Dispose();
 Raylib.CloseWindow();
 File.WriteAllBytes(Path.Combine(output, "brimful.ico"), Ico(pngs, icoSizes));
 Console.WriteLine($"wrote {Path.Combine(output, "brimful.ico")}");
