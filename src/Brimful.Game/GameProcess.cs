@@ -8,6 +8,8 @@ using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Records;
+using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 
@@ -34,6 +36,7 @@ public static class GameProcess
         GameController.onGame = true;
         GameController.quickMovesForced = false;
         GameController.resumeKept = false;
+        GameController.replay = null;
         BannerVeil.Reset();
         SquareController.boxSize = 0;
         TutorialController.tutorial = 0;
@@ -53,16 +56,29 @@ public static class GameProcess
     /// The game's world on a host's platform services, composed the same way for the window, the headless mode
     /// and the tests that play the whole game: the preference store, seeded generators, and the built-in advert
     /// service showing the game's house adverts in <paramref name="ads"/> mode (none when null).
-    /// The kept games go to <paramref name="documents"/> (in memory when null).
+    /// The kept games go to <paramref name="documents"/> and the game records to <paramref name="journals"/> (in
+    /// memory when null), dated by <paramref name="clock"/> (a stopped clock when null). The preferences and the
+    /// kept games are seen through a sandbox that a replay seals, so that a replay never changes them.
     /// </summary>
-    public static World CreateWorld(ILog log, IPreferenceStore prefs, int? seed, IDeviceServices device, ISoundService sound, AdvertServiceMode? ads, IDocumentStore? documents = null)
+    public static World CreateWorld(
+        ILog log,
+        IPreferenceStore prefs,
+        int? seed,
+        IDeviceServices device,
+        ISoundService sound,
+        AdvertServiceMode? ads,
+        IDocumentStore? documents = null,
+        IJournalStore? journals = null,
+        TimeProvider? clock = null)
     {
         var services = new EngineServices
         {
             // The kept games: in memory unless the host keeps them in its data folder.
-            Documents = documents ?? new MemoryDocumentStore(),
+            Documents = new SandboxDocuments(documents ?? new MemoryDocumentStore()),
+            Journals = journals ?? new MemoryJournalStore(),
+            Clock = clock ?? new StoppedClock(StoppedClock.DefaultMoment),
             Log = log,
-            Prefs = prefs,
+            Prefs = new SandboxPreferences(prefs),
             Random = new RandomSource(seed),
             Device = device,
             Sound = sound,
@@ -76,6 +92,29 @@ public static class GameProcess
 
         return world;
     }
+
+    /// <summary>
+    /// Seals the world's preferences and kept games for a replay (writes stay in memory from now on) or opens
+    /// them again, dropping what the replay wrote.
+    /// </summary>
+    public static void Seal(World world, bool sealedOff)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Prefs is SandboxPreferences prefs)
+        {
+            prefs.Sealed = sealedOff;
+        }
+
+        if (world.Services.Documents is SandboxDocuments documents)
+        {
+            documents.Sealed = sealedOff;
+        }
+    }
+
+    /// <summary>The records of a data folder, written by <paramref name="writer"/>.</summary>
+    public static FileJournalStore RecordFiles(string folder, ILog log, DataFileWriter writer) =>
+        new(Path.Combine(folder, GameRecorder.Folder), "*.txt", log, writer);
+
 
     /// <summary>
     /// The preference file in a data folder, written by <paramref name="writer"/>; a stored best score never goes

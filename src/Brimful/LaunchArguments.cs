@@ -3,6 +3,8 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
+using Brimful.Engine.Services.Storage;
+using Brimful.Game.Records;
 
 namespace Brimful;
 
@@ -64,6 +66,16 @@ internal sealed class LaunchArguments
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
+        Replay = new Option<string>("--replay")
+        {
+            Description = "Play back a game record (the window, or with --headless the headless mode)",
+            HelpName = "FILE",
+        };
+        Verify = new Option<string>("--verify")
+        {
+            Description = "Check a game record: play it again and compare its scores; exit code 0 same, 1 different, 2 not a record",
+            HelpName = "FILE",
+        };
         Scene = new Option<string>("--scene")
         {
             Description = "Open a scene by name",
@@ -73,7 +85,7 @@ internal sealed class LaunchArguments
 
         Command = new RootCommand("Brimful: a sliding-merge bottle puzzle.")
         {
-            DataDir, Seed, Lang, Size, Ads, Picture, Frames, Headless, QuickMoves, Window, Scene,
+            DataDir, Seed, Lang, Size, Ads, Picture, Frames, Headless, QuickMoves, Window, Replay, Verify, Scene,
         };
     }
 
@@ -100,6 +112,10 @@ internal sealed class LaunchArguments
 
     private Option<(int Width, int Height)?> Window { get; }
 
+    private Option<string> Replay { get; }
+
+    private Option<string> Verify { get; }
+
     private Option<string> Scene { get; }
 
     /// <summary>
@@ -109,6 +125,23 @@ internal sealed class LaunchArguments
     public string? Check(ParseResult parsed, out LaunchOptions options)
     {
         options = new LaunchOptions();
+        if (parsed.GetValue(Verify) is { } checkedFile)
+        {
+            // A check needs nothing else: no data folder, no window.
+            options = new LaunchOptions(Verify: Path.GetFullPath(checkedFile));
+            return null;
+        }
+
+        GameRecord? played = null;
+        if (parsed.GetValue(Replay) is { } replayFile)
+        {
+            played = RecordFile.Read(RealFileSystem.Instance, replayFile, out string unread);
+            if (played is null)
+            {
+                return unread;
+            }
+        }
+
         string? folder = parsed.GetValue(DataDir);
         if (folder is not null)
         {
@@ -155,7 +188,8 @@ internal sealed class LaunchArguments
             Headless: parsed.GetValue(Headless),
             Scene: sceneName,
             QuickMoves: parsed.GetValue(QuickMoves),
-            Window: parsed.GetValue(Window));
+            Window: parsed.GetValue(Window),
+            Replay: played);
         return null;
     }
 

@@ -1,5 +1,6 @@
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
+using Brimful.Game.Records;
 
 namespace Brimful;
 
@@ -15,6 +16,8 @@ namespace Brimful;
 /// <param name="Window">The window's size in pixels, exactly, or null to fit the monitor (or restore the stored one).</param>
 /// <param name="Scene">A scene to open by name instead of the first one (a hidden option for development).</param>
 /// <param name="QuickMoves">Play every move quickly, whatever the stored switch says.</param>
+/// <param name="Replay">A record to play back instead of a game to play, already read.</param>
+/// <param name="Verify">A record file to check instead of playing (absolute), or null.</param>
 public sealed record LaunchOptions(
     string? DataDir = null,
     int? Seed = null,
@@ -26,7 +29,9 @@ public sealed record LaunchOptions(
     bool Headless = false,
     string? Scene = null,
     bool QuickMoves = false,
-    (int Width, int Height)? Window = null)
+    (int Width, int Height)? Window = null,
+    GameRecord? Replay = null,
+    string? Verify = null)
 {
     /// <summary>The number of frames drawn before a screenshot when <c>--frames</c> is not given.</summary>
     public const int DefaultScreenshotFrames = 30;

@@ -74,9 +74,12 @@ public sealed class FrameLoop
         }
     }
 
+    /// <summary>How much faster than real time the clock runs (a replay at 2x or 4x); 1 normally.</summary>
+    public double TimeScale { get; set; } = 1;
+
     internal void RunHostFrame(double elapsedSeconds, IFrameHost host)
     {
-        double step = ClampStep(elapsedSeconds);
+        double step = ClampStep(elapsedSeconds) * TimeScale;
         host.Poll(world, Time + step);
         host.PhaseDone();
         Step(step);

@@ -70,6 +70,13 @@ public sealed class World
     /// <summary>Number of frames stepped so far (the current frame's number).</summary>
     public long FrameCount => Loop.FrameCount;
 
+    /// <summary>How much faster than real time a host frame moves the clock (a replay at 2x or 4x); 1 normally.</summary>
+    public double TimeScale
+    {
+        get => Loop.TimeScale;
+        set => Loop.TimeScale = value > 0 ? value : 1;
+    }
+
     /// <summary>Name of the scene that is loaded, or null before the first load.</summary>
     public string? SceneName => Scenes.SceneName;
 

@@ -24,6 +24,15 @@ public sealed class EngineServices
     /// <summary>Documents beside the preferences (saved games); in memory unless the host sets a folder.</summary>
     public IDocumentStore Documents { get; init; } = new MemoryDocumentStore();
 
+    /// <summary>Files that grow a line at a time (the game records); in memory unless the host sets a folder.</summary>
+    public IJournalStore Journals { get; init; } = new MemoryJournalStore();
+
+    /// <summary>
+    /// The calendar the game dates things by (the records' dates and names): the system's in the window, a clock
+    /// stopped at one moment where runs must be the same byte for byte (the headless mode, the tests).
+    /// </summary>
+    public TimeProvider Clock { get; init; } = new StoppedClock(StoppedClock.DefaultMoment);
+
     /// <summary>The advertising service, or null where none is set up.</summary>
     public IAdvertService? Ads { get; set; }
 

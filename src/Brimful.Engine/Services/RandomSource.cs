@@ -9,6 +9,9 @@ public sealed class RandomSource
     /// <summary>A source; null seed means seeded from the system's entropy.</summary>
     public RandomSource(int? seed = null) => this.seed = seed is null ? null : (ulong)(uint)seed.Value;
 
+    /// <summary>The seed the source was made with, or null when it draws from the system's entropy.</summary>
+    public int? Seed => seed is { } s ? (int)(uint)s : null;
+
     /// <summary>Whether the generators are reproducible.</summary>
     public bool IsSeeded => seed is not null;
 

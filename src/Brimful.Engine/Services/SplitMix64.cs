@@ -5,6 +5,13 @@ public sealed class SplitMix64(ulong state) : IRandom
 {
     private ulong state = state;
 
+    /// <summary>The generator's whole state: a generator made with it draws what this one draws from now on.</summary>
+    public ulong State
+    {
+        get => state;
+        set => state = value;
+    }
+
     /// <inheritdoc />
     public int Range(int minInclusive, int maxExclusive)
     {

@@ -19,6 +19,9 @@ public sealed class AdDisplayer : Component, IAdShowListener
     /// <summary>What to do when the rewarded advert cannot be shown: the player should hear of it.</summary>
     public static Action? RewardFailedAction;
 
+    /// <summary>How the last rewarded advert ended (the records note whether it was watched or skipped).</summary>
+    public static AdShowCompletionState LastOutcome;
+
     private IAdvertService? Ads => World.Services.Ads;
 
     public void ShowBanner() =>
@@ -72,6 +75,7 @@ public sealed class AdDisplayer : Component, IAdShowListener
         // The completion state is not consulted: a skipped rewarded advert still grants its reward.
         if (string.Equals(unitId, _rewardedId, StringComparison.Ordinal))
         {
+            LastOutcome = state;
             RewardAction?.Invoke();
         }
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Brimful.Engine.Core;
 using Brimful.Game.Cells;
 using Brimful.Game.Rules;
+using Brimful.Game.Records;
 
 namespace Brimful.Game.Board;
 
@@ -29,6 +30,7 @@ public sealed partial class GameController
         steps.Clear();
         ReadModel().Hammer(smallest, steps);
         PlaySteps(steps);
+        Acted(World.FrameCount, RecordAction.Hammer, moved: false);
         SaveGame();
     }
 
@@ -37,6 +39,23 @@ public sealed partial class GameController
 
     /// <summary>Whether two bottles of one value below 1024 are on the board, anywhere (something for the adder to pour).</summary>
     public bool HasPairToAdd() => ReadModel().HasPairToAdd();
+
+    /// <summary>Whether taking the snapshot now would change it: the board, the score or the full-bottle count.</summary>
+    internal bool SnapshotDiffers() => HasSomethingToUndo() || scoreCopy != score || bottlesFilledCopy != bottlesFilled;
+
+    /// <summary>Records an input the game acted on outside the board (the offer, an advert's outcome, Continue).</summary>
+    public void Record(RecordAction action) => Acted(World.FrameCount, action, moved: false);
+
+    /// <summary>
+    /// Ends the game's record: <paramref name="reason"/> says how it was left (restart), or "over" when the
+    /// game-over card was showing.
+    /// </summary>
+    public void EndRecord(string reason)
+    {
+        SetHighest();
+        string how = IsAlive(gameOverCard) && gameOverCard.ActiveInHierarchy ? "over" : reason;
+        recorder.End(World.FrameCount, how, score, highestValue, bottlesFilled);
+    }
 
     /// <summary>Whether step back would change the board: false when the board already equals the snapshot.</summary>
     public bool HasSomethingToUndo() => ReadModel().HasSomethingToUndo();
@@ -60,6 +79,7 @@ public sealed partial class GameController
     public IEnumerator AddUp()
     {
         sliding = true;
+        long frame = World.FrameCount;
         try
         {
             pours.Clear();
@@ -85,6 +105,7 @@ public sealed partial class GameController
                 }
             }
 
+            Acted(frame, RecordAction.Adder, moved: false);
             SaveGame();
         }
         finally
@@ -111,6 +132,7 @@ public sealed partial class GameController
         PlaySteps(steps);
         score = rules.Score;
         bottlesFilled = rules.BottlesFilled;
+        Acted(World.FrameCount, RecordAction.StepBack, moved: false);
         SaveGame();
     }
 }

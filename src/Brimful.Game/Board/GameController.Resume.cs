@@ -1,4 +1,5 @@
 using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game.Cells;
 using Brimful.Game.Rules;
@@ -38,6 +39,11 @@ public sealed partial class GameController
     /// </summary>
     internal void SaveGame(BoardModel? result)
     {
+        if (replay is not null)
+        {
+            return;
+        }
+
         kept.size = rowSize;
         kept.score = score;
         // The board's own highest bottle: the fixed tick that raises the game's value may not have run yet.
@@ -46,6 +52,9 @@ public sealed partial class GameController
         FillGrids(kept, result);
         kept.stepBackScore = scoreCopy;
         kept.stepBackBottlesFilled = bottlesFilledCopy;
+        kept.generator = (randObj as SplitMix64)?.State;
+        kept.record = recorder.Name;
+        kept.moves = recorder.Moves;
         if (keptNameSize != rowSize)
         {
             keptName = SavedGame.FileName(rowSize);
@@ -147,6 +156,18 @@ public sealed partial class GameController
         scoreCopy = game.stepBackScore;
         bottlesFilledCopy = game.stepBackBottlesFilled;
         resumed = true;
+
+        // The kept generator goes on where the game left it, so the next bottles are the ones the game would
+        // have drawn without the break; a game kept before generators were kept draws from a new one.
+        if (game.generator is { } state && randObj is SplitMix64 generator)
+        {
+            generator.State = state;
+            if (game.record is { Length: > 0 } recordName && !recorder.Continue(World, recordName, score, game.moves))
+            {
+                World.Log.Log($"The record {recordName} of the kept game could not be continued; the rest of this game is not recorded.");
+            }
+        }
+
         World.Log.Log($"Resumed the {rowSize} x {rowSize} game kept from last time (score {game.score}).");
         return true;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Brimful.Engine.Core;
 using Brimful.Game.Cells;
 using Brimful.Game.Rules;
+using Brimful.Game.Records;
 
 namespace Brimful.Game.Board;
 
@@ -18,6 +19,12 @@ public sealed partial class GameController
     /// </summary>
     public IEnumerator OnSlide(int direction)
     {
+        // In a replay the board takes the recorded moves only, and none waits.
+        if (replay is not null && !replayMove)
+        {
+            yield break;
+        }
+
         if (sliding)
         {
             if (QuickMovesOn)
@@ -47,6 +54,10 @@ public sealed partial class GameController
 
     private IEnumerator Slide(int direction)
     {
+        // A slide that moves nothing still takes the snapshot again, which step back reads: the record keeps it
+        // when that changes anything, and a slide that changes nothing at all is no input the game acted on.
+        bool retakes = SnapshotDiffers();
+        long frame = World.FrameCount;
         CopySquares();
         ResetAdds();
         bool quick = QuickMovesOn;
@@ -88,11 +99,17 @@ public sealed partial class GameController
             {
                 AddRandomBox();
                 StoreRaisedBestScore();
+                Acted(frame, GameRecord.MoveOf(direction), moved: true);
                 SaveGame();
             }
             else
             {
                 CopySquares();
+                if (retakes)
+                {
+                    Acted(frame, GameRecord.MoveOf(direction), moved: false);
+                    SaveGame();
+                }
             }
         }
         finally

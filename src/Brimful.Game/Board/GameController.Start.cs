@@ -17,7 +17,8 @@ public sealed partial class GameController
         World.Input.ClearKeyLatches();
         World.Services.Device.SleepTimeout = SleepTimeout.NeverSleep;
         RequestBanner();
-        randObj = World.Services.Random.Create();
+        randObj = replay is { } played ? new SplitMix64(played.Generator) : World.Services.Random.Create();
+        ulong startState = (randObj as SplitMix64)?.State ?? 0;
         randomPos = new int[4];
         for (int i = 0; i < randomPos.Length; i++)
         {
@@ -39,16 +40,30 @@ public sealed partial class GameController
         }
 
         highScore = World.Prefs.GetInt(ScoreKey(rowSize), 0);
-        quickMoves = StoredQuickMoves(World.Prefs);
+        // A replay glides as the game was played.
+        quickMoves = replay?.QuickMoves ?? StoredQuickMoves(World.Prefs);
         // The home screen opens on the size played last.
-        if (World.Prefs.GetInt(LastSizeKey, 0) != rowSize)
+        if (replay is null && World.Prefs.GetInt(LastSizeKey, 0) != rowSize)
         {
             World.Prefs.SetInt(LastSizeKey, rowSize);
         }
-        if (!TryResume())
+
+        if (replay is not null)
+        {
+            // A replay plays the recorded game from its start, with none of the first game's help.
+            PlaceStartingBottles();
+            CopySquares();
+        }
+        else if (!TryResume())
         {
             PlaceStartingBottles();
             CopySquares();
+            // Only a generator whose state can be written down makes a game that can be played again.
+            if (randObj is SplitMix64)
+            {
+                recorder.Begin(World, rowSize, World.Services.Random.Seed, startState, QuickMovesOn);
+            }
+
             // The first game's tutorial; a kept game goes on without it.
             ShowTuto();
         }

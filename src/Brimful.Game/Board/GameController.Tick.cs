@@ -73,6 +73,13 @@ public sealed partial class GameController
             return;
         }
 
+        // A replay's arrow keys step it; the board takes only the recorded moves.
+        if (replay is not null)
+        {
+            input.ClearKeyLatches();
+            return;
+        }
+
         int direction = input.WasKeyHeldSinceLastRead(Key.UpArrow) ? U
             : input.WasKeyHeldSinceLastRead(Key.DownArrow) ? D
             : input.WasKeyHeldSinceLastRead(Key.RightArrow) ? R

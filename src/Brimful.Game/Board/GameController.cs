@@ -3,6 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Cells;
+using Brimful.Game.Records;
 using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
@@ -67,6 +68,33 @@ public sealed partial class GameController : Component, IFixedUpdate, IDraws
     public IRandom randObj = null!;
     public float clickTimer;
     public int id;
+
+    /// <summary>The record of a game to play back instead of a game to play; null for a game of the player's.</summary>
+    public static GameRecord? replay;
+
+    /// <summary>Set by the replay around the slides it starts: in a replay, no other slide is taken.</summary>
+    public bool replayMove;
+
+    /// <summary>The record of this game, written as it is played.</summary>
+    [NotCopied]
+    internal readonly GameRecorder recorder = new();
+
+    /// <summary>The name of this game's record, or null when it is not recorded (a replay).</summary>
+    public string? RecordName => recorder.Name;
+
+    /// <summary>How many inputs this game screen has acted on (each a line of the record), and the last of them.</summary>
+    public int actsDone;
+    public RecordAction lastAct;
+    public bool lastActMoved;
+
+    // An input the game acted on is done: a line of the record, with the score it left.
+    private void Acted(long frame, RecordAction action, bool moved)
+    {
+        actsDone++;
+        lastAct = action;
+        lastActMoved = moved;
+        recorder.Add(frame, action, score, moved);
+    }
 
     /// <summary>The score and the full-bottle count when the snapshot was taken, which step back restores with the board.</summary>
     public int scoreCopy;

@@ -20,6 +20,15 @@ public sealed class SavedGame
     public int stepBackScore;
     public int stepBackBottlesFilled;
 
+    /// <summary>The board's generator after the last move, or null in a game kept before it was kept.</summary>
+    public ulong? generator;
+
+    /// <summary>The name of the game's record, or null when it has none.</summary>
+    public string? record;
+
+    /// <summary>The moves the game has made that changed the board, as its record counts them.</summary>
+    public int moves;
+
     /// <summary>The document that keeps the game of a board size.</summary>
     public static string FileName(int size) => "game" + size.ToString(CultureInfo.InvariantCulture) + ".json";
 
@@ -38,6 +47,20 @@ public sealed class SavedGame
         WriteGrid(writer, "stepBack", stepBack);
         writer.WriteNumber("stepBackScore", stepBackScore);
         writer.WriteNumber("stepBackBottlesFilled", stepBackBottlesFilled);
+        if (generator is { } state)
+        {
+            // As text: a JSON number is read as a double by many readers, which would round 64 bits.
+            Span<char> hex = stackalloc char[16];
+            state.TryFormat(hex, out _, "x16", CultureInfo.InvariantCulture);
+            writer.WriteString("generator", hex);
+        }
+
+        if (record is not null)
+        {
+            writer.WriteString("record", record);
+            writer.WriteNumber("moves", moves);
+        }
+
         return json.End();
     }
 
@@ -72,7 +95,8 @@ public sealed class SavedGame
                 return null;
             }
 
-            problem = ReadGrid(root, "board", game.size, out game.board) ?? ReadGrid(root, "stepBack", game.size, out game.stepBack);
+            problem = ReadGrid(root, "board", game.size, out game.board) ?? ReadGrid(root, "stepBack", game.size, out game.stepBack)
+                ?? ReadRecordFields(root, game);
             if (problem is null && Count(game.board) == 0)
             {
                 problem = "has no bottle on its board";
@@ -151,6 +175,42 @@ public sealed class SavedGame
 
         return n;
     }
+
+    // The generator and the record came later: a game kept without them still loads, and starts a new generator.
+    private static string? ReadRecordFields(JsonElement root, SavedGame game)
+    {
+        if (root.TryGetProperty("generator", out JsonElement generator))
+        {
+            if (generator.ValueKind != JsonValueKind.String || generator.GetString() is not { Length: 16 } hex
+                || !ulong.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out ulong state))
+            {
+                return "has a generator that is not 16 hexadecimal digits";
+            }
+
+            game.generator = state;
+        }
+
+        if (root.TryGetProperty("record", out JsonElement record))
+        {
+            if (record.ValueKind != JsonValueKind.String || record.GetString() is not { } name || !IsRecordName(name))
+            {
+                return "has a record that is not the name of a record file";
+            }
+
+            game.record = name;
+            if (!Whole(root, "moves", out game.moves))
+            {
+                return "needs a whole number of 0 or more for moves beside its record";
+            }
+        }
+
+        return null;
+    }
+
+    // A file name of the records folder, never a path that leads out of it.
+    private static bool IsRecordName(string name) =>
+        name.Length is > 4 and <= 100 && name.EndsWith(".txt", StringComparison.Ordinal)
+        && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '.' or '_') && !name.StartsWith('.');
 
     /// <summary>Whether a value can be a bottle's: a power of two from 2 to the full bottle.</summary>
     public static bool IsBottleValue(int value) => value >= 2 && value <= GameController.FullValue && (value & (value - 1)) == 0;

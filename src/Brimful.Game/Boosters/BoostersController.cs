@@ -1,9 +1,11 @@
 
 using Brimful.Engine.Core;
+using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Records;
 using Brimful.Game.Shell;
 
 namespace Brimful.Game.Boosters;
@@ -130,23 +132,29 @@ public sealed class BoostersController : Component, IUpdate
                 return;
             }
 
-            if (IsAlive(bottleSmash))
-            {
-                bottleSmash.Play();
-            }
-
-            if (IsAlive(shards))
-            {
-                shards.Burst(gameController, HammerLimit);
-            }
-
-            gameController.RemoveSmalls(HammerLimit);
+            UseHammer();
             SetHammer(hammer - 1);
         }
         else
         {
             OfferAdvert(RequestHammer);
         }
+    }
+
+    /// <summary>What the hammer does on the board, with its sound and its flying glass (a replay plays it so).</summary>
+    public void UseHammer()
+    {
+        if (IsAlive(bottleSmash))
+        {
+            bottleSmash.Play();
+        }
+
+        if (IsAlive(shards))
+        {
+            shards.Burst(gameController, HammerLimit);
+        }
+
+        gameController.RemoveSmalls(HammerLimit);
     }
 
     public void OnAdder()
@@ -231,6 +239,7 @@ public sealed class BoostersController : Component, IUpdate
         AdDisplayer? ads = IsAlive(grandparent) ? grandparent.GetComponent<AdDisplayer>() : null;
         if (IsAlive(ads))
         {
+            gameController.Record(RecordAction.Watch);
             ads.ShowRewarded(followUp, OnRewardedFailed);
         }
     }
@@ -257,21 +266,28 @@ public sealed class BoostersController : Component, IUpdate
 
     public void OnHammerLater()
     {
+        RecordOutcome();
         SetHammer(hammer + HammerReward);
         OnHammer();
     }
 
     public void OnAdderLater()
     {
+        RecordOutcome();
         SetAdder(adder + AdderReward);
         OnAdder();
     }
 
     public void OnStepBackLater()
     {
+        RecordOutcome();
         SetStepBack(stepBack + StepBackReward);
         OnStepBack();
     }
+
+    // The rewarded advert's outcome, before the booster it won is used.
+    private void RecordOutcome() => gameController.Record(
+        AdDisplayer.LastOutcome == AdShowCompletionState.Skipped ? RecordAction.AdvertSkipped : RecordAction.AdvertWatched);
 
     public void SetHammer(int _hammer)
     {

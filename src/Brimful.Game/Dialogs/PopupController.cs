@@ -4,6 +4,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Input;
+using Brimful.Game.Records;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 
@@ -22,6 +23,9 @@ public sealed class PopupController : Component
     public GameObject dialog = null!;
     public GameObject boostersObject = null!;
     public InputManager inputManager = null!;
+
+    /// <summary>The board, whose record ends when the game is left and notes Continue.</summary>
+    public GameController? board;
     public Action? PendingAction;
 
     /// <summary>The settings button of the quit question, hidden under the restart question.</summary>
@@ -85,6 +89,7 @@ public sealed class PopupController : Component
 
         // Stored before the reset: the score of the game just played may be above the best score still.
         StoreBestScore();
+        EndRecord("restart");
         ResetValues();
         GameController.ForgetGame(World, GameController.rowSize);
         World.LoadScene(GameScenes.Main);
@@ -109,12 +114,18 @@ public sealed class PopupController : Component
     /// <summary>Home from the game-over card: the game is over, so nothing of it is kept.</summary>
     public void OnGameOverHome()
     {
+        EndRecord("over");
         GameController.ForgetGame(World, GameController.rowSize);
         GoHome();
     }
 
     public void OnContinue()
     {
+        if (IsAlive(board) && IsAlive(fullBottleCard) && fullBottleCard.ActiveInHierarchy)
+        {
+            board.Record(RecordAction.Continue);
+        }
+
         StoreBestScore();
         GameObject.SetActive(false);
         SetInactive(fullBottleCard);
@@ -174,6 +185,14 @@ public sealed class PopupController : Component
     {
         SetInactive(go);
         GameObject.SetActive(false);
+    }
+
+    private void EndRecord(string reason)
+    {
+        if (IsAlive(board))
+        {
+            board.EndRecord(reason);
+        }
     }
 
     private void StoreBestScore() => GameController.StoreBestScore(World.Prefs);

@@ -10,5 +10,6 @@ public static partial class GameScenes
         world.RegisterScene(Intro, WithSettings(IntroScene.Build));
         world.RegisterScene(Home, WithSettings(HomeScene.Build));
         world.RegisterScene(Settings, WithSettings(SettingsScene.Build));
+        world.RegisterScene(Statistics, WithSettings(StatisticsScene.Build));
     }
 }

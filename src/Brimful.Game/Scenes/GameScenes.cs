@@ -13,6 +13,9 @@ public static partial class GameScenes
     /// <summary>The home screen.</summary>
     public const string Home = "Home";
 
+    /// <summary>The statistics of the games played, behind the home screen's ranking button.</summary>
+    public const string Statistics = "Statistics";
+
     /// <summary>The game screen.</summary>
     public const string Main = "MainScene";
 

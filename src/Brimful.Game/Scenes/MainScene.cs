@@ -31,6 +31,7 @@ public sealed partial class MainScene
         BuildTranslations();
         Wire();
         BuildKeys();
+        BuildReplay();
     }
 
     // Cross references between parts, after everything exists.
@@ -44,6 +45,7 @@ public sealed partial class MainScene
         popupController.dialog = dialog;
         popupController.boostersObject = boostersPanel;
         popupController.inputManager = inputManager;
+        popupController.board = board;
 
         boosters.gameController = board;
         boosters.getBoosterObject = getBoosterPanel;

@@ -20,10 +20,8 @@ public sealed class HomeController : Component, IUpdate
         ShareMessage,
         "Essaie ce jeu captivant et dis-moi combien de bouteilles tu as réussi à remplir : ",
         "중독성 있는 이 게임을 해 보고 병을 몇 개나 채웠는지 알려 줘: ");
-    public const string ComingSoon = "Coming soon!";
     public const string CopiedToClipboard = "Copied to clipboard";
 
-    public static readonly LocalText ComingSoonText = new(ComingSoon, "Bientôt disponible !", "곧 찾아옵니다!");
     public static readonly LocalText CopiedText = new(CopiedToClipboard, "Copié dans le presse-papiers", "클립보드에 복사했습니다");
     public static readonly LocalText NotCopiedText = new(
         "Could not copy to clipboard",
@@ -36,6 +34,14 @@ public sealed class HomeController : Component, IUpdate
 
     private static readonly int[] RowSizes = [3, 4, 6, 8];
 
+    /// <summary>The board sizes' names in English, French and Korean, as the picker (and the statistics) show them.</summary>
+    public static readonly string[][] ModeNames =
+    [
+        ["3x3(Narrow)", "4x4(Normal)", "6x6(Wide)", "8x8(Huge)"],
+        ["3x3 (Étroit)", "4x4 (Normal)", "6x6 (Large)", "8x8 (Immense)"],
+        ["3x3 (좁게)", "4x4 (보통)", "6x6 (넓게)", "8x8 (아주 넓게)"],
+    ];
+
     public GameObject musicBtn = null!;
     public GameObject soundBtn = null!;
     public GameObject? quickMovesBtn;
@@ -43,9 +49,9 @@ public sealed class HomeController : Component, IUpdate
     public List<Picture> modeSprites = [];
     public Toast toast = null!;
     public Text modeText = null!;
-    public string[] modesEn = ["3x3(Narrow)", "4x4(Normal)", "6x6(Wide)", "8x8(Huge)"];
-    public string[] modesFr = ["3x3 (Étroit)", "4x4 (Normal)", "6x6 (Large)", "8x8 (Immense)"];
-    public string[] modesKo = ["3x3 (좁게)", "4x4 (보통)", "6x6 (넓게)", "8x8 (아주 넓게)"];
+    public string[] modesEn = [.. ModeNames[0]];
+    public string[] modesFr = [.. ModeNames[1]];
+    public string[] modesKo = [.. ModeNames[2]];
     public int modeIndex = 1;
     public Text bestText = null!;
 
@@ -98,6 +104,9 @@ public sealed class HomeController : Component, IUpdate
 
         ShowBest();
     }
+
+    /// <summary>The name of a board size in the player's language, wherever it is shown.</summary>
+    public static string SizeName(int index) => ModeNames[Math.Clamp(Translator.lang, 0, ModeNames.Length - 1)][index];
 
     /// <summary>The name of a board size in the player's language.</summary>
     public string ModeName(int index) => Translator.lang switch
@@ -185,12 +194,11 @@ public sealed class HomeController : Component, IUpdate
         World.LoadScene(GameScenes.Main);
     }
 
+    /// <summary>The ranking: the statistics of every game played, starting at the size shown here.</summary>
     public void OnLeaderBoard()
     {
-        if (IsAlive(toast))
-        {
-            toast.Show(ComingSoonText.Current);
-        }
+        Statistics.StatisticsController.sizeIndex = modeIndex;
+        World.LoadScene(GameScenes.Statistics);
     }
 
     public void OnRate()

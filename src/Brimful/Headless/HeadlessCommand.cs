@@ -12,7 +12,7 @@ namespace Brimful.Headless;
 public sealed record HeadlessCommand(HeadlessVerb Verb)
 {
     /// <summary>The command words, as the error for an unknown command lists them.</summary>
-    public const string Commands = "frames, settle, key, pad, stick, swipe, tap, click, state, tree, prefs, quit";
+    public const string Commands = "frames, settle, key, pad, stick, swipe, tap, click, state, tree, prefs, record, quit";
 
     private static readonly char[] Separators = [' ', '\t'];
 
@@ -75,6 +75,8 @@ public sealed record HeadlessCommand(HeadlessVerb Verb)
                 return ParseBare(HeadlessVerb.Tree, args, out error);
             case "prefs":
                 return ParseBare(HeadlessVerb.Prefs, args, out error);
+            case "record":
+                return ParseBare(HeadlessVerb.Record, args, out error);
             case "quit":
                 return ParseBare(HeadlessVerb.Quit, args, out error);
             default:

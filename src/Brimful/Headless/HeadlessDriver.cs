@@ -5,6 +5,7 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Replay;
 
 namespace Brimful.Headless;
 
@@ -52,13 +53,20 @@ public sealed class HeadlessDriver : IFrameHost
             : new MemoryPreferenceStore();
         // Saved games live beside the preferences, or in memory with them.
         documents = settings.DataDir is { } dataDir ? new FileDocumentStore(dataDir, Log, writer: writer) : new MemoryDocumentStore();
-        World = GameProcess.CreateWorld(Log, prefs, settings.Seed ?? HeadlessSettings.DefaultSeed, new HeadlessDevice(settings.Language), sound, settings.Ads, documents);
+        // The records too; their dates come from a stopped clock, so that a run repeats byte for byte.
+        IJournalStore journals = settings.DataDir is { } recordsDir ? GameProcess.RecordFiles(recordsDir, Log, writer!) : new MemoryJournalStore();
+        World = GameProcess.CreateWorld(Log, prefs, settings.Seed ?? HeadlessSettings.DefaultSeed, new HeadlessDevice(settings.Language), sound, settings.Ads, documents, journals);
 
         string first;
         if (prepare is null)
         {
             GameProcess.ResetProcessValues();
             first = GameProcess.Prepare(World, settings.Size, settings.QuickMoves, settings.ForcedLanguage);
+            if (settings.Replay is { } record)
+            {
+                // The run ends when the replay is left.
+                first = ReplayLaunch.Prepare(World, record, returnScene: null);
+            }
         }
         else
         {
@@ -114,7 +122,16 @@ public sealed class HeadlessDriver : IFrameHost
     /// Whether anything is still going on that more frames would change by themselves: a timed routine, a
     /// delayed call, a scene load or an input event not yet delivered.
     /// </summary>
-    public bool IsBusy => World.IsBusy || World.LoadPending || World.Input.QueuedEvents > 0;
+    public bool IsBusy => World.IsBusy || World.LoadPending || World.Input.QueuedEvents > 0 || ReplayPlaying;
+
+    /// <summary>The name of the record of the game on screen, or null when none is being written.</summary>
+    public string? RecordName => GameInspection.FindBoard(World) is { } board && EngineObject.IsAlive(board) ? board.RecordName : null;
+
+    /// <summary>The replay on screen, if any.</summary>
+    public ReplayController? Replay => World.Find("ReplayBar")?.GetComponent<ReplayController>();
+
+    // A replay that plays on waits between its inputs without a routine running: more frames change the game.
+    private bool ReplayPlaying => Replay is { Finished: false, Paused: false };
 
     /// <summary>Steps frames until nothing is busy, at most <paramref name="maxFrames"/> of them.</summary>
     public SettleResult Settle(int maxFrames = DefaultSettleFrames)

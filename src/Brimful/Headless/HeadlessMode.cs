@@ -110,6 +110,7 @@ public static class HeadlessMode
             Scene = options.Scene,
             DataDir = options.DataDir,
             QuickMoves = options.QuickMoves,
+            Replay = options.Replay,
             // Not the user's locale: the same command line gives the same run on every machine.
             Language = options.Language ?? SystemLanguage.English,
             ForcedLanguage = options.Language,

@@ -198,6 +198,8 @@ public sealed class HeadlessProtocol
                 return OffScreen(command.From);
             case HeadlessVerb.Click:
                 return !EngineObject.IsAlive(Driver.FindActive(command.Name)) ? $"no active object named \"{command.Name}\"" : null;
+            case HeadlessVerb.Record:
+                return Driver.RecordName is null ? "no game is being recorded (a record starts with a game and ends when it is left)" : null;
             default:
                 return null;
         }
@@ -257,6 +259,9 @@ public sealed class HeadlessProtocol
                 break;
             case HeadlessVerb.Prefs:
                 HeadlessReport.WritePrefs(json, Driver);
+                break;
+            case HeadlessVerb.Record:
+                HeadlessReport.WriteRecord(json, Driver);
                 break;
             case HeadlessVerb.Quit:
                 Driver.Quit();

@@ -6,6 +6,7 @@ using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
+using Brimful.Game.Records;
 using Brimful.Game.Shell;
 
 namespace Brimful.Headless;
@@ -176,5 +177,22 @@ public static class HeadlessReport
         }
 
         json.WriteEndObject();
+    }
+
+    /// <summary>The <c>record</c> answer: the record's name and its lines so far.</summary>
+    public static void WriteRecord(Utf8JsonWriter json, HeadlessDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(driver);
+        string name = driver.RecordName!;
+        byte[] bytes = driver.World.Services.Journals.Read(name, GameRecord.MaxBytes) ?? [];
+        json.WriteString("name", name);
+        json.WriteStartArray("lines");
+        foreach (string line in System.Text.Encoding.ASCII.GetString(bytes).Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            json.WriteStringValue(line);
+        }
+
+        json.WriteEndArray();
     }
 }

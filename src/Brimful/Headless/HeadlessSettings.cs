@@ -1,5 +1,6 @@
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
+using Brimful.Game.Records;
 
 namespace Brimful.Headless;
 
@@ -29,6 +30,9 @@ public sealed record HeadlessSettings
 
     /// <summary>The language of <c>--lang</c>, which wins over the one chosen in the settings; null: none given.</summary>
     public SystemLanguage? ForcedLanguage { get; init; }
+
+    /// <summary>A record to play back on the game screen instead of a game to play.</summary>
+    public GameRecord? Replay { get; init; }
 
     /// <summary>How the built-in advert service behaves; null: the game runs without one.</summary>
     public AdvertServiceMode? Ads { get; init; }

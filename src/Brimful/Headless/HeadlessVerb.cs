@@ -36,6 +36,9 @@ public enum HeadlessVerb
     /// <summary><c>stick X Y FRAMES</c>: the left stick held at a position for some frames, then let go.</summary>
     Stick,
 
+    /// <summary><c>record</c>: the current game's record so far.</summary>
+    Record,
+
     /// <summary><c>quit</c>: end the run.</summary>
     Quit,
 }

@@ -10,6 +10,7 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 using Brimful.Game.Platform;
+using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
 using Raylib_cs;
 
@@ -179,8 +180,24 @@ public sealed class GameWindow : IFrameHost
         string fontsFolder = Path.Combine(AssetFolder.Path, "fonts");
         var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(), log);
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
-        World world = GameProcess.CreateWorld(log, GameProcess.PreferenceFile(dataFolder, log, writer), options.Seed, device, sound, options.Ads, documents);
+        World world = GameProcess.CreateWorld(
+            log,
+            GameProcess.PreferenceFile(dataFolder, log, writer),
+            options.Seed,
+            device,
+            sound,
+            options.Ads,
+            documents,
+            GameProcess.RecordFiles(dataFolder, log, writer),
+            // The records are dated by the calendar; the game's own time is the world's clock.
+            TimeProvider.System);
         string first = GameProcess.Prepare(world, options.Size, options.QuickMoves, options.Language);
+        if (options.Replay is { } record)
+        {
+            // Leaving the replay ends the program, which never touched the player's files meanwhile.
+            first = ReplayLaunch.Prepare(world, record, returnScene: null);
+        }
+
         profile?.WorkerDone("world", Stopwatch.GetElapsedTime(started));
         return (world, options.Scene ?? first, fontLoad);
     }

@@ -1,0 +1,114 @@
+using System.Globalization;
+using Brimful.Engine.Services.Storage;
+using Brimful.Game.Board;
+using Brimful.Game.Records;
+using Brimful.Game.Replay;
+using Brimful.Headless;
+
+namespace Brimful.Records;
+
+/// <summary>
+/// <c>brimful --verify FILE</c>: plays a record again and says in one line whether it re-derives its scores.
+/// Exit code 0 when every input re-derives the recorded score and the end line's figures; 1 when the record
+/// reads but does not re-derive (naming the first input that differs); 2 when it does not read as a record.
+/// </summary>
+public static class RecordCheck
+{
+    /// <summary>The record re-derives.</summary>
+    public const int Same = 0;
+
+    /// <summary>The record reads but does not re-derive.</summary>
+    public const int Differs = 1;
+
+    /// <summary>The file is not a record this version reads.</summary>
+    public const int Unreadable = 2;
+
+    /// <summary>Checks the record in <paramref name="path"/>; returns the exit code.</summary>
+    public static int Run(string path, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(error);
+        GameRecord? record = RecordFile.Read(RealFileSystem.Instance, path, out string problem);
+        if (record is null)
+        {
+            error.WriteLine($"brimful: {problem}");
+            error.Flush();
+            return Unreadable;
+        }
+
+        DerivedGame derived = Derive(record);
+        output.WriteLine(Describe(record, derived));
+        output.Flush();
+        return derived.Difference is null ? Same : Differs;
+    }
+
+    /// <summary>Plays the record again, without drawing, as fast as the game goes.</summary>
+    public static DerivedGame Derive(GameRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var driver = new HeadlessDriver(new HeadlessSettings
+        {
+            Seed = record.Seed,
+            Replay = record,
+            // Quick moves and a fast clock change no rule: only the waiting goes.
+            QuickMoves = true,
+        });
+        driver.World.TimeScale = 8;
+        ReplayController replay = driver.Replay ?? throw new InvalidOperationException("The replay did not open.");
+        replay.asFastAsPossible = true;
+        int moves = 0;
+        replay.InputDone = (entry, _, acted) =>
+        {
+            if (acted && entry.IsMove && replay.board.lastActMoved)
+            {
+                moves++;
+            }
+        };
+
+        long limit = 10_000 + (record.Entries.Count * 600L);
+        for (long frame = 0; !replay.Finished && frame < limit; frame++)
+        {
+            driver.Frames(1);
+        }
+
+        // The loop raises the highest bottle on its next tick.
+        driver.Frames(2);
+        var derived = new DerivedGame(GameController.score, Math.Max(GameController.highestValue, 2), GameController.bottlesFilled, moves, replay.Difference);
+        if (derived.Difference is null && !replay.Finished)
+        {
+            derived = derived with { Difference = $"the game stopped taking inputs after {replay.Played} of {record.Entries.Count}" };
+        }
+
+        if (derived.Difference is null && record.Result is { } end)
+        {
+            string? differs = end.Score != derived.Score ? $"score {end.Score}, re-derived {derived.Score}"
+                : end.Highest != derived.Highest ? $"highest bottle {end.Highest}, re-derived {derived.Highest}"
+                : end.Full != derived.Full ? $"full bottles {end.Full}, re-derived {derived.Full}"
+                : end.Moves != derived.Moves ? $"moves {end.Moves}, re-derived {derived.Moves}"
+                : null;
+            if (differs is not null)
+            {
+                derived = derived with { Difference = string.Create(CultureInfo.InvariantCulture, $"line {end.Line} (end): recorded {differs}") };
+            }
+        }
+
+        driver.Quit();
+        return derived;
+    }
+
+    private static string Describe(GameRecord record, DerivedGame derived)
+    {
+        RecordResult? end = record.Result;
+        int recordedScore = end?.Score ?? record.LastScore;
+        string recorded = end is { } r
+            ? string.Create(CultureInfo.InvariantCulture, $"recorded score {r.Score}, highest {r.Highest}, moves {r.Moves}")
+            : string.Create(CultureInfo.InvariantCulture, $"recorded score {recordedScore} (unfinished: no end line, checked up to its last input)");
+        string again = string.Create(CultureInfo.InvariantCulture, $"re-derived score {derived.Score}, highest {derived.Highest}, moves {derived.Moves}");
+        string seed = record.Seed is { } s ? s.ToString(CultureInfo.InvariantCulture) : "none";
+        string version = record.Version == GameRecorder.ProgramVersion
+            ? $"version {record.Version}"
+            : $"version {record.Version} (made by another version: this is {GameRecorder.ProgramVersion})";
+        string verdict = derived.Difference is null ? "the same" : $"DIFFERENT at {derived.Difference}";
+        return string.Create(CultureInfo.InvariantCulture, $"{record.Size}x{record.Size}, seed {seed}, {version}: {recorded}; {again}: {verdict}");
+    }
+}
