@@ -15,7 +15,7 @@ public sealed class HeadlessProtocolTests
     [InlineData("click Free", """{"ok":true,"x":340,"y":1160,"frames":2,"log":["Free clicked"]}""")]
     [InlineData("prefs", """{"ok":true,"prefs":{},"log":[]}""")]
     [InlineData("quit", """{"ok":true,"log":[]}""")]
-    [InlineData("jump", """{"ok":false,"error":"unknown command \"jump\" (commands: frames, settle, key, pad, stick, swipe, tap, click, state, tree, prefs, quit)","log":[]}""")]
+    [InlineData("jump", """{"ok":false,"error":"unknown command \"jump\" (commands: frames, settle, key, pad, stick, swipe, tap, click, state, tree, prefs, record, quit)","log":[]}""")]
     public void AnswersAreOneLineWithOkFirstAndLogLast(string line, string expected)
     {
         (HeadlessDriver driver, _) = TinyScene.Start();

@@ -133,13 +133,11 @@ public sealed class HomeScreenTests
         { RuntimePlatform.IPhonePlayer, "ShareButton", [], [Shared], "" },
         { RuntimePlatform.LinuxPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
         { RuntimePlatform.OSXPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
-        { RuntimePlatform.Android, "LeaderboardButton", [], [], "Coming soon!" },
-        { RuntimePlatform.WindowsPlayer, "LeaderboardButton", [], [], "Coming soon!" },
     };
 
     [Theory]
     [MemberData(nameof(ExtraButtons))]
-    public void RateShareAndLeaderboardDoOnlyWhatThePlatformAllows(RuntimePlatform platform, string button, string[] opened, string[] shared, string notice)
+    public void RateAndShareDoOnlyWhatThePlatformAllows(RuntimePlatform platform, string button, string[] opened, string[] shared, string notice)
     {
         ShellRig rig = new ShellRig(platform: platform).Open(GameScenes.Home);
         rig.Step();

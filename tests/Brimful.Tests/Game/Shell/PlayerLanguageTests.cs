@@ -84,7 +84,7 @@ public sealed class PlayerLanguageTests
     private static Dictionary<string, string> Read(SystemLanguage language)
     {
         var seen = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (string scene in (string[])[GameScenes.Home, GameScenes.Main])
+        foreach (string scene in (string[])[GameScenes.Home, GameScenes.Main, GameScenes.Statistics])
         {
             (_, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
             foreach ((string path, Text text) in texts)
@@ -110,8 +110,6 @@ public sealed class PlayerLanguageTests
         seen["home title"] = home.Components<Text>().First(t => t.GameObject.Name == "Title" || t.GameObject.Name == "TitleText").text;
         string Notice() => home.Get("Toast").GetChild(0).GetComponent<Text>()!.text;
 
-        home.Tap("LeaderboardButton");
-        seen["notice leaderboard"] = Notice();
         home.Tap("ShareButton");
         seen["notice shared"] = Notice();
         seen["share text"] = home.Device.SharedTexts[0].Replace(GameLinks.StorePage, "", StringComparison.Ordinal);
