@@ -37,6 +37,8 @@ public static class GameProcess
         GameController.quickMovesForced = false;
         GameController.resumeKept = false;
         GameController.replay = null;
+        ReplayController.playersRhythm = false;
+        ReplayController.returnScene = null;
         BannerVeil.Reset();
         SquareController.boxSize = 0;
         TutorialController.tutorial = 0;

@@ -43,8 +43,14 @@ public sealed class ReplayController : Component, IUpdate
     public Text? pauseLabel;
     public Text? speedLabel;
 
-    /// <summary>Give each input as soon as the one before is done, ignoring the player's rhythm (verifying).</summary>
-    public bool asFastAsPossible;
+    /// <summary>
+    /// Set by the window: replays keep the player's rhythm (the frames between inputs). Elsewhere (the headless
+    /// mode, the tests) each input is given as soon as the one before is done.
+    /// </summary>
+    public static bool playersRhythm;
+
+    /// <summary>Give each input as soon as the one before is done, ignoring the player's rhythm.</summary>
+    public bool asFastAsPossible = !playersRhythm;
 
     /// <summary>Called when an input is done: the line, the score after it, and whether the game acted on it.</summary>
     [NotCopied]

@@ -43,9 +43,11 @@ public sealed class ReturningPlayerTests : IDisposable
             Assert.Equal((0, 0), (SoundController.sound, SoundController.music));
 
             first.Press("LeaderboardButton");
-            PngImage coming = first.Sees("the notice that the ranking is coming", p => NoticeShows(p, twin));
+            first.Sees("the statistics, with no game played yet", p => Looks.FaceShows(p, twin.Object("StatisticsBack")) && Looks.TextShows(p, twin.Object("EmptyHistory")));
+            first.Press("StatisticsBack");
+            PngImage home = first.SeesFace("PlayButton");
             first.Press("ShareButton");
-            first.Sees("the notice that the text was copied", p => NoticeShows(p, twin) && Looks.Changed(coming, p, twin.Object("Message")) > 100);
+            first.Sees("the notice that the text was copied", p => NoticeShows(p, twin) && Looks.Changed(home, p, twin.Object("Message")) > 100);
             Assert.Contains(HomeController.ShareMessage, first.Window.Output, StringComparison.Ordinal);
 
             first.Press("PlayButton");

@@ -192,6 +192,8 @@ public sealed class GameWindow : IFrameHost
             // The records are dated by the calendar; the game's own time is the world's clock.
             TimeProvider.System);
         string first = GameProcess.Prepare(world, options.Size, options.QuickMoves, options.Language);
+        // A replay in the window shows the game at the pace it was played.
+        ReplayController.playersRhythm = true;
         if (options.Replay is { } record)
         {
             // Leaving the replay ends the program, which never touched the player's files meanwhile.
