@@ -1,7 +1,11 @@
 using System.Text;
 using Brimful.Bot;
+using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services.Ads;
+using Brimful.Game;
+using Brimful.Game.Board;
+using Brimful.Game.Cells;
 using Brimful.Headless;
 
 namespace Brimful.Tests.Records;
@@ -34,6 +38,25 @@ internal static class RecordFixtures
             driver.Key(key);
             driver.Settle();
         }
+    }
+
+    /// <summary>The board's values, rows from the top, and the score.</summary>
+    public static string Board(HeadlessDriver driver)
+    {
+        GameController board = GameInspection.FindBoard(driver.World)!;
+        var text = new StringBuilder();
+        for (int y = 0; y < GameController.rowSize; y++)
+        {
+            for (int x = 0; x < GameController.rowSize; x++)
+            {
+                SquareController? cell = board.squares[x][y];
+                text.Append(EngineObject.IsAlive(cell) ? cell.value : 0).Append(' ');
+            }
+
+            text.Append('|');
+        }
+
+        return text.Append(" score ").Append(GameController.score).ToString();
     }
 
     /// <summary>Moves in a fixed, varied order.</summary>

@@ -1,0 +1,53 @@
+using Brimful.Engine.Input;
+using Brimful.Game.Replay;
+using Brimful.Game.Scenes;
+using Brimful.Headless;
+using Brimful.Tests.Fixtures;
+using Brimful.Tests.Headless;
+
+namespace Brimful.Tests.Records;
+
+/// <summary>Watching a game plays it as it was played and leaves every file of the player's as it was.</summary>
+[Collection(GameProcessCollection.Name)]
+public sealed class ReplayTests
+{
+    [Fact]
+    public void AWatchedGameEndsOnTheSameBoardAndTouchesNothingOfThePlayers()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.Prefs, "{\"tutorial\":1}");
+        var driver = new HeadlessDriver(new HeadlessSettings { Seed = 3, Size = 4, DataDir = folder.Root });
+        driver.Settle();
+        RecordFixtures.Play(driver, RecordFixtures.Moves(25, seed: 8));
+        driver.Click("BoostersButton");
+        driver.Click("StepBackButton");
+        driver.Settle();
+        string played = RecordFixtures.Board(driver);
+        driver.Click("HomeButton");
+        driver.Click("YesButton");
+        driver.Settle();
+        driver.FlushWrites();
+        Dictionary<string, byte[]> before = Files(folder.Root);
+
+        driver.Click("LeaderboardButton");
+        driver.Settle();
+        driver.Click("WatchGame1");
+        driver.Settle(100_000);
+        ReplayController replay = driver.Replay!;
+        Assert.True(replay.Finished);
+        Assert.Null(replay.Difference);
+        Assert.Equal(played, RecordFixtures.Board(driver));
+        driver.Click("ReplayLeave");
+        driver.Settle();
+        Assert.Equal(GameScenes.Statistics, driver.World.SceneName);
+        driver.Key(Key.Escape);
+        driver.Settle();
+        driver.FlushWrites();
+
+        Assert.Equal(before, Files(folder.Root));
+        driver.Quit();
+    }
+
+    private static Dictionary<string, byte[]> Files(string root) =>
+        Directory.GetFiles(root, "*", SearchOption.AllDirectories).ToDictionary(p => Path.GetRelativePath(root, p), File.ReadAllBytes);
+}
