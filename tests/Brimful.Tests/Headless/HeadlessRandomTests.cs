@@ -138,6 +138,12 @@ public sealed class HeadlessRandomTests
     {
         bad = false;
         int roll = random.Range(0, 100);
+        // Off the game screen (home, the settings, the statistics) keys and swipes change little: a button is
+        // pressed instead, so the walk comes back to the board as a player would.
+        if (roll < 52 && driver.World.SceneName != GameScenes.Main)
+        {
+            roll = 66 + (roll % 10);
+        }
         switch (roll)
         {
             case < 30:
