@@ -1,8 +1,8 @@
 using System.Collections;
 using Brimful.Engine.Core;
 using Brimful.Game.Cells;
-using Brimful.Game.Rules;
 using Brimful.Game.Records;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Board;
 
