@@ -7,6 +7,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
 using Brimful.Game.Statistics;
 using Brimful.Tests.Game.Shell;
 using Brimful.Tests.Headless;
@@ -84,7 +85,7 @@ public sealed class StatisticsTests
         rig.Open(GameScenes.Statistics);
         rig.Step();
 
-        Assert.Equal("4x4(Normal)", Text(rig, "SizeName"));
+        Assert.Equal(HomeController.ModeNames[Lang(language)][1], Text(rig, "SizeName"));
         Assert.Equal(played, Text(rig, "Figure1"));
         Assert.Equal(["4", "900", "356", "260", "128", "3", "32"], Enumerable.Range(1, 7).Select(i => Text(rig, "FigureValue" + i)));
         Assert.StartsWith(time, Text(rig, "FigureValue8"), StringComparison.Ordinal);
