@@ -16,7 +16,7 @@
 #   osx-arm64   the bundle holds the program, its library, its assets and icon, and an Info.plist that
 #               plistutil reads back
 #
-# Missing Debian tools (wine64, icoutils, ImageMagick) are installed as tools/release.sh does.
+# Missing Debian tools (wine64, icoutils, ImageMagick, unzip) are installed as tools/release.sh does.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -196,6 +196,7 @@ windows() {
 }
 
 macos() {
+  need unzip:unzip plistutil:libplist-utils
   local app=dist/osx-arm64/Brimful.app
   [ -d "$app" ] || fail "$app is missing: run tools/release.sh osx-arm64 first."
   local file
