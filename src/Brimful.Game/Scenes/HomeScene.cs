@@ -48,7 +48,7 @@ public static class HomeScene
         for (int i = 0; i < RoundButtons.Length; i++)
         {
             (string name, string caption, string french, string korean, string handler) = RoundButtons[i];
-            float x = (i - ((RoundButtons.Length - 1) / 2f)) * 172;
+            float x = (i - ((RoundButtons.Length - 1) / 2f)) * HomeController.RoundButtonPitch;
             GameObject button = Child(row, name, x, 35, 140, 140);
             PictureButton(button, ShellArt.Circle, home, handler);
             switch (name)
@@ -73,6 +73,7 @@ public static class HomeScene
                     break;
                 case "RateButton":
                     Look(button, "Icon", ShellArt.Star);
+                    home.rateBtn = button;
                     break;
                 default:
                     Look(button, "Icon", ShellArt.Share);
@@ -81,6 +82,12 @@ public static class HomeScene
 
             Text label = Label(Child(row, name + "Caption", x, -92, 172, 60), caption, SmallestFontSize, Palette.Muted);
             Translate(label, french, korean);
+            home.roundButtons.Add(button);
+            home.roundCaptions.Add(label.GameObject);
+            if (name == "RateButton")
+            {
+                home.rateCaption = label.GameObject;
+            }
         }
 
         // The settings, in the top right corner beside the title, clear of the notice above it.

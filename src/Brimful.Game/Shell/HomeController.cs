@@ -14,12 +14,13 @@ namespace Brimful.Game.Shell;
 /// </summary>
 public sealed class HomeController : Component, IUpdate
 {
-    public const string ShareMessage = "Try this addictive game and tell me how much bottles have you been able to fill: ";
+    public const string ShareMessage = "Try Brimful, a calm puzzle of bottles, and tell me how many you can fill to the brim!";
 
+    // The game's page, when the build has one, follows the text after a space.
     public static readonly LocalText ShareText = new(
         ShareMessage,
-        "Essaie ce jeu captivant et dis-moi combien de bouteilles tu as réussi à remplir : ",
-        "중독성 있는 이 게임을 해 보고 병을 몇 개나 채웠는지 알려 줘: ");
+        "Essaie Brimful, un puzzle de bouteilles tout en douceur, et dis-moi combien tu arrives à en remplir à ras bord !",
+        "병을 채우는 퍼즐 게임 브림풀을 해 보고, 병을 몇 개나 가득 채울 수 있는지 알려 줘!");
     public const string CopiedToClipboard = "Copied to clipboard";
 
     public static readonly LocalText CopiedText = new(CopiedToClipboard, "Copié dans le presse-papiers", "클립보드에 복사했습니다");
@@ -54,6 +55,17 @@ public sealed class HomeController : Component, IUpdate
     public string[] modesKo = [.. ModeNames[2]];
     public int modeIndex = 1;
     public Text bestText = null!;
+
+    /// <summary>The game's page (the build's setting): Rate opens it, Share sends it; "" when there is none.</summary>
+    public string gamePage = GameLinks.GamePage;
+
+    /// <summary>The rate button and its caption, shown only when there is a page to rate the game on.</summary>
+    public GameObject? rateBtn;
+    public GameObject? rateCaption;
+
+    /// <summary>The row of round buttons and their captions, spread evenly over the ones shown.</summary>
+    public List<GameObject> roundButtons = [];
+    public List<GameObject> roundCaptions = [];
 
     /// <summary>The Play button's label: "Continue" for a size with a game waiting.</summary>
     public Text? playLabel;
@@ -90,6 +102,7 @@ public sealed class HomeController : Component, IUpdate
 
     public void Update()
     {
+        ShowRate();
         ShowLook(musicBtn, SoundController.music != 0);
         ShowLook(soundBtn, SoundController.sound != 0);
         if (IsAlive(modeText))
@@ -201,18 +214,22 @@ public sealed class HomeController : Component, IUpdate
         World.LoadScene(GameScenes.Statistics);
     }
 
+    /// <summary>Opens the game's page in the browser (on Android and the desktop); there is no button without one.</summary>
     public void OnRate()
     {
-        if (World.Services.Device.Platform == RuntimePlatform.Android)
+        RuntimePlatform platform = World.Services.Device.Platform;
+        string page = GameLinks.SafePage(gamePage);
+        if (page.Length > 0 && (platform == RuntimePlatform.Android || IsDesktop(platform)))
         {
-            World.Services.Device.OpenUrl(GameLinks.StorePage);
+            World.Services.Device.OpenUrl(page);
         }
     }
 
     public void OnShare()
     {
         IDeviceServices device = World.Services.Device;
-        bool shared = device.ShareText(ShareText.Current + GameLinks.StorePage);
+        string page = GameLinks.SafePage(gamePage);
+        bool shared = device.ShareText(page.Length > 0 ? ShareText.Current + " " + page : ShareText.Current);
 
         // A desktop has no share sheet: the text went to the clipboard, or failed to, and the player should know.
         if (IsDesktop(device.Platform) && IsAlive(toast))
@@ -220,6 +237,45 @@ public sealed class HomeController : Component, IUpdate
             toast.Show(shared ? CopiedText.Current : NotCopiedText.Current);
         }
     }
+
+    // Without a page, Rate would do nothing: it is not shown, and the other round buttons close up.
+    private void ShowRate()
+    {
+        bool shown = GameLinks.SafePage(gamePage).Length > 0;
+        if (!IsAlive(rateBtn) || rateBtn.ActiveSelf == shown)
+        {
+            return;
+        }
+
+        rateBtn.SetActive(shown);
+        if (IsAlive(rateCaption))
+        {
+            rateCaption.SetActive(shown);
+        }
+
+        int count = 0;
+        foreach (GameObject button in roundButtons)
+        {
+            count += button.ActiveSelf ? 1 : 0;
+        }
+
+        int i = 0;
+        for (int k = 0; k < roundButtons.Count && k < roundCaptions.Count; k++)
+        {
+            if (!roundButtons[k].ActiveSelf)
+            {
+                continue;
+            }
+
+            float x = (i - ((count - 1) / 2f)) * RoundButtonPitch;
+            roundButtons[k].Rect.AnchoredPosition = new Vector2(x, roundButtons[k].Rect.AnchoredPosition.Y);
+            roundCaptions[k].Rect.AnchoredPosition = new Vector2(x, roundCaptions[k].Rect.AnchoredPosition.Y);
+            i++;
+        }
+    }
+
+    /// <summary>The distance between two round buttons of the home screen's row.</summary>
+    public const float RoundButtonPitch = 172;
 
     private static bool IsDesktop(RuntimePlatform platform) =>
         platform is RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer;

@@ -120,26 +120,31 @@ public sealed class HomeScreenTests
         Assert.Equal(0, rig.Prefs.GetInt(GameController.QuickMovesKey, -1));
     }
 
-    // The recommendation as the player's friends receive it, word for word, with the store page at its end.
-    private const string Shared = "Try this addictive game and tell me how much bottles have you been able to fill: " + GameLinks.StorePage;
+    // A page as a packager gives one; the builds of the tests have none.
+    private const string Page = "https://brimful.example.org/";
 
-    public static TheoryData<RuntimePlatform, string, string[], string[], string> ExtraButtons => new()
+    // The recommendation as the player's friends receive it, word for word, with the page at its end when there is one.
+    private const string Shared = "Try Brimful, a calm puzzle of bottles, and tell me how many you can fill to the brim!";
+    private const string SharedWithPage = Shared + " " + Page;
+
+    public static TheoryData<RuntimePlatform, string, string, string[], string[], string> ExtraButtons => new()
     {
-        { RuntimePlatform.Android, "RateButton", [GameLinks.StorePage], [], "" },
-        { RuntimePlatform.IPhonePlayer, "RateButton", [], [], "" },
-        { RuntimePlatform.LinuxPlayer, "RateButton", [], [], "" },
-        { RuntimePlatform.WindowsPlayer, "RateButton", [], [], "" },
-        { RuntimePlatform.Android, "ShareButton", [], [Shared], "" },
-        { RuntimePlatform.IPhonePlayer, "ShareButton", [], [Shared], "" },
-        { RuntimePlatform.LinuxPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
-        { RuntimePlatform.OSXPlayer, "ShareButton", [], [Shared], "Copied to clipboard" },
+        { RuntimePlatform.Android, Page, "RateButton", [Page], [], "" },
+        { RuntimePlatform.IPhonePlayer, Page, "RateButton", [], [], "" },
+        { RuntimePlatform.LinuxPlayer, Page, "RateButton", [Page], [], "" },
+        { RuntimePlatform.WindowsPlayer, Page, "RateButton", [Page], [], "" },
+        { RuntimePlatform.Android, Page, "ShareButton", [], [SharedWithPage], "" },
+        { RuntimePlatform.IPhonePlayer, "", "ShareButton", [], [Shared], "" },
+        { RuntimePlatform.LinuxPlayer, Page, "ShareButton", [], [SharedWithPage], "Copied to clipboard" },
+        { RuntimePlatform.OSXPlayer, "", "ShareButton", [], [Shared], "Copied to clipboard" },
     };
 
     [Theory]
     [MemberData(nameof(ExtraButtons))]
-    public void RateAndShareDoOnlyWhatThePlatformAllows(RuntimePlatform platform, string button, string[] opened, string[] shared, string notice)
+    public void RateAndShareDoOnlyWhatThePlatformAllows(RuntimePlatform platform, string page, string button, string[] opened, string[] shared, string notice)
     {
         ShellRig rig = new ShellRig(platform: platform).Open(GameScenes.Home);
+        rig.Get<HomeController>("Home").gamePage = page;
         rig.Step();
         var storeBefore = rig.Prefs.All().ToList();
         (int sound, int music) = (SoundController.sound, SoundController.music);
@@ -166,6 +171,36 @@ public sealed class HomeScreenTests
         Assert.Equal(1, rig.Get<HomeController>("Home").modeIndex);
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("http://brimful.example.org/", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("brimful.example.org", false)]
+    [InlineData(Page, true)]
+    public void RateShowsOnlyWithAnHttpsPageAndTheOtherButtonsCloseUpWithoutIt(string page, bool shown)
+    {
+        ShellRig rig = new ShellRig(platform: RuntimePlatform.LinuxPlayer).Open(GameScenes.Home);
+        rig.Get<HomeController>("Home").gamePage = page;
+        rig.Step();
+
+        Assert.Equal(shown, rig.All("RateButton").Single().ActiveInHierarchy);
+        Assert.Equal(shown, rig.All("RateButtonCaption").Single().ActiveInHierarchy);
+        List<float> xs = [.. rig.World.AllObjects().Where(o => o.Parent?.Name == "Buttons" && o.ActiveSelf && !o.Name.EndsWith("Caption", StringComparison.Ordinal)).Select(o => o.Rect.AnchoredPosition.X).Order()];
+        for (int i = 1; i < xs.Count; i++)
+        {
+            Assert.Equal(HomeController.RoundButtonPitch, xs[i] - xs[i - 1], 0.01f);
+        }
+
+        Assert.Equal(0, xs[0] + xs[^1], 0.01f);
+    }
+
+    [Fact]
+    public void TheBuildGivesNoPageUnlessAPackagerSetsOne()
+    {
+        Assert.Equal("", GameLinks.GamePage);
+        Assert.Equal(Page, GameLinks.SafePage(Page));
+    }
+
     // "Copied" only when the clipboard really holds the text.
     [Theory]
     [InlineData(true, "Copied to clipboard")]
@@ -181,13 +216,5 @@ public sealed class HomeScreenTests
 
         Assert.Equal([Shared], rig.Device.SharedTexts);
         Assert.Equal(notice, rig.Get("Toast").GetChild(0).GetComponent<Text>()!.text);
-    }
-
-    [Fact]
-    public void TheStorePageIsAnAbsoluteHttpsAddress()
-    {
-        Assert.True(Uri.TryCreate(GameLinks.StorePage, UriKind.Absolute, out Uri? uri));
-        Assert.Equal(Uri.UriSchemeHttps, uri.Scheme);
-        Assert.EndsWith(": " + GameLinks.StorePage, HomeController.ShareMessage + GameLinks.StorePage, StringComparison.Ordinal);
     }
 }

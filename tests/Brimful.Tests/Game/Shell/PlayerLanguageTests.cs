@@ -112,7 +112,7 @@ public sealed class PlayerLanguageTests
 
         home.Tap("ShareButton");
         seen["notice shared"] = Notice();
-        seen["share text"] = home.Device.SharedTexts[0].Replace(GameLinks.StorePage, "", StringComparison.Ordinal);
+        seen["share text"] = home.Device.SharedTexts[0];
         home.Device.ShareSucceeds = false;
         home.Tap("ShareButton");
         seen["notice not shared"] = Notice();
