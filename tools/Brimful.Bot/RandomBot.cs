@@ -92,23 +92,26 @@ public sealed class RandomBot
         return new BotGame(moves, driver.World.FrameCount - firstFrame, GameController.score, GameController.highestValue, over);
     }
 
+    // The handlers of the buttons that answer a popup, in the order a player looks for them.
+    private static readonly Func<Component, Action?>[] Wanted =
+    [
+        static c => c is PopupController p ? p.OnContinue : null,
+        static c => c is BoostersController b ? b.OnWatchRewarded : null,
+        static c => c is PopupController p ? p.OnNo : null,
+        static c => c is PopupController p ? p.OnBoosterClose : null,
+    ];
+
     // A player who fills a bottle reads the card and presses "continue"; an offer of boosters is watched;
     // anything else open is closed. The bot finds those buttons by their handlers.
     private bool AnswerPopup(GameObject layer)
     {
-        string[] wanted =
-        [
-            nameof(PopupController.OnContinue),
-            nameof(BoostersController.OnWatchRewarded),
-            nameof(PopupController.OnNo),
-            nameof(PopupController.OnBoosterClose),
-        ];
-        foreach (string handler in wanted)
+        foreach (Func<Component, Action?> wanted in Wanted)
         {
             foreach (GameObject obj in driver.ActiveButtons())
             {
                 Button? button = obj.GetComponent<Button>();
-                if (EngineObject.IsAlive(button) && button.method == handler && IsInside(obj, layer))
+                if (EngineObject.IsAlive(button) && button.target is { } owner && wanted(owner) is { } handler
+                    && handler.Equals(button.Handler) && IsInside(obj, layer))
                 {
                     driver.Tap(HeadlessDriver.CentreOf(obj));
                     return true;

@@ -10,8 +10,8 @@ namespace Brimful.Engine.Core;
 /// becomes live or stops being live, and <see cref="OnStart"/> once before any frame-loop callback reaches it.
 /// Components need a public parameterless constructor: copies are made with it.
 /// </summary>
-// Copies construct components and copy their fields, and buttons and delayed calls find their handlers by
-// name, all through GetType(): this keeps those members of every component type in a trimmed program.
+// Copies construct components and copy their fields through GetType(): this keeps those members of every
+// component type in a trimmed program. Buttons and delayed calls hold delegates and reach no method by name.
 [DynamicallyAccessedMembers(Reflected)]
 public abstract class Component : EngineObject
 {
@@ -19,9 +19,7 @@ public abstract class Component : EngineObject
     internal const DynamicallyAccessedMemberTypes Reflected =
         DynamicallyAccessedMemberTypes.PublicParameterlessConstructor
         | DynamicallyAccessedMemberTypes.PublicFields
-        | DynamicallyAccessedMemberTypes.NonPublicFields
-        | DynamicallyAccessedMemberTypes.PublicMethods
-        | DynamicallyAccessedMemberTypes.NonPublicMethods;
+        | DynamicallyAccessedMemberTypes.NonPublicFields;
 
     private bool enabled = true;
 
@@ -104,8 +102,11 @@ public abstract class Component : EngineObject
     /// <summary>Starts a timed routine owned by this component; its first step runs inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => GameObject.World.Routines.Start(this, routine);
 
-    /// <summary>Calls the named method of this component once, <paramref name="seconds"/> from now.</summary>
-    public void Invoke(string methodName, float seconds) => GameObject.World.DelayedCalls.Schedule(this, methodName, seconds);
+    /// <summary>
+    /// Calls <paramref name="call"/>, one of this component's own methods (<c>Invoke(FadeOut, 2f)</c>), once,
+    /// <paramref name="seconds"/> from now; destroying this component's object drops it.
+    /// </summary>
+    public void Invoke(Action call, float seconds) => GameObject.World.DelayedCalls.Schedule(this, call, seconds);
 
     /// <summary>The first component of type <typeparamref name="T"/> on this component's object.</summary>
     public T? GetComponent<T>()

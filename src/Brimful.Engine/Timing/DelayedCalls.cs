@@ -1,41 +1,32 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 using Brimful.Engine.Core;
 
 namespace Brimful.Engine.Timing;
 
 /// <summary>
-/// Calls of a component's own method, named by a text, once after a number of seconds (phase 5 of the
-/// frame). Later requests never cancel earlier ones; destroying the component's object drops its calls.
+/// Calls of a component's own method, once after a number of seconds (phase 5 of the frame). Later requests
+/// never cancel earlier ones; destroying the component's object drops its calls.
 /// </summary>
 public sealed class DelayedCalls
 {
     private readonly World world;
     private readonly List<Pending> pending = [];
     private readonly List<Pending> dueBuffer = [];
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = [];
 
     internal DelayedCalls(World world) => this.world = world;
 
     /// <summary>Number of calls still waiting.</summary>
     public int Count => pending.Count;
 
-    /// <summary>Schedules <paramref name="methodName"/> of <paramref name="target"/> for later.</summary>
-    public void Schedule(Component target, string methodName, float seconds)
+    /// <summary>Schedules <paramref name="call"/> for later, dropped if <paramref name="target"/> is destroyed first.</summary>
+    public void Schedule(Component target, Action call, float seconds)
     {
+        ArgumentNullException.ThrowIfNull(call);
         if (!EngineObject.IsAlive(target))
         {
             return;
         }
 
-        MethodInfo? method = Find(target.GetType(), methodName);
-        if (method is null)
-        {
-            world.Log.Log($"Invoke: {target.GetType().Name} has no method named '{methodName}' without arguments.");
-            return;
-        }
-
-        pending.Add(new Pending(target, method, world.Time + seconds, world.FrameCount));
+        pending.Add(new Pending(target, call, world.Time + seconds, world.FrameCount));
     }
 
     internal void RunDue()
@@ -77,11 +68,11 @@ public sealed class DelayedCalls
 
             try
             {
-                call.Method.Invoke(call.Target, null);
+                call.Call();
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                world.Log.Log($"Exception in delayed call {call.Method.Name} of {call.Target}: {ex.InnerException}");
+                world.Log.Log($"Exception in a delayed call of {call.Target}: {ex}");
             }
         }
 
@@ -90,24 +81,5 @@ public sealed class DelayedCalls
 
     internal void DropDeadTargets() => pending.RemoveAll(p => p.Target.IsDestroyed);
 
-    private static MethodInfo? Find([DynamicallyAccessedMembers(Component.Reflected)] Type type, string name)
-    {
-        lock (Methods)
-        {
-            if (!Methods.TryGetValue((type, name), out MethodInfo? method))
-            {
-                method = type.GetMethod(
-                    name,
-                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic,
-                    binder: null,
-                    types: Type.EmptyTypes,
-                    modifiers: null);
-                Methods[(type, name)] = method;
-            }
-
-            return method;
-        }
-    }
-
-    private readonly record struct Pending(Component Target, MethodInfo Method, double Due, long Frame);
+    private readonly record struct Pending(Component Target, Action Call, double Due, long Frame);
 }

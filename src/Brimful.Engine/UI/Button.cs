@@ -1,20 +1,20 @@
-using System.Reflection;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 
 namespace Brimful.Engine.UI;
 
 /// <summary>
-/// Calls a bound handler (a public method without arguments of a component) when a press lands on its
-/// object. The target is a component reference, so a copied button calls the copy's component.
+/// Calls a bound handler (a method without arguments of a component) when a press lands on its object. The
+/// binding is typed: the handler is picked from the target when the button is built, and the target is a
+/// component reference, so a copied button calls the copy's component.
 /// </summary>
 public sealed class Button : Component, IPressTarget, IClickable
 {
-    /// <summary>The component whose method is called.</summary>
+    /// <summary>The component whose handler is called.</summary>
     public Component? target;
 
-    /// <summary>The name of the method.</summary>
-    public string method = "";
+    /// <summary>Picks the handler of the target (shared by copies, whose target is their own).</summary>
+    public Func<Component, Action>? pickHandler;
 
     /// <summary>Whether the button takes presses.</summary>
     public bool interactable = true;
@@ -53,36 +53,35 @@ public sealed class Button : Component, IPressTarget, IClickable
         }
     }
 
-    /// <summary>Binds the button to a handler of a component.</summary>
-    public Button Bind(Component handlerOwner, string handlerName)
+    /// <summary>Binds the button to a handler of a component: <c>button.Bind(home, static h => h.OnPlay)</c>.</summary>
+    public Button Bind<T>(T handlerOwner, Func<T, Action> pick)
+        where T : Component
     {
+        ArgumentNullException.ThrowIfNull(pick);
         target = handlerOwner;
-        method = handlerName;
+        pickHandler = owner => pick((T)owner);
         return this;
     }
+
+    /// <summary>The handler as bound to the current target, or null when the button calls nothing.</summary>
+    public Action? Handler => IsAlive(target) && pickHandler is not null ? pickHandler(target) : null;
 
     /// <inheritdoc />
     public void OnClick()
     {
-        if (!IsAlive(target) || method.Length == 0)
+        Action? call = Handler;
+        if (call is null)
         {
-            return;
-        }
-
-        MethodInfo? m = target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-        if (m is null)
-        {
-            World.Log.Log($"Button {GameObject.Name}: {target.GetType().Name} has no handler {method}().");
             return;
         }
 
         try
         {
-            m.Invoke(target, null);
+            call();
         }
-        catch (TargetInvocationException ex)
+        catch (Exception ex)
         {
-            World.Log.Log($"Exception in handler {method} of {target}: {ex.InnerException}");
+            World.Log.Log($"Exception in the handler of button {GameObject.Name} ({target}): {ex}");
         }
     }
 }

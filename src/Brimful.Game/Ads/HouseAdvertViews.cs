@@ -74,7 +74,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         countdownCaption = Label(rewardedCard, "AdRewardState", "", 42, Palette.AdvertGold, new Vector2(0, -320), new Vector2(780, 80));
 
         rewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), Palette.AdvertEdge, 60);
-        rewardedSkip.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnSkipAdvert));
+        rewardedSkip.AddComponent<Button>().Bind(handlers, static c => c.OnSkipAdvert);
         Localized(localized, SkipLabel, Label(rewardedSkip, "AdSkipText", "", 46, Color.White, Vector2.Zero, new Vector2(320, 120), bold: true));
     }
 
@@ -145,7 +145,7 @@ public sealed class HouseAdvertViews : IAdvertViews
     private static GameObject BuildBanner(GameObject root, AdvertOverlay handlers, List<(Text, LocalText)> localized)
     {
         GameObject banner = Panel(root, BuiltInAdvertService.BannerName, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(1080, BannerHeight), Palette.AdvertInk, 0);
-        banner.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnBannerClicked));
+        banner.AddComponent<Button>().Bind(handlers, static c => c.OnBannerClicked);
         banner.SetActive(false);
 
         Panel(banner, "AdBannerEdge", new Vector2(0.5f, 1), Vector2.Zero, new Vector2(1080, 4), Palette.AdvertGold.WithAlpha(0.6f), 0);
@@ -173,7 +173,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         veil.SetActive(false);
 
         card = Panel(veil, "AdCard", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 1380), Palette.AdvertCard, 56);
-        card.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnAdvertClicked));
+        card.AddComponent<Button>().Bind(handlers, static c => c.OnAdvertClicked);
         GameObject rim = Panel(card, "AdCardRim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 1380), Color.White, 0);
         rim.GetComponent<Image>()!.sprite = new Picture("card rim", new Shape(ShapeKind.RoundedRectOutline, 0, 0, 1, 1, Palette.AdvertEdge, Radius: 0.062f, Thickness: 0.006f));
 
@@ -196,7 +196,7 @@ public sealed class HouseAdvertViews : IAdvertViews
             new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Palette.AdvertPale, Thickness: 0.05f),
             new Shape(ShapeKind.Line, 0, 0, 1, 1, Color.White, Thickness: 0.08f, Points: [new Vector2(0.33f, 0.33f), new Vector2(0.67f, 0.67f)]),
             new Shape(ShapeKind.Line, 0, 0, 1, 1, Color.White, Thickness: 0.08f, Points: [new Vector2(0.33f, 0.67f), new Vector2(0.67f, 0.33f)]));
-        close.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnCloseAdvert));
+        close.AddComponent<Button>().Bind(handlers, static c => c.OnCloseAdvert);
         return close;
     }
 
@@ -204,7 +204,7 @@ public sealed class HouseAdvertViews : IAdvertViews
     private static Text PlayPill(GameObject card, AdvertOverlay handlers, Vector2 position)
     {
         GameObject pill = Panel(card, "AdPlay", new Vector2(0.5f, 0.5f), position, new Vector2(460, 130), Palette.AdvertGold, 65);
-        pill.AddComponent<Button>().Bind(handlers, nameof(AdvertOverlay.OnPlayAdvert));
+        pill.AddComponent<Button>().Bind(handlers, static c => c.OnPlayAdvert);
         return Label(pill, "AdPlayText", "", 52, Palette.AdvertInk, Vector2.Zero, new Vector2(460, 130), bold: true);
     }
 

@@ -33,7 +33,7 @@ public sealed class Toast : Component, IUpdate
         backgroundColor = backgroundColor.WithAlpha(maxAlpha);
 
         // Earlier calls are not cancelled: a second notice within two seconds fades on the first one's clock.
-        Invoke(nameof(InvokableFadeOut), 2f);
+        Invoke(InvokableFadeOut, 2f);
     }
 
     public void InvokableFadeOut() => StartRoutine(FadeOut());

@@ -16,14 +16,14 @@ namespace Brimful.Game.Scenes;
 public static class HomeScene
 {
     // The round buttons: object name, caption, French and Korean captions, handler.
-    private static readonly (string Name, string Caption, string French, string Korean, string Handler)[] RoundButtons =
+    private static readonly (string Name, string Caption, string French, string Korean, Func<HomeController, Action> Handler)[] RoundButtons =
     [
-        ("SoundButton", "Sound", "Son", "효과음", nameof(HomeController.OnSound)),
-        ("MusicButton", "Music", "Musique", "음악", nameof(HomeController.OnMusic)),
-        ("QuickMovesButton", "Quick", "Rapide", "빠르게", nameof(HomeController.OnQuickMoves)),
-        ("LeaderboardButton", "Ranking", "Scores", "순위", nameof(HomeController.OnLeaderBoard)),
-        ("RateButton", "Rate", "Noter", "평가하기", nameof(HomeController.OnRate)),
-        ("ShareButton", "Share", "Partager", "공유하기", nameof(HomeController.OnShare)),
+        ("SoundButton", "Sound", "Son", "효과음", static (HomeController c) => c.OnSound),
+        ("MusicButton", "Music", "Musique", "음악", static (HomeController c) => c.OnMusic),
+        ("QuickMovesButton", "Quick", "Rapide", "빠르게", static (HomeController c) => c.OnQuickMoves),
+        ("LeaderboardButton", "Ranking", "Scores", "순위", static (HomeController c) => c.OnLeaderBoard),
+        ("RateButton", "Rate", "Noter", "평가하기", static (HomeController c) => c.OnRate),
+        ("ShareButton", "Share", "Partager", "공유하기", static (HomeController c) => c.OnShare),
     ];
 
     /// <summary>Builds the scene into the world.</summary>
@@ -39,7 +39,7 @@ public static class HomeScene
         BuildPicker(homeObject, home);
 
         GameObject play = Child(homeObject, "PlayButton", 0, -340, 600, 180);
-        PillButton(play, Palette.Green, home, nameof(HomeController.OnPlay));
+        PillButton(play, Palette.Green, home, static (HomeController c) => c.OnPlay);
         // The controller writes "Continue" instead for a size with a game waiting, in the player's language.
         home.playLabel = FillLabel(play, "Label", HomeController.PlayText.English, 84, Palette.Navy, bold: true);
         Translate(home.playLabel, HomeController.PlayText.French, HomeController.PlayText.Korean);
@@ -47,7 +47,7 @@ public static class HomeScene
         GameObject row = Child(homeObject, "Buttons", 0, -650, 1000, 260);
         for (int i = 0; i < RoundButtons.Length; i++)
         {
-            (string name, string caption, string french, string korean, string handler) = RoundButtons[i];
+            (string name, string caption, string french, string korean, Func<HomeController, Action> handler) = RoundButtons[i];
             float x = (i - ((RoundButtons.Length - 1) / 2f)) * HomeController.RoundButtonPitch;
             GameObject button = Child(row, name, x, 35, 140, 140);
             PictureButton(button, ShellArt.Circle, home, handler);
@@ -92,7 +92,7 @@ public static class HomeScene
 
         // The settings, in the top right corner beside the title, clear of the notice above it.
         GameObject settingsButton = Child(homeObject, "SettingsButton", 445, 745, 120, 120);
-        PictureButton(settingsButton, ShellArt.Sliders, home, nameof(HomeController.OnSettings));
+        PictureButton(settingsButton, ShellArt.Sliders, home, static (HomeController c) => c.OnSettings);
 
         BuildKeys(homeObject);
 
@@ -119,8 +119,8 @@ public static class HomeScene
         home.modeImg = Draw(picture, ShellArt.Boards[1]);
         home.modeSprites = [.. ShellArt.Boards];
 
-        PictureButton(Child(panel, "PrevMode", -370, 10, 150, 150), ShellArt.ArrowLeft, home, nameof(HomeController.OnLeft));
-        PictureButton(Child(panel, "NextMode", 370, 10, 150, 150), ShellArt.ArrowRight, home, nameof(HomeController.OnRight));
+        PictureButton(Child(panel, "PrevMode", -370, 10, 150, 150), ShellArt.ArrowLeft, home, static (HomeController c) => c.OnLeft);
+        PictureButton(Child(panel, "NextMode", 370, 10, 150, 150), ShellArt.ArrowRight, home, static (HomeController c) => c.OnRight);
 
         // The mode names are written by the controller and stay in English in every language.
         home.modeText = Label(Child(panel, "ModeName", 0, -258, 900, 90), home.modesEn[home.modeIndex], 64, Palette.PaleText, bold: true);

@@ -65,11 +65,11 @@ public static class IntroScene
         Translate(body, "Une nouvelle version du jeu est disponible. Voulez-vous la mettre à jour maintenant ?", "게임의 새 버전이 나왔습니다. 지금 업데이트하시겠습니까?");
 
         GameObject yes = Child(card, "VersionYes", -200, -200, 360, 140);
-        PillButton(yes, Palette.Green, version, nameof(VersionController.OnYes));
+        PillButton(yes, Palette.Green, version, static (VersionController c) => c.OnYes);
         Translate(FillLabel(yes, "Label", "Update", 52, Palette.Navy, bold: true), "Mettre à jour", "업데이트");
 
         GameObject no = Child(card, "VersionNo", 200, -200, 360, 140);
-        PillButton(no, Palette.ButtonFace, version, nameof(VersionController.OnNo));
+        PillButton(no, Palette.ButtonFace, version, static (VersionController c) => c.OnNo);
         Translate(FillLabel(no, "Label", "Later", 52, Palette.PaleText, bold: true), "Plus tard", "나중에");
 
         prompt.SetActive(false);

@@ -45,13 +45,13 @@ public sealed partial class MainScene
         questionText.color = Palette.PaleText;
 
         TextButton(dialog, "YesButton", new Vector2(-190, -140), new Vector2(330, PopupButtonHeight), Palette.Green, PopupArt.Check, "Yes", "Oui", "예")
-            .Bind(popupController, nameof(PopupController.OnYes));
+            .Bind(popupController, static (PopupController c) => c.OnYes);
         TextButton(dialog, "NoButton", new Vector2(190, -140), new Vector2(330, PopupButtonHeight), Palette.Red, PopupArt.Close, "No", "Non", "아니요")
-            .Bind(popupController, nameof(PopupController.OnNo));
+            .Bind(popupController, static (PopupController c) => c.OnNo);
 
         // Shown with the quit question only: the settings, and back to this game.
         GameObject settingsButton = Child(dialog, "QuitSettingsButton", new Vector2(340, 200), new Vector2(120, 120));
-        PictureButton(settingsButton, ShellArt.Sliders, popupController, nameof(PopupController.OnSettings));
+        PictureButton(settingsButton, ShellArt.Sliders, popupController, static (PopupController c) => c.OnSettings);
         popupController.settingsButton = settingsButton;
         dialog.SetActive(false);
     }
@@ -60,15 +60,15 @@ public sealed partial class MainScene
     {
         boostersPanel = PopupCard(popupLayer, "BoostersPanel", new Vector2(0, 60), new Vector2(980, 700));
         Translate(Label(boostersPanel, "BoostersTitle", "Boosters", new Vector2(0, 250), new Vector2(700, 110), 76, Palette.PaleText, bold: true), "Bonus", "부스터");
-        CloseButton(boostersPanel, "BoostersClose", new Vector2(410, 270)).Bind(popupController, nameof(PopupController.OnBoosterClose));
+        CloseButton(boostersPanel, "BoostersClose", new Vector2(410, 270)).Bind(popupController, static (PopupController c) => c.OnBoosterClose);
 
         // One row per booster: its button, its name, and one line of what it does.
         boosters.hammerText = BoosterButton(boostersPanel, "Hammer", 95, PopupArt.Hammer, ("Hammer", "Marteau", "망치"),
-            ("Breaks bottles of 8 or less", "Casse les 2, les 4 et les 8", "8 이하의 병을 모두 깨요"), nameof(BoostersController.OnHammer));
+            ("Breaks bottles of 8 or less", "Casse les 2, les 4 et les 8", "8 이하의 병을 모두 깨요"), static (BoostersController c) => c.OnHammer);
         boosters.adderText = BoosterButton(boostersPanel, "Adder", -80, PopupArt.Adder, ("Adder", "Fusion", "합치기"),
-            ("Pours equal bottles together", "Fusionne les paires égales", "같은 병끼리 합쳐요"), nameof(BoostersController.OnAdder));
+            ("Pours equal bottles together", "Fusionne les paires égales", "같은 병끼리 합쳐요"), static (BoostersController c) => c.OnAdder);
         boosters.stepBackText = BoosterButton(boostersPanel, "StepBack", -255, PopupArt.StepBack, ("Step back", "Retour", "되돌리기"),
-            ("Takes back your last move", "Annule votre dernier coup", "마지막 이동을 되돌려요"), nameof(BoostersController.OnStepBack));
+            ("Takes back your last move", "Annule votre dernier coup", "마지막 이동을 되돌려요"), static (BoostersController c) => c.OnStepBack);
         boostersPanel.SetActive(false);
     }
 
@@ -79,7 +79,7 @@ public sealed partial class MainScene
         Picture icon,
         (string English, string French, string Korean) label,
         (string English, string French, string Korean) line,
-        string handler)
+        Func<BoostersController, Action> handler)
     {
         GameObject button = Child(panel, name + "Button", new Vector2(-330, y), new Vector2(160, 160));
         Paint(button, Palette.ButtonFace, null, 40);
@@ -111,9 +111,9 @@ public sealed partial class MainScene
         // The offer names the booster and how many the video gives; the line follows the booster asked for.
         Text offer = Label(card, "GetBoosterText", "", new Vector2(0, 70), new Vector2(760, 140), SmallestFontSize, Palette.PaleText, bold: true);
         offer.GameObject.AddComponent<BoosterOffer>().Bind(boosters, offer);
-        CloseButton(card, "GetBoosterClose", new Vector2(420, 270)).Bind(boosters, nameof(BoostersController.OnGetBoosterClose));
+        CloseButton(card, "GetBoosterClose", new Vector2(420, 270)).Bind(boosters, static (BoostersController c) => c.OnGetBoosterClose);
         TextButton(card, "WatchButton", new Vector2(0, -160), new Vector2(480, PopupButtonHeight + 10), Palette.Green, PopupArt.Watch, "Watch", "Regarder", "보기")
-            .Bind(boosters, nameof(BoostersController.OnWatchRewarded));
+            .Bind(boosters, static (BoostersController c) => c.OnWatchRewarded);
         getBoosterPanel.SetActive(false);
     }
 
@@ -122,13 +122,13 @@ public sealed partial class MainScene
         // Step back first: a locked board can still be saved, as the booster does (an advert when none is left).
         var cardButton = new Vector2(320, PopupButtonHeight - 20);
         TextButton(gameOverCard, "GameOverStepBack", new Vector2(-330, -115), cardButton, Palette.Gold, PopupArt.StepBack, "Step back", "Retour", "되돌리기", CardButtonFont)
-            .Bind(boosters, nameof(BoostersController.OnStepBack));
+            .Bind(boosters, static (BoostersController c) => c.OnStepBack);
         TextButton(gameOverCard, "GameOverRestart", new Vector2(0, -115), cardButton, Palette.Green, PopupArt.Restart, "Restart", "Rejouer", "다시 시작", CardButtonFont)
-            .Bind(popupController, nameof(PopupController.OnRestart));
+            .Bind(popupController, static (PopupController c) => c.OnRestart);
         TextButton(gameOverCard, "GameOverHome", new Vector2(330, -115), cardButton, Palette.Muted, PopupArt.Home, "Home", "Accueil", "홈", CardButtonFont)
-            .Bind(popupController, nameof(PopupController.OnGameOverHome));
+            .Bind(popupController, static (PopupController c) => c.OnGameOverHome);
         TextButton(fullBottleCard, "ContinueButton", new Vector2(0, -240), new Vector2(480, PopupButtonHeight), Palette.Green, PopupArt.Check, "Continue", "Continuer", "계속")
-            .Bind(popupController, nameof(PopupController.OnContinue));
+            .Bind(popupController, static (PopupController c) => c.OnContinue);
     }
 
     private void BuildTutorialContent()
@@ -140,7 +140,7 @@ public sealed partial class MainScene
         Paint(hint, Color.White, PopupArt.Swipe);
         Translate(Label(card, "TutorialText", "Swipe to slide the bottles. Two equal bottles pour into one!", new Vector2(0, -90), new Vector2(760, 150), SmallestFontSize, Palette.PaleText, bold: true), "Glissez pour déplacer les bouteilles. Deux bouteilles égales n'en font qu'une !", "밀어서 병을 움직이세요. 같은 병 두 개가 하나로 합쳐져요!");
         TextButton(card, "TutorialClose", new Vector2(0, -260), new Vector2(420, PopupButtonHeight), Palette.Green, PopupArt.Check, "Got it", "Compris", "알겠어요")
-            .Bind(controller, nameof(TutorialController.CloseTuto));
+            .Bind(controller, static (TutorialController c) => c.CloseTuto);
     }
 
     private static Button CloseButton(GameObject parent, string name, Vector2 position)

@@ -34,15 +34,15 @@ public sealed partial class MainScene
         replay.boosters = boosters;
         replay.popups = popupController;
 
-        replay.pauseLabel = ReplayButton(bar, "ReplayPause", -375, replay, nameof(ReplayController.OnPause), ReplayController.PauseText);
-        ReplayButton(bar, "ReplayStep", -125, replay, nameof(ReplayController.OnStep), new LocalText("Step", "Pas", "한 수"));
-        replay.speedLabel = ReplayButton(bar, "ReplaySpeed", 125, replay, nameof(ReplayController.OnSpeed), new LocalText("1x", "1x", "1x"));
-        ReplayButton(bar, "ReplayLeave", 375, replay, nameof(ReplayController.OnLeave), new LocalText("Leave", "Quitter", "나가기"));
+        replay.pauseLabel = ReplayButton(bar, "ReplayPause", -375, replay, static (ReplayController c) => c.OnPause, ReplayController.PauseText);
+        ReplayButton(bar, "ReplayStep", -125, replay, static (ReplayController c) => c.OnStep, new LocalText("Step", "Pas", "한 수"));
+        replay.speedLabel = ReplayButton(bar, "ReplaySpeed", 125, replay, static (ReplayController c) => c.OnSpeed, new LocalText("1x", "1x", "1x"));
+        ReplayButton(bar, "ReplayLeave", 375, replay, static (ReplayController c) => c.OnLeave, new LocalText("Leave", "Quitter", "나가기"));
 
         replay.progressText = Label(controls, "ReplayProgress", "", new Vector2(0, 515 - 960), new Vector2(920, 90), 48, Palette.PaleText, bold: true);
     }
 
-    private static Text ReplayButton(GameObject bar, string name, float x, ReplayController replay, string handler, LocalText caption)
+    private static Text ReplayButton(GameObject bar, string name, float x, ReplayController replay, Func<ReplayController, Action> handler, LocalText caption)
     {
         GameObject button = Child(bar, name, new Vector2(x, 0), new Vector2(230, 130));
         PillButton(button, name == "ReplayLeave" ? Palette.ButtonFace : Palette.Gold, replay, handler);

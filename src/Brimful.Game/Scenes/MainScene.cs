@@ -37,9 +37,9 @@ public sealed partial class MainScene
     // Cross references between parts, after everything exists.
     private void Wire()
     {
-        homeButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnHome));
-        restartButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnRestartInGame));
-        boostersButton.AddComponent<Button>().Bind(popupController, nameof(PopupController.OnBoosterOpen));
+        homeButton.AddComponent<Button>().Bind(popupController, static (PopupController c) => c.OnHome);
+        restartButton.AddComponent<Button>().Bind(popupController, static (PopupController c) => c.OnRestartInGame);
+        boostersButton.AddComponent<Button>().Bind(popupController, static (PopupController c) => c.OnBoosterOpen);
 
         popupController.fullBottleCard = fullBottleCard;
         popupController.dialog = dialog;

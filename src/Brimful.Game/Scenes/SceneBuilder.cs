@@ -134,14 +134,16 @@ internal static class SceneBuilder
     }
 
     /// <summary>A rounded rectangle that calls a handler when pressed.</summary>
-    public static Button PillButton(GameObject obj, Color color, Component handlerOwner, string handler)
+    public static Button PillButton<T>(GameObject obj, Color color, T handlerOwner, Func<T, Action> handler)
+        where T : Component
     {
         Paint(obj, color, null, obj.Rect.SizeDelta.Y / 2);
         return obj.AddComponent<Button>().Bind(handlerOwner, handler);
     }
 
     /// <summary>A button of a picture that calls a handler when pressed.</summary>
-    public static Button PictureButton(GameObject obj, Picture picture, Component handlerOwner, string handler)
+    public static Button PictureButton<T>(GameObject obj, Picture picture, T handlerOwner, Func<T, Action> handler)
+        where T : Component
     {
         Draw(obj, picture);
         return obj.AddComponent<Button>().Bind(handlerOwner, handler);

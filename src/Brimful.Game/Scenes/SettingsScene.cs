@@ -29,16 +29,16 @@ public static class SettingsScene
         Text title = Label(Child(screen, "SettingsTitle", 0, 800, 700, 130), "Settings", 84, Palette.Gold, bold: true);
         Translate(title, "Réglages", "설정");
         GameObject back = Child(screen, "SettingsBack", -430, 800, 140, 140);
-        PictureButton(back, ShellArt.Circle, settings, nameof(SettingsController.OnBack));
+        PictureButton(back, ShellArt.Circle, settings, static (SettingsController c) => c.OnBack);
         Look(back, "Icon", ShellArt.ArrowLeft);
 
         RowLabel(screen, "LanguageLabel", 640, "Language", "Langue", "언어");
-        (string Name, string Text, string Handler)[] languages =
+        (string Name, string Text, Func<SettingsController, Action> Handler)[] languages =
         [
-            ("LanguageSystem", "System", nameof(SettingsController.OnLanguageSystem)),
-            ("LanguageEnglish", "English", nameof(SettingsController.OnLanguageEnglish)),
-            ("LanguageFrench", "Français", nameof(SettingsController.OnLanguageFrench)),
-            ("LanguageKorean", "한국어", nameof(SettingsController.OnLanguageKorean)),
+            ("LanguageSystem", "System", static (SettingsController c) => c.OnLanguageSystem),
+            ("LanguageEnglish", "English", static (SettingsController c) => c.OnLanguageEnglish),
+            ("LanguageFrench", "Français", static (SettingsController c) => c.OnLanguageFrench),
+            ("LanguageKorean", "한국어", static (SettingsController c) => c.OnLanguageKorean),
         ];
         for (int i = 0; i < languages.Length; i++)
         {
@@ -56,18 +56,18 @@ public static class SettingsScene
         }
 
         settings.effectsValue = Volume(screen, settings, "Effects", 360, ("Effects volume", "Volume des effets", "효과음 음량"),
-            nameof(SettingsController.OnEffectsDown), nameof(SettingsController.OnEffectsUp));
+            static (SettingsController c) => c.OnEffectsDown, static (SettingsController c) => c.OnEffectsUp);
         settings.musicValue = Volume(screen, settings, "Music", 210, ("Music volume", "Volume de la musique", "음악 음량"),
-            nameof(SettingsController.OnMusicDown), nameof(SettingsController.OnMusicUp));
+            static (SettingsController c) => c.OnMusicDown, static (SettingsController c) => c.OnMusicUp);
         (settings.quickMovesFace, settings.quickMovesLabel) = Switch(screen, settings, "SettingsQuickMoves", 60,
-            ("Quick moves", "Coups rapides", "빠른 이동"), nameof(SettingsController.OnQuickMoves));
+            ("Quick moves", "Coups rapides", "빠른 이동"), static (SettingsController c) => c.OnQuickMoves);
         (settings.reducedMotionFace, settings.reducedMotionLabel) = Switch(screen, settings, "SettingsReducedMotion", -90,
-            ("Reduced motion", "Animations réduites", "움직임 줄이기"), nameof(SettingsController.OnReducedMotion));
+            ("Reduced motion", "Animations réduites", "움직임 줄이기"), static (SettingsController c) => c.OnReducedMotion);
         (settings.colourBlindFace, settings.colourBlindLabel) = Switch(screen, settings, "SettingsColourBlind", -240,
-            ("Colour-blind liquids", "Couleurs pour daltoniens", "색각 친화 색상"), nameof(SettingsController.OnColourBlind));
+            ("Colour-blind liquids", "Couleurs pour daltoniens", "색각 친화 색상"), static (SettingsController c) => c.OnColourBlind);
         Swatches(screen, settings, -360);
         (settings.fullScreenFace, settings.fullScreenLabel) = Switch(screen, settings, "SettingsFullScreen", -500,
-            ("Full screen", "Plein écran", "전체 화면"), nameof(SettingsController.OnFullScreen));
+            ("Full screen", "Plein écran", "전체 화면"), static (SettingsController c) => c.OnFullScreen);
 
         Text hint = Label(Child(screen, "SettingsHint", 0, -700, 1000, 60), "Saved as you change them", 40, Palette.Muted);
         Translate(hint, "Enregistrés dès qu'ils changent", "바꾸는 즉시 저장돼요");
@@ -106,7 +106,7 @@ public static class SettingsScene
         Translate(label, french, korean);
     }
 
-    private static Text Volume(GameObject screen, SettingsController settings, string name, float y, (string English, string French, string Korean) caption, string down, string up)
+    private static Text Volume(GameObject screen, SettingsController settings, string name, float y, (string English, string French, string Korean) caption, Func<SettingsController, Action> down, Func<SettingsController, Action> up)
     {
         RowLabel(screen, name + "VolumeLabel", y, caption.English, caption.French, caption.Korean);
         GameObject minus = Child(screen, name + "VolumeDown", ControlX - 130, y, 116, 116);
@@ -116,7 +116,7 @@ public static class SettingsScene
         return Label(Child(screen, name + "VolumeValue", ControlX, y, 140, 90), "100", ControlSize + 4, Palette.PaleText, bold: true);
     }
 
-    private static (Image Face, Text Label) Switch(GameObject screen, SettingsController settings, string name, float y, (string English, string French, string Korean) caption, string handler)
+    private static (Image Face, Text Label) Switch(GameObject screen, SettingsController settings, string name, float y, (string English, string French, string Korean) caption, Func<SettingsController, Action> handler)
     {
         RowLabel(screen, name + "Label", y, caption.English, caption.French, caption.Korean);
         GameObject button = Child(screen, name, ControlX, y, 250, 116);

@@ -24,8 +24,8 @@ public static class StatisticsScene
         Text title = Label(Child(screen, "StatisticsTitle", 0, 840, 1000, 130), StatisticsTexts.Title.English, 96, Palette.Gold, bold: true);
         Translated(title, StatisticsTexts.Title);
 
-        PictureButton(Child(screen, "PrevSize", -400, 690, 130, 130), ShellArt.ArrowLeft, stats, nameof(StatisticsController.OnPrevious));
-        PictureButton(Child(screen, "NextSize", 400, 690, 130, 130), ShellArt.ArrowRight, stats, nameof(StatisticsController.OnNext));
+        PictureButton(Child(screen, "PrevSize", -400, 690, 130, 130), ShellArt.ArrowLeft, stats, static (StatisticsController c) => c.OnPrevious);
+        PictureButton(Child(screen, "NextSize", 400, 690, 130, 130), ShellArt.ArrowRight, stats, static (StatisticsController c) => c.OnNext);
         stats.sizeText = Label(Child(screen, "SizeName", 0, 690, 640, 100), "", 64, Palette.PaleText, bold: true);
 
         BuildFigures(screen, stats);
@@ -35,7 +35,7 @@ public static class StatisticsScene
         Translated(stats.emptyText, StatisticsTexts.Empty);
 
         GameObject back = Child(screen, "StatisticsBack", 0, -770, 420, 140);
-        PillButton(back, Palette.ButtonFace, stats, nameof(StatisticsController.OnBack));
+        PillButton(back, Palette.ButtonFace, stats, static (StatisticsController c) => c.OnBack);
         Translated(FillLabel(back, "Label", StatisticsTexts.Back.English, 60, Palette.PaleText, bold: true), StatisticsTexts.Back);
 
         Text hint = Label(Child(screen, "StatisticsKeys", 0, -880, 1040, 60), StatisticsTexts.KeysHint.English, 32, Palette.Muted);
@@ -66,10 +66,9 @@ public static class StatisticsScene
         stats.bestGames = list;
         Text heading = Label(Child(list, "BestGamesTitle", 0, 270, 900, 80), StatisticsTexts.BestGames.English, 56, Palette.Gold, bold: true);
         Translated(heading, StatisticsTexts.BestGames);
-        string[] handlers =
+        Func<StatisticsController, Action>[] handlers =
         [
-            nameof(StatisticsController.OnWatch1), nameof(StatisticsController.OnWatch2), nameof(StatisticsController.OnWatch3),
-            nameof(StatisticsController.OnWatch4), nameof(StatisticsController.OnWatch5),
+            static c => c.OnWatch1, static c => c.OnWatch2, static c => c.OnWatch3, static c => c.OnWatch4, static c => c.OnWatch5,
         ];
         for (int i = 0; i < handlers.Length; i++)
         {

@@ -57,7 +57,7 @@ public sealed class AllocationTests
         play.AddComponent<Image>();
         Probe ticker = play.AddComponent<Probe>();
         ticker.noteTicks = false;
-        play.AddComponent<Button>().Bind(ticker, nameof(Probe.Click));
+        play.AddComponent<Button>().Bind(ticker, static c => c.Click);
 
         // The grid with a few cells, each an image and a text.
         GameObject grid = screen.CreateChild("grid");

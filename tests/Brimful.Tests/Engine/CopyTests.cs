@@ -261,7 +261,7 @@ public sealed class CopyTests
             model = w.CreateObject("key");
             Probe p = rig.AddProbe(model, "model key");
             p.noteTicks = false;
-            model.AddComponent<Button>().Bind(p, nameof(Probe.Click));
+            model.AddComponent<Button>().Bind(p, static c => c.Click);
             model.Rect.AnchoredPosition = new Vector2(-300, 0);
         });
         GameObject copy = rig.World.Instantiate(model!);

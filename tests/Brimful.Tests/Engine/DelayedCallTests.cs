@@ -24,7 +24,7 @@ public sealed class DelayedCallTests
         rig.Step(2, frame);
         long asked = rig.World.FrameCount;
 
-        p.Invoke(nameof(Probe.Ping), seconds);
+        p.Invoke(p.Ping, seconds);
         rig.Step(frames - 1, frame);
         Assert.Equal(0, p.delayed);
         rig.Step(1, frame);
@@ -47,7 +47,7 @@ public sealed class DelayedCallTests
         {
             caller = p;
             p.onDelayed = q => rig.NoteFrame("ping");
-            p.Invoke(nameof(Probe.Ping), 0);
+            p.Invoke(p.Ping, 0);
             rig.NoteFrame("asked");
         });
 
@@ -62,9 +62,9 @@ public sealed class DelayedCallTests
     {
         Probe p = Quiet();
 
-        p.Invoke(nameof(Probe.Ping), 0.1f);
-        p.Invoke(nameof(Probe.Ping), 0.05f);
-        p.Invoke(nameof(Probe.Ping), 0.1f);
+        p.Invoke(p.Ping, 0.1f);
+        p.Invoke(p.Ping, 0.05f);
+        p.Invoke(p.Ping, 0.1f);
         Assert.Equal(3, rig.World.DelayedCalls.Count);
         rig.Step(10);
 
@@ -88,9 +88,9 @@ public sealed class DelayedCallTests
         });
         doomed!.noteTicks = false;
         other!.noteTicks = false;
-        doomed.Invoke(nameof(Probe.Ping), 0.05f);
-        doomed.Invoke(nameof(Probe.Ping), 0.5f);
-        other.Invoke(nameof(Probe.Ping), 0.05f);
+        doomed.Invoke(doomed.Ping, 0.05f);
+        doomed.Invoke(doomed.Ping, 0.5f);
+        other.Invoke(other.Ping, 0.05f);
         rig.Take();
 
         rig.World.Destroy(what == "parent" ? parent! : doomed.GameObject);
@@ -105,8 +105,8 @@ public sealed class DelayedCallTests
     {
         Probe p = Quiet();
         p.onDelayed = q => rig.World.Destroy(q.GameObject);
-        p.Invoke(nameof(Probe.Ping), 0.05f);
-        p.Invoke(nameof(Probe.Ping), 0.05f);
+        p.Invoke(p.Ping, 0.05f);
+        p.Invoke(p.Ping, 0.05f);
 
         rig.Step(5);
 
@@ -114,29 +114,12 @@ public sealed class DelayedCallTests
         Assert.Equal(0, rig.World.DelayedCalls.Count);
     }
 
-    [Theory]
-    [InlineData("Missing")]
-    [InlineData("ping")]
-    [InlineData("")]
-    public void UnknownMethodGivesOneLogLineAndSchedulesNothing(string name)
-    {
-        Probe p = Quiet();
-
-        p.Invoke(name, 0);
-        rig.Step(2);
-
-        string line = Assert.Single(rig.Log.Lines);
-        Assert.Contains($"'{name}'", line, StringComparison.Ordinal);
-        Assert.Equal(0, rig.World.DelayedCalls.Count);
-        Assert.Empty(rig.Journal);
-    }
-
     [Fact]
     public void FailingCallIsLoggedOnceAndTheOthersStillRun()
     {
         Probe p = Quiet();
-        p.Invoke(nameof(Probe.Explode), 0.05f);
-        p.Invoke(nameof(Probe.Ping), 0.05f);
+        p.Invoke(p.Explode, 0.05f);
+        p.Invoke(p.Ping, 0.05f);
 
         rig.Step(5);
 

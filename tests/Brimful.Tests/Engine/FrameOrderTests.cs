@@ -21,7 +21,7 @@ public sealed class FrameOrderTests
         // Everything below comes due in the next frame.
         rig.Tap(Trigger.HostCentre, Trigger.HostCentre);
         host.StartRoutine(After(0.05f, "routine"));
-        host.Invoke(nameof(Probe.Ping), 0.05f);
+        host.Invoke(host.Ping, 0.05f);
         rig.World.Timers.After(0.05, () => rig.Note("timer"));
         rig.World.Post(host, () =>
         {
@@ -55,7 +55,7 @@ public sealed class FrameOrderTests
         host.onDelayed = _ => seen.Add(rig.World.Time);
         rig.Step(1, 0.05);
         host.StartRoutine(Record(seen));
-        host.Invoke(nameof(Probe.Ping), 0);
+        host.Invoke(host.Ping, 0);
         rig.World.Post(host, () => seen.Add(rig.World.Time));
         seen.Clear();
 

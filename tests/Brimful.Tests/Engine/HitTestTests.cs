@@ -97,7 +97,7 @@ public sealed class HitTestTests
         if (arrangement == "overlay over scene")
         {
             Probe overlay = rig.AddProbe(rig.World.CreateOverlayObject("overlay"), "overlay");
-            overlay.GameObject.AddComponent<Button>().Bind(overlay, nameof(Probe.Click));
+            overlay.GameObject.AddComponent<Button>().Bind(overlay, static c => c.Click);
         }
 
         rig.Tap(Centre, Centre);
@@ -273,7 +273,7 @@ public sealed class HitTestTests
         obj.Rect.AnchoredPosition = position;
         Probe p = rig.AddProbe(obj, name);
         p.noteTicks = false;
-        obj.AddComponent<Button>().Bind(p, nameof(Probe.Click));
+        obj.AddComponent<Button>().Bind(p, static c => c.Click);
         return p;
     }
 }

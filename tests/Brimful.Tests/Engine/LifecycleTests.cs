@@ -379,7 +379,7 @@ public sealed class LifecycleTests
         probe.Enabled = false;
         probe.Enabled = true;
         Routine routine = probe.StartRoutine(Never());
-        probe.Invoke(nameof(Probe.Ping), 0);
+        probe.Invoke(probe.Ping, 0);
         Assert.False(rig.World.IsBusy);
         Probe late = rig.AddProbe(obj, "late");
         GameObject child = obj.CreateChild("child");
@@ -461,7 +461,7 @@ public sealed class LifecycleTests
                     break;
                 case "delayed call":
                     p.onDelayed = _ => act();
-                    p.Invoke(nameof(Probe.Ping), 0);
+                    p.Invoke(p.Ping, 0);
                     break;
                 default:
                     rig.World.Post(p, act);

@@ -20,7 +20,7 @@ public sealed class SceneTests
         Probe host = Trigger.LoadHost(rig, w =>
         {
             witness = rig.AddProbe(w.CreateObject("witness"), "witness");
-            witness.onDelayed = p => p.Invoke(nameof(Probe.Ping), 0);
+            witness.onDelayed = p => p.Invoke(p.Ping, 0);
         });
         RegisterNamed("next");
         rig.Step(2, 0.05);
@@ -37,7 +37,7 @@ public sealed class SceneTests
 
         // Everything below would run after the requester in this frame if the request did not stop it.
         witness!.StartRoutine(Each("witness:routine"));
-        witness.Invoke(nameof(Probe.Ping), 0);
+        witness.Invoke(witness.Ping, 0);
         rig.World.Post(witness, () => rig.Note("witness:notified"));
         rig.Take();
 
@@ -147,7 +147,7 @@ public sealed class SceneTests
         Probe keep = keeper!.GetComponent<Probe>()!;
         rig.World.DontDestroyOnLoad(keeper);
         Routine routine = keep.StartRoutine(Each("keeper:routine"));
-        keep.Invoke(nameof(Probe.Ping), 0.1f);
+        keep.Invoke(keep.Ping, 0.1f);
         RegisterNamed("next");
         rig.Take();
 
@@ -182,7 +182,7 @@ public sealed class SceneTests
             old.noteTicks = false;
         });
         Routine routine = old!.StartRoutine(Each("old:routine"));
-        old.Invoke(nameof(Probe.Ping), 0.05f);
+        old.Invoke(old.Ping, 0.05f);
         RegisterNamed("next");
         rig.Take();
 
@@ -214,7 +214,7 @@ public sealed class SceneTests
         Trigger.Arm(rig, host, site, _ => rig.World.LoadScene("next"));
         if (site == Site.DelayedCall)
         {
-            keep.Invoke(nameof(Probe.Ping), 0);
+            keep.Invoke(keep.Ping, 0);
         }
         else
         {

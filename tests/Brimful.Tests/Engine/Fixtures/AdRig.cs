@@ -26,7 +26,7 @@ internal sealed class AdRig
             GameObject stage = w.CreateObject("Stage");
             stage.Rect.Stretch();
             Probe = stage.AddComponent<AdListenerProbe>();
-            BackButton = stage.AddComponent<Button>().Bind(Probe, nameof(AdListenerProbe.OnBackPressed));
+            BackButton = stage.AddComponent<Button>().Bind(Probe, static c => c.OnBackPressed);
         });
         World.RegisterScene("Other", w => w.CreateObject("Other"));
         World.LoadSceneNow("Stage");

@@ -57,7 +57,7 @@ internal sealed class Probe : Component, IUpdate, IFixedUpdate
         onFixedUpdate?.Invoke(this);
     }
 
-    /// <summary>The target of delayed calls (<c>Invoke(nameof(Probe.Ping), s)</c>).</summary>
+    /// <summary>The target of delayed calls (<c>Invoke(probe.Ping, s)</c>).</summary>
     public void Ping()
     {
         delayed++;

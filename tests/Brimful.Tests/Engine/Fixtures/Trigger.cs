@@ -24,7 +24,7 @@ internal static class Trigger
             GameObject obj = w.CreateObject("host");
             host = rig.AddProbe(obj, "host");
             host.rig = null;
-            obj.AddComponent<Button>().Bind(host, nameof(Probe.Click));
+            obj.AddComponent<Button>().Bind(host, static c => c.Click);
             more?.Invoke(w);
         });
         return host!;
@@ -74,7 +74,7 @@ internal static class Trigger
                 break;
             case Site.DelayedCall:
                 host.onDelayed = Once;
-                host.Invoke(nameof(Probe.Ping), 0);
+                host.Invoke(host.Ping, 0);
                 break;
             case Site.Notification:
                 world.Post(host, () => Once(host));

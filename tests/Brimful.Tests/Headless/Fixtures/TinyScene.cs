@@ -72,7 +72,7 @@ public sealed class TinyScene
         obj.Rect.AnchoredPosition = position;
         obj.Rect.SizeDelta = new(200, 120);
         ClickCounter counter = obj.AddComponent<ClickCounter>();
-        obj.AddComponent<Button>().Bind(counter, nameof(ClickCounter.OnPress));
+        obj.AddComponent<Button>().Bind(counter, static c => c.OnPress);
         return counter;
     }
 }

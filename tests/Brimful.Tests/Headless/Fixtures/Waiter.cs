@@ -14,7 +14,7 @@ public sealed class Waiter : Component
     protected internal override void OnStart()
     {
         StartRoutine(Wait());
-        Invoke(nameof(Ring), delayedSeconds);
+        Invoke(Ring, delayedSeconds);
     }
 
     public void Ring() => World.Log.Log("ring");
