@@ -4,7 +4,9 @@ namespace Brimful.Engine.Services.Storage;
 /// Runs the writes of the data files away from the frame loop, on one thread of its own. A job asked for is
 /// started at once when the thread is idle; asks that arrive while it runs are merged into one more run, so
 /// a write always carries the newest state and a kill loses at most what changed during the last write.
-/// Several files share one writer; their writes never overlap.
+/// Several files share one writer; their writes never overlap. A job writes and renames its file, which makes
+/// it safe from a kill, and asks for it to be flushed to the disk (<see cref="Sync"/>), which another thread
+/// does meanwhile: <see cref="Flush"/> waits for the renames, not for the disk.
 /// </summary>
 public sealed class DataFileWriter : IDisposable
 {
@@ -15,6 +17,7 @@ public sealed class DataFileWriter : IDisposable
     // Every job ever asked for: the ones a failed write left behind are retried at the end.
     private readonly List<IDataFileJob> known = [];
     private readonly Thread? thread;
+    private readonly DataFileSyncer? syncer;
     private readonly ILog? log;
     private bool running;
     private bool stopping;
@@ -28,6 +31,7 @@ public sealed class DataFileWriter : IDisposable
         {
             thread = new Thread(Loop) { Name = "Data file writer", IsBackground = true };
             thread.Start();
+            syncer = new DataFileSyncer(log);
         }
     }
 
@@ -71,7 +75,23 @@ public sealed class DataFileWriter : IDisposable
         }
     }
 
-    /// <summary>Waits until every job asked for so far has run.</summary>
+    /// <summary>
+    /// Asks for a file a job has renamed into place to be flushed to the disk; a writer without a thread of its
+    /// own flushes it at once.
+    /// </summary>
+    public void Sync(IFileSystem fileSystem, string path)
+    {
+        ArgumentNullException.ThrowIfNull(fileSystem);
+        if (syncer is null)
+        {
+            fileSystem.Sync(path);
+            return;
+        }
+
+        syncer.Request(fileSystem, path);
+    }
+
+    /// <summary>Waits until every job asked for so far has run (its file renamed into place, maybe not yet on the disk).</summary>
     public void Flush()
     {
         if (thread is null)
@@ -110,6 +130,7 @@ public sealed class DataFileWriter : IDisposable
             if (failing.Count == 0 || left <= TimeSpan.Zero)
             {
                 Interlocked.Exchange(ref lockPatienceTicks, basePatience.Ticks);
+                syncer?.Drain();
                 return [.. failing.Select(j => j.Unsaved).OfType<string>()];
             }
 
@@ -157,6 +178,7 @@ public sealed class DataFileWriter : IDisposable
         }
 
         thread.Join();
+        syncer?.Drain();
     }
 
     private void Loop()

@@ -307,8 +307,9 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
                 using IDisposable held = DataFileLock.Take(fileSystem, path, writer.LockPatience)
                     ?? throw new IOException($"another copy of the game kept {DataFileLock.PathFor(path)} locked");
                 temp = target + ".tmp-" + Path.GetRandomFileName();
-                fileSystem.WriteAllBytesDurably(temp, contents);
+                fileSystem.WriteAllBytes(temp, contents);
                 fileSystem.MoveFile(temp, target, overwrite: true);
+                writer.Sync(fileSystem, target);
             }
 
             failing.Remove(name);

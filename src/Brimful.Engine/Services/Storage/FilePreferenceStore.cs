@@ -190,9 +190,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         string tempPath = target + ".tmp-" + Path.GetRandomFileName();
         try
         {
-            fileSystem.WriteAllBytesDurably(tempPath, Serialize(merged));
+            fileSystem.WriteAllBytes(tempPath, Serialize(merged));
             // The rename is atomic: a reader (or a crash) sees the old file or the new one, never a mix.
             fileSystem.MoveFile(tempPath, target, overwrite: true);
+            writer.Sync(fileSystem, target);
         }
         catch (Exception e) when (IsFileError(e))
         {

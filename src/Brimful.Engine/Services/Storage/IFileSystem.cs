@@ -34,11 +34,26 @@ public interface IFileSystem
     /// </summary>
     IDisposable? TryLock(string path);
 
+    /// <summary>Marks a lock file as wanted by a copy waiting for it (it touches the file's time).</summary>
+    void MarkWaiting(string path);
+
+    /// <summary>Whether a copy marked the lock file as wanted within <paramref name="recently"/>.</summary>
+    bool WaitedFor(string path, TimeSpan recently);
+
     /// <summary>Creates the folder and its parents; does nothing when it exists.</summary>
     void CreateDirectory(string path);
 
     /// <summary>Creates or truncates the file, writes the bytes and flushes them to the disk before returning.</summary>
     void WriteAllBytesDurably(string path, byte[] contents);
+
+    /// <summary>
+    /// Creates or truncates the file and writes the bytes, which a kill of the program can no longer take back;
+    /// the disk may get them later (see <see cref="Sync"/>).
+    /// </summary>
+    void WriteAllBytes(string path, byte[] contents);
+
+    /// <summary>Flushes an existing file's content to the disk; nothing happens when it is gone.</summary>
+    void Sync(string path);
 
     /// <summary>Renames a file; with <paramref name="overwrite"/> false it fails when the destination exists.</summary>
     void MoveFile(string source, string destination, bool overwrite);

@@ -174,6 +174,32 @@ public sealed partial class RealFileSystem : IFileSystem
     }
 
     /// <inheritdoc />
+    public void MarkWaiting(string path)
+    {
+        try
+        {
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Only a courtesy: the holder goes on at its own pace.
+        }
+    }
+
+    /// <inheritdoc />
+    public bool WaitedFor(string path, TimeSpan recently)
+    {
+        try
+        {
+            return DateTime.UtcNow - File.GetLastWriteTimeUtc(path) < recently;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <inheritdoc />
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     /// <inheritdoc />
@@ -183,6 +209,27 @@ public sealed partial class RealFileSystem : IFileSystem
         stream.Write(contents);
         // Without this the rename can reach the disk before the data, and a power cut leaves an empty file.
         stream.Flush(flushToDisk: true);
+    }
+
+    /// <inheritdoc />
+    public void WriteAllBytes(string path, byte[] contents)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        stream.Write(contents);
+    }
+
+    /// <inheritdoc />
+    public void Sync(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete, 1);
+            stream.Flush(flushToDisk: true);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Replaced or removed since: the next write syncs its own.
+        }
     }
 
     /// <inheritdoc />

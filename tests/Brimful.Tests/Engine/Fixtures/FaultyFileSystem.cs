@@ -49,6 +49,10 @@ internal sealed class FaultyFileSystem : IFileSystem
 
     public IDisposable? TryLock(string path) => real.TryLock(path);
 
+    public void MarkWaiting(string path) => real.MarkWaiting(path);
+
+    public bool WaitedFor(string path, TimeSpan recently) => real.WaitedFor(path, recently);
+
     public void CreateDirectory(string path)
     {
         FailIf(CreateDirectoryOp, new IOException("Read-only file system"));
@@ -66,6 +70,34 @@ internal sealed class FaultyFileSystem : IFileSystem
             throw new IOException("No space left on device");
         }
         real.WriteAllBytesDurably(path, contents);
+    }
+
+    public void WriteAllBytes(string path, byte[] contents)
+    {
+        Interlocked.Increment(ref writes);
+        OnWrite?.Invoke();
+        if (Failing.Contains(Write))
+        {
+            File.WriteAllBytes(path, contents[..(contents.Length / 2)]);
+            throw new IOException("No space left on device");
+        }
+
+        real.WriteAllBytes(path, contents);
+    }
+
+    /// <summary>Held shut, a flush to the disk waits until it opens, as a slow disk does.</summary>
+    public ManualResetEventSlim DiskReady { get; } = new(initialState: true);
+
+    /// <summary>Files flushed to the disk so far.</summary>
+    public int Syncs => Volatile.Read(ref syncs);
+
+    private int syncs;
+
+    public void Sync(string path)
+    {
+        DiskReady.Wait();
+        real.Sync(path);
+        Interlocked.Increment(ref syncs);
     }
 
     public void MoveFile(string source, string destination, bool overwrite)

@@ -37,6 +37,43 @@ public sealed class DataFileWriterTests
         Assert.InRange(runs, 1, 200);
     }
 
+    [Theory]
+    [InlineData("prefs.json")]
+    [InlineData("game4.json")]
+    public void AWriteIsDoneOnceRenamedIntoPlaceAndTheDiskCatchesUpBeforeTheEnd(string file)
+    {
+        using var temp = new Brimful.Tests.Fixtures.TempFolder();
+        var files = new Brimful.Tests.Engine.Fixtures.FaultyFileSystem();
+        var log = new MemoryLog();
+        using DataFileWriter writer = DataFileWriter.StartBackground(log);
+        var prefs = new FilePreferenceStore(temp.Root, log, files, writer: writer);
+        var documents = new FileDocumentStore(temp.Root, log, files, writer: writer);
+        files.DiskReady.Reset();
+
+        // A slow disk: the flush to it waits, the answer does not.
+        for (int i = 1; i <= 3; i++)
+        {
+            if (file == "prefs.json")
+            {
+                prefs.SetInt("score4", i);
+            }
+            else
+            {
+                documents.Write(file, [(byte)('0' + i)]);
+            }
+
+            writer.Flush();
+            string expected = file == "prefs.json" ? "\"score4\": " + i : i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Contains(expected, File.ReadAllText(Path.Combine(temp.Root, file)), StringComparison.Ordinal);
+        }
+
+        Assert.Equal(0, files.Syncs);
+        files.DiskReady.Set();
+        Assert.Empty(writer.Finish(TimeSpan.FromSeconds(5)));
+        Assert.InRange(files.Syncs, 1, 3);
+        Assert.Empty(log.Lines);
+    }
+
     private sealed class Job(Action body) : IDataFileJob
     {
         public string? Unsaved => null;
