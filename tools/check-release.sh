@@ -123,7 +123,9 @@ windows() {
   wrestool -x --raw --type=16 dist/win-x64/brimful.exe | strings -el | grep -qx "$version.0" || fail "dist/win-x64/brimful.exe's version information is not $version."
   echo "   dist/win-x64/brimful.exe: $(grep -c 'type=icon ' <<<"$resources") icon pictures, version information $version.0"
   [ -x dist/linux-x64/brimful ] || fail "the Linux program is missing for the replay: run tools/release.sh linux-x64 first."
-  local wine=/usr/lib/wine/wine64
+  # Every start is bounded: a Wine that waits for a dialog nobody sees must not hold up the run.
+  wine() { timeout 300 /usr/lib/wine/wine64 "$@"; }
+  wine_settle() { timeout 120 /usr/lib/wine/wineserver -w; }
 
   # Wine cannot start a single-file .NET program ("Failed to load System.Private.CoreLib.dll"), so the
   # check publishes the same program as a folder.
@@ -134,24 +136,27 @@ windows() {
   # One prefix for every run: its first start takes the longest. Wine's .NET (mscoree) and browser
   # (mshtml) are not installed, and not offered either.
   export WINEPREFIX="$work/wine" WINEDEBUG=-all
-  WINEDLLOVERRIDES="mscoree,mshtml=" "$wine" wineboot --init >/dev/null 2>&1
-  /usr/lib/wine/wineserver -w
+  WINEDLLOVERRIDES="mscoree,mshtml=" wine wineboot --init >/dev/null 2>&1
+  wine_settle
   # Wine maps the ReadyToRun images of the folder's assemblies through its own loader, which hands images
   # with a .NET header to mscoree; without ReadyToRun code the runtime reads the assemblies itself.
   export DOTNET_ReadyToRun=0
   winpath() { printf 'Z:%s' "${1//\//\\}"; }
 
   local printed
-  printed=$("$wine" "$folder/brimful.exe" --version </dev/null | tr -d '\r')
+  printed=$(wine "$folder/brimful.exe" --version </dev/null | tr -d '\r')
   [[ $printed == "$version"* ]] || fail "the Windows program prints '$printed' for --version into a pipe."
-  "$wine" "$folder/brimful.exe" --version </dev/null >"$work/version.txt"
+  # The replay below compares it with the released Linux program: both must come from the same sources.
+  [ "$printed" = "$(dist/linux-x64/brimful --version)" ] \
+    || fail "dist/linux-x64 is $(dist/linux-x64/brimful --version), these sources $printed: run tools/release.sh linux-x64 again."
+  wine "$folder/brimful.exe" --version </dev/null >"$work/version.txt"
   [[ $(tr -d '\r' <"$work/version.txt") == "$printed" ]] || fail "the Windows program's --version into a file: $(cat "$work/version.txt")"
-  "$wine" "$folder/brimful.exe" --frames 0 </dev/null 2>"$work/usage.txt" && fail "--frames 0 was accepted."
+  wine "$folder/brimful.exe" --frames 0 </dev/null 2>"$work/usage.txt" && fail "--frames 0 was accepted."
   grep -q "frames" "$work/usage.txt" || fail "the Windows program's usage error is not on standard error: $(cat "$work/usage.txt")"
   echo "   wine brimful.exe --version: $printed (a pipe and a file); a usage error on standard error"
 
   fresh_data "$work/wdata"
-  "$wine" "$folder/brimful.exe" "${shot_args[@]}" --data-dir "$(winpath "$work/wdata")" \
+  wine "$folder/brimful.exe" "${shot_args[@]}" --data-dir "$(winpath "$work/wdata")" \
     --screenshot "$(winpath "$work/windows.png")" </dev/null >"$work/window-log.txt" 2>&1 \
     || fail "the Windows program's screenshot failed: $(cat "$work/window-log.txt")"
   check_shot "$work/windows.png" "the Windows program"
@@ -163,7 +168,7 @@ windows() {
   rm -rf "$work/ldata" "$work/rdata"
   dist/linux-x64/brimful --headless --seed 7 --size 4 --data-dir "$work/ldata" \
     <docs/replay-example.txt >"$work/linux.jsonl"
-  "$wine" "$folder/brimful.exe" --headless --seed 7 --size 4 --data-dir "$(winpath "$work/rdata")" \
+  wine "$folder/brimful.exe" --headless --seed 7 --size 4 --data-dir "$(winpath "$work/rdata")" \
     <docs/replay-example.txt >"$work/windows.jsonl"
   cmp "$work/linux.jsonl" "$work/windows.jsonl" || fail "the headless replay's answers differ between Linux and Windows."
   diff -r "$work/ldata" "$work/rdata" || fail "the headless replay's data files differ between Linux and Windows."
@@ -172,22 +177,22 @@ windows() {
   # The installer, for the user, silently; the uninstaller copies itself away and returns at once, so the
   # check waits for Wine's processes to end.
   local programs="$WINEPREFIX/drive_c/users/$(id -un)/AppData/Local/Programs/Brimful"
-  "$wine" "$installer" /S </dev/null
-  /usr/lib/wine/wineserver -w
+  wine "$installer" /S </dev/null
+  wine_settle
   for file in brimful.exe raylib.dll uninstall.exe assets/fonts/NanumGothic.ttf; do
     [ -f "$programs/$file" ] || fail "the installer did not install $file."
   done
   local menu
   menu=$(find "$WINEPREFIX/drive_c/users/$(id -un)" -name 'Brimful.lnk' | head -n 1)
   [ -n "$menu" ] || fail "the installer made no Start-menu entry."
-  "$wine" reg query "HKCU\\Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\$app_id" /v UninstallString </dev/null \
+  wine reg query "HKCU\\Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\$app_id" /v UninstallString </dev/null \
     | grep -q uninstall.exe || fail "the installer did not list the uninstaller among the installed programs."
   echo "   installer /S: $(find "$programs" -type f | wc -l) files in the user's programs, a Start-menu entry, an uninstaller listed"
-  "$wine" "$programs/uninstall.exe" /S </dev/null
-  /usr/lib/wine/wineserver -w
+  wine "$programs/uninstall.exe" /S </dev/null
+  wine_settle
   [ ! -e "$programs" ] || fail "the uninstaller left $(find "$programs" | head -n 5)"
   [ ! -e "$menu" ] || fail "the uninstaller left the Start-menu entry."
-  if "$wine" reg query "HKCU\\Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\$app_id" </dev/null >/dev/null 2>&1; then
+  if wine reg query "HKCU\\Software\\Microsoft\\Windows\\CurrentVersion\\Uninstall\\$app_id" </dev/null >/dev/null 2>&1; then
     fail "the uninstaller left its key among the installed programs."
   fi
   echo "   uninstaller /S: nothing left"
