@@ -85,6 +85,13 @@ public sealed class GamepadJourneyTests
         driver.Settle();
         Assert.NotEqual(before, Board(driver));
 
+        // Start with nothing open goes to the settings too, and B comes back to this game.
+        string playing = Board(driver);
+        Assert.True(Pad(driver, PadButton.Start));
+        Assert.Equal(GameScenes.Settings, driver.World.SceneName);
+        Pad(driver, PadButton.B);
+        Assert.Equal(playing, Board(driver));
+
         // Y opens the boosters and closes them; X steps back.
         Assert.True(Pad(driver, PadButton.Y));
         Assert.Equal(["BoostersPanel"], GameInspection.ActivePopups(driver.World));

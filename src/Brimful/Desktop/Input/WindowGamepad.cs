@@ -100,10 +100,12 @@ public sealed class WindowGamepad
             }
         }
 
+        // The library checks each line itself and skips the ones it cannot read; it refuses only the whole.
         int result = Raylib.SetGamepadMappings(mappings);
+        string plural = lines == 1 ? "line" : "lines";
         log.Log(result > 0
-            ? $"Gamepad mappings: {lines} from {source}."
-            : $"Gamepad mappings: the library took none of the {lines} from {source}.");
+            ? $"Gamepad mappings: {lines} {plural} from {source} handed to the graphics library."
+            : $"Gamepad mappings: the graphics library refused the {lines} {plural} from {source}.");
     }
 
     /// <summary>Queues what the pad did since the last poll, at <paramref name="time"/> on the input clock.</summary>
