@@ -55,16 +55,19 @@ public sealed class SignalTests : IDisposable
         DesktopSession.Require(needsTools: true);
         using VirtualDisplay screen = VirtualDisplay.Start(1280, 1024);
         string display = screen.Display;
-        using GameRun run = GameRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--size", "3", "--seed", "5", "--data-dir", data);
+        using GameRun run = GameRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = display }, "--size", "3", "--seed", "5", "--data-dir", data, GameRun.FitScreen);
         string window = WindowOf(run, display);
         int best = PlayUntilABestScoreIsStored(window, display);
 
         screen.Stop();
-        run.WaitForExit();
 
+        // As the close button: exit code 0, the window's placement and the game kept.
+        Assert.Equal(0, run.WaitForExit());
+        Assert.True(File.Exists(Path.Combine(data, "window.json")), "the window was not kept");
+        Assert.True(File.Exists(Path.Combine(data, "game3.json")), "the game was not kept");
         // The file is whole and holds the best score of the game that was under way.
         Assert.Equal(best, StoredBest());
-        Assert.Empty(Directory.GetFiles(data, "prefs.json.tmp-*"));
+        Assert.Empty(Directory.GetFiles(data, "*.tmp-*"));
     }
 
     public void Dispose() => Directory.Delete(data, recursive: true);

@@ -124,6 +124,8 @@ public sealed class GameWindow : IFrameHost
         profile?.StartPhaseDone();
         world.LoadSceneNow(first);
         profile?.StartPhaseDone();
+        // A display that goes away ends the game as the close button does, not by the X library's exit(1).
+        DisplayLoss.WhenLost(() => EndWithoutDisplay(world, writer));
         Loop(world, signals, sound);
         Exit(world, writer, fonts);
         return exitCode;
@@ -168,6 +170,14 @@ public sealed class GameWindow : IFrameHost
         {
             exitCode = saved;
         }
+    }
+
+    // The way out when the display is gone: everything is stored, but nothing of the graphics library runs.
+    private int EndWithoutDisplay(World world, DataFileWriter writer)
+    {
+        world.NotifyQuitting();
+        window!.Save();
+        return SaveAtExit.Report(SaveAtExit.Finish(writer), Console.Error);
     }
 
     private static Task<T> OnThreadOfItsOwn<T>(Func<T> work) =>
