@@ -76,6 +76,10 @@ internal sealed class LaunchArguments
             Description = "Check a game record: play it again and compare its scores; exit code 0 same, 1 different, 2 not a record",
             HelpName = "FILE",
         };
+        CheckRedraw = new Option<bool>("--check-redraw")
+        {
+            Description = "Compare every presented frame with a whole redraw and report the pixels that differ (slow)",
+        };
         Scene = new Option<string>("--scene")
         {
             Description = "Open a scene by name",
@@ -85,7 +89,7 @@ internal sealed class LaunchArguments
 
         Command = new RootCommand("Brimful: a sliding-merge bottle puzzle.")
         {
-            DataDir, Seed, Lang, Size, Ads, Picture, Frames, Headless, QuickMoves, Window, Replay, Verify, Scene,
+            DataDir, Seed, Lang, Size, Ads, Picture, Frames, Headless, QuickMoves, Window, Replay, Verify, CheckRedraw, Scene,
         };
     }
 
@@ -115,6 +119,8 @@ internal sealed class LaunchArguments
     private Option<string> Replay { get; }
 
     private Option<string> Verify { get; }
+
+    private Option<bool> CheckRedraw { get; }
 
     private Option<string> Scene { get; }
 
@@ -189,7 +195,8 @@ internal sealed class LaunchArguments
             Scene: sceneName,
             QuickMoves: parsed.GetValue(QuickMoves),
             Window: parsed.GetValue(Window),
-            Replay: played);
+            Replay: played,
+            CheckRedraw: parsed.GetValue(CheckRedraw));
         return null;
     }
 

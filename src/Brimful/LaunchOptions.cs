@@ -18,6 +18,7 @@ namespace Brimful;
 /// <param name="QuickMoves">Play every move quickly, whatever the stored switch says.</param>
 /// <param name="Replay">A record to play back instead of a game to play, already read.</param>
 /// <param name="Verify">A record file to check instead of playing (absolute), or null.</param>
+/// <param name="CheckRedraw">Compare every presented frame of the window with a whole redraw and report the pixels that differ.</param>
 public sealed record LaunchOptions(
     string? DataDir = null,
     int? Seed = null,
@@ -31,7 +32,8 @@ public sealed record LaunchOptions(
     bool QuickMoves = false,
     (int Width, int Height)? Window = null,
     GameRecord? Replay = null,
-    string? Verify = null)
+    string? Verify = null,
+    bool CheckRedraw = false)
 {
     /// <summary>The number of frames drawn before a screenshot when <c>--frames</c> is not given.</summary>
     public const int DefaultScreenshotFrames = 30;

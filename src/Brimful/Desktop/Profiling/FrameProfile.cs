@@ -35,6 +35,7 @@ public sealed class FrameProfile
     private readonly long[] exitMarks = new long[ExitNames.Length + 1];
     private readonly List<(string Name, TimeSpan Took)> workers = [];
     private int exitPhase = -1;
+    private string presenting = "";
     private readonly double[] frameMs = new double[FrameNames.Length];
     private long walkedBefore;
     private long objectsBefore;
@@ -133,6 +134,9 @@ public sealed class FrameProfile
             output.Flush();
         }
     }
+
+    /// <summary>Names how frames reach the window, for the start-up line.</summary>
+    public void Presenting(string how) => presenting = how;
 
     /// <summary>Ends the next phase of start-up: services, window, world, fonts, scene, first frame, in that order.</summary>
     public void StartPhaseDone()
@@ -259,6 +263,7 @@ public sealed class FrameProfile
 
         TimeSpan total = RuntimeStart + Stopwatch.GetElapsedTime(startMarks[0], startMarks[^1]);
         line.Append(CultureInfo.InvariantCulture, $"; first frame {total.TotalMilliseconds:F0} after the process started");
+        line.Append(CultureInfo.InvariantCulture, $"; present: {presenting}");
         // Code compiled at run time instead of ahead of time is start-up time too, on whichever thread ran it.
         line.Append(CultureInfo.InvariantCulture, $"; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0}");
         lock (workers)

@@ -56,6 +56,7 @@ internal sealed class FootprintReader
         f.Unique = images > 1 || texts > 1 ? Frame : 0;
         if (images + texts > 0)
         {
+            f.Exact = reach;
             int left = (int)MathF.Floor(reach.X) - FootprintMargin;
             int top = (int)MathF.Floor(reach.Y) - FootprintMargin;
             f.Box = new Rectangle(left, top, (int)MathF.Ceiling(reach.Z) + FootprintMargin - left, (int)MathF.Ceiling(reach.W) + FootprintMargin - top);

@@ -1,5 +1,6 @@
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Raylib_cs;
 using EngineColor = Brimful.Engine.UI.Color;
@@ -14,7 +15,9 @@ namespace Brimful.Desktop.Rendering;
 /// damage regions (<see cref="DamageRegions"/>) are drawn again: their old and new pixels are cleared and
 /// everything that reaches them is drawn again, in order, clipped to them. A change of the order of the
 /// objects that stay, of the window's size or of the fonts draws everything. A frame allocates nothing once
-/// every text is laid out.
+/// every text is laid out. Where the driver can present rectangles of the back buffer
+/// (<see cref="SubBufferPresent"/>), the regions are drawn straight into it and only they are presented;
+/// there is no canvas texture then.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -34,8 +37,12 @@ public sealed class Renderer : IDisposable
     private readonly ObjectPainter objects;
     private readonly FootprintReader footprints;
     private readonly DamageRegions damage = new();
-    private readonly CanvasTexture canvas = new();
+    private readonly CanvasTexture? canvas;
+    private readonly SubBufferPresent? partial;
     private Letterbox box;
+    private (int Width, int Height) drawnSize;
+    private bool redrawAll;
+    private RedrawCheck? check;
     private long frames;
     private int drawnFontGeneration = -1;
 
@@ -44,7 +51,18 @@ public sealed class Renderer : IDisposable
     /// scene draws no background, and the letterbox bars in <paramref name="barColor"/>.
     /// </summary>
     public Renderer(FontSet fonts, EngineColor canvasColor, EngineColor barColor)
+        : this(fonts, canvasColor, barColor, null)
     {
+    }
+
+    /// <summary>
+    /// A renderer that presents with <paramref name="partial"/> where given (drawing straight into the back
+    /// buffer), else through its canvas texture.
+    /// </summary>
+    internal Renderer(FontSet fonts, EngineColor canvasColor, EngineColor barColor, SubBufferPresent? partial)
+    {
+        this.partial = partial;
+        canvas = partial is null ? new CanvasTexture() : null;
         this.fonts = fonts;
         requestGlyph = fonts.Request;
         objects = new ObjectPainter(painter, fonts, caches);
@@ -84,7 +102,13 @@ public sealed class Renderer : IDisposable
     /// True until the canvas is shown by a copy, where it can be: a frame with nothing to draw should present
     /// the last picture again then (<see cref="UseCopy"/>, <see cref="Present"/>).
     /// </summary>
-    public bool CopyPending => canvas.CopyPending;
+    public bool CopyPending => canvas is { CopyPending: true };
+
+    /// <summary>Whether frames are presented by their damage regions alone (no canvas texture, no swap).</summary>
+    public bool PartialPresent => partial is not null;
+
+    /// <summary>How frames reach the window, for the frame profile.</summary>
+    public string PresentName => partial is null ? "canvas, copy and swap" : "partial (" + SubBufferPresent.Extension + ")";
 
     /// <summary>
     /// Lays out texts that changed and loads missing glyphs. Runs between frames, outside drawing, because
@@ -118,21 +142,64 @@ public sealed class Renderer : IDisposable
         Present();
     }
 
-    /// <summary>Shows the canvas texture as it is, whole (between the library's begin and end of drawing).</summary>
-    public void Present() => canvas.Present();
+    /// <summary>
+    /// Puts the whole picture into the back buffer (between the library's begin and end of drawing): the
+    /// canvas texture as it is; with partial present the back buffer holds it already.
+    /// </summary>
+    public void Present() => canvas?.Present();
+
+    /// <summary>
+    /// Shows the back buffer in the window, once its drawing is done: swapped whole with the canvas; with
+    /// partial present, copied whole when <paramref name="whole"/>, else only this frame's damage regions.
+    /// </summary>
+    public void Show(bool whole)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (partial is null)
+        {
+            Raylib.SwapScreenBuffer();
+            return;
+        }
+
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        if (whole)
+        {
+            partial.Copy(new Rectangle(0, 0, width, height), width, height);
+            return;
+        }
+
+        IReadOnlyList<Rectangle> regions = damage.Regions;
+        for (int i = 0; i < regions.Count; i++)
+        {
+            partial.Copy(regions[i], width, height);
+        }
+    }
+
+    /// <summary>
+    /// Compares every frame drawn by its damage regions with a whole redraw from now on, and logs the frames
+    /// whose pixels differ (<see cref="ReportCheck"/> sums them up). Costs two read-backs and a whole redraw a frame.
+    /// </summary>
+    internal void CheckRedraw(ILog log) => check = new RedrawCheck(log);
+
+    /// <summary>Logs what the redraw check found, if it ran.</summary>
+    internal void ReportCheck() => check?.Report();
+
+    /// <summary>Draws the next frame whole (after the window was restored, changed size or focus).</summary>
+    public void RedrawAll() => redrawAll = true;
 
     /// <summary>
     /// Shows the canvas texture by a copy from the next present on, which is cheaper per frame than the quad
     /// frames are shown with until then, but whose first use on a software driver builds its code for several
     /// frames' time. Call it when a frame has time to spare, one that only presents the last picture again.
     /// </summary>
-    public void UseCopy() => canvas.UseCopy();
+    public void UseCopy() => canvas?.UseCopy();
 
     /// <summary>Frees the painter's shader and the canvas texture; the window's graphics context must still be open.</summary>
     public void Dispose()
     {
         painter.Dispose();
-        canvas.Dispose();
+        canvas?.Dispose();
     }
 
     private void DrawChangedRegions(World world)
@@ -140,8 +207,10 @@ public sealed class Renderer : IDisposable
         int screenWidth = Raylib.GetScreenWidth();
         int screenHeight = Raylib.GetScreenHeight();
         footprints.Frame++;
-        bool whole = canvas.Fit(screenWidth, screenHeight);
-        whole |= fonts.Generation != drawnFontGeneration;
+        bool whole = canvas?.Fit(screenWidth, screenHeight) ?? drawnSize != (screenWidth, screenHeight);
+        whole |= redrawAll || fonts.Generation != drawnFontGeneration;
+        redrawAll = false;
+        drawnSize = (screenWidth, screenHeight);
         drawnFontGeneration = fonts.Generation;
         world.Tree.CollectVisible(visible);
         Work.Walk(visible.Count);
@@ -154,19 +223,44 @@ public sealed class Renderer : IDisposable
         IReadOnlyList<Rectangle> regions = damage.Regions;
         RegionsDrawn = regions.Count;
         PixelsDrawn = 0;
-        if (regions.Count == 0)
+        bool checking = check is not null && !whole;
+        if (regions.Count == 0 && !checking)
         {
             return;
         }
 
-        Raylib.BeginTextureMode(canvas.Target);
+        if (canvas is not null)
+        {
+            Raylib.BeginTextureMode(canvas.Target);
+        }
+
         for (int i = 0; i < regions.Count; i++)
         {
             DrawRegion(regions[i]);
         }
 
+        if (checking)
+        {
+            CheckAgainstWhole(screenWidth, screenHeight);
+        }
+
         Work.Flush();
-        Raylib.EndTextureMode();
+        if (canvas is not null)
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    // What the regions drew, read back, against the same frame drawn whole over it.
+    private void CheckAgainstWhole(int width, int height)
+    {
+        long drawnPixels = PixelsDrawn;
+        Rlgl.DrawRenderBatchActive();
+        check!.ReadIncremental(width, height);
+        DrawRegion(new Rectangle(0, 0, width, height));
+        Rlgl.DrawRenderBatchActive();
+        check.CompareWhole(width, height, footprints.Frame);
+        PixelsDrawn = drawnPixels;
     }
 
     private void DrawRegion(Rectangle region)

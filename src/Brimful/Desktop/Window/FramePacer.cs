@@ -60,12 +60,24 @@ public sealed class FramePacer
     /// <summary>Whether the last <see cref="ShouldDraw"/> found the window changed since the last drawn frame.</summary>
     public bool WindowChanged { get; private set; }
 
-    /// <summary>Records a drawn and presented frame and the window it was drawn for.</summary>
-    public void Drawn(int width, int height, bool focused)
+    /// <summary>
+    /// Records a drawn and presented frame and the window it was drawn for; <paramref name="whole"/> when the
+    /// whole window was presented, not only the regions that changed.
+    /// </summary>
+    public void Drawn(int width, int height, bool focused, bool whole = true)
     {
         lastWindow = (width, height, focused, false);
-        lastPresent = clock.Elapsed.TotalSeconds;
+        if (whole)
+        {
+            lastPresent = clock.Elapsed.TotalSeconds;
+        }
     }
+
+    /// <summary>
+    /// Whether the whole window is due to be presented: a window uncovered meanwhile shows the other
+    /// window's pixels outside what later frames presented until then.
+    /// </summary>
+    public bool WholeDue() => clock.Elapsed.TotalSeconds - lastPresent >= RepresentEvery;
 
     /// <summary>Whether the last frame is due to be presented again; counts it as presented if so.</summary>
     public bool RepresentDue()

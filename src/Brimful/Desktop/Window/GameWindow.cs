@@ -59,6 +59,7 @@ public sealed class GameWindow : IFrameHost
         }
 
         NativeHeap.KeepLargeBlocksApart();
+        RasterizerThreads.Limit();
         profile = FrameProfile.FromEnvironment(Console.Out);
 
         // Before anything opens: without a display there is nothing to do. The probe's connection stays open
@@ -108,7 +109,13 @@ public sealed class GameWindow : IFrameHost
 
         profile?.StartPhaseDone();
         FontSet fonts = fontLoad.Finish();
-        renderer = new Renderer(fonts, Palette.Navy, Palette.Letterbox);
+        renderer = new Renderer(fonts, Palette.Navy, Palette.Letterbox, SubBufferPresent.Open());
+        profile?.Presenting(renderer.PresentName);
+        if (options.CheckRedraw)
+        {
+            renderer.CheckRedraw(log);
+        }
+
         input = new WindowInput();
         WindowGamepad.AddMappings(dataFolder, log);
         gamepad = new WindowGamepad(log);
@@ -158,6 +165,7 @@ public sealed class GameWindow : IFrameHost
     {
         profile?.ExitStart();
         world.NotifyQuitting();
+        renderer!.ReportCheck();
         window!.Save();
         IReadOnlyList<string> unsaved = SaveAtExit.Finish(writer);
         profile?.ExitPhaseDone();
@@ -241,7 +249,15 @@ public sealed class GameWindow : IFrameHost
         profile?.FramePhaseDone();
         if (draw)
         {
-            renderer!.Prepare(world);
+            // With partial present only a whole present shows the whole window again: after a change of the
+            // window (uncovered, restored, resized, full screen), and twice a second while anything changes.
+            bool whole = !renderer!.PartialPresent || pacer.WindowChanged || pacer.WholeDue();
+            if (renderer.PartialPresent && pacer.WindowChanged)
+            {
+                renderer.RedrawAll();
+            }
+
+            renderer.Prepare(world);
             profile?.FramePhaseDone();
             Raylib.BeginDrawing();
             renderer.Draw(world, letterbox);
@@ -252,8 +268,8 @@ public sealed class GameWindow : IFrameHost
             }
 
             profile?.FramePhaseDone();
-            EndFrame();
-            pacer.Drawn(width, height, focused);
+            EndFrame(whole);
+            pacer.Drawn(width, height, focused, whole);
             profile?.Presented();
         }
         else
@@ -267,7 +283,7 @@ public sealed class GameWindow : IFrameHost
                 // The last frame again, whole, from the canvas texture.
                 Raylib.BeginDrawing();
                 renderer!.Present();
-                EndFrame();
+                EndFrame(whole: true);
                 profile?.Presented();
             }
             else
@@ -283,10 +299,9 @@ public sealed class GameWindow : IFrameHost
 
     // What the library's end of drawing does, with a sleep for the frame's turn where the library's own wait
     // spins for part of it: presents, waits, then polls the input, once per frame.
-    private void EndFrame()
+    private void EndFrame(bool whole)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        renderer!.Show(whole);
         pacer!.WaitForTurn();
         Raylib.PollInputEvents();
     }

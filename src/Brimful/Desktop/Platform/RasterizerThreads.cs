@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+
+namespace Brimful.Desktop.Platform;
+
+/// <summary>
+/// The thread count of Mesa's software rasterizer (llvmpipe), which starts one drawing thread per core:
+/// sharing the game's small updates out among fifteen threads costs several times the drawing itself.
+/// Only that rasterizer reads <see cref="Variable"/>; every other driver ignores it.
+/// </summary>
+public static partial class RasterizerThreads
+{
+    /// <summary>The variable Mesa's software rasterizer reads its thread count from.</summary>
+    public const string Variable = "LP_NUM_THREADS";
+
+    /// <summary>
+    /// The count the game asks for: enough that a whole redraw at full screen (1080 x 1920) stays well under
+    /// a frame, few enough that a small update is not shared out among idle threads.
+    /// </summary>
+    public const int Count = 2;
+
+    /// <summary>
+    /// Sets <see cref="Variable"/> to <see cref="Count"/> through the C library, where the driver will read
+    /// it, unless the user set it (on Linux and FreeBSD; elsewhere nothing). The runtime's own environment
+    /// calls do not reach native code on Unix. Call it before the window opens.
+    /// </summary>
+    public static void Limit()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return;
+        }
+
+        try
+        {
+            // Overwrite 0: a value the user gave stays.
+            _ = SetEnv(Variable, Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without it the driver picks its own count; nothing is lost but processor time.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnv(string name, string value, int overwrite);
+}
