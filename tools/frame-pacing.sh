@@ -1,31 +1,33 @@
 #!/usr/bin/env bash
-# Frame pacing in the window: how much CPU the game uses per second of play at 60 frames per second,
-# against a bare window of the same graphics library that draws a rectangle and a text for the same number
-# of frames (tools/Brimful.BareWindow), with 4x multisampling and without (the yardstick the ratios are
-# taken against), how long each takes to start and how much memory each holds at its peak.
+# Frame pacing in the window: how much CPU the game uses per second of play at 60 frames per second, how long
+# it takes to start and how much memory it holds at its peak, each as a ratio to a bare window of the same
+# graphics library (tools/Brimful.BareWindow, a rectangle and a text each frame) measured in the same round.
 #
-#   tools/frame-pacing.sh            10 s per measurement, 5 start-ups each
-#   SECONDS_PER_RUN=20 STARTUPS=9 tools/frame-pacing.sh
+#   tools/frame-pacing.sh                    3 rounds, 10 s per measurement, 5 start-ups per round
+#   ROUNDS=5 SECONDS_PER_RUN=20 STARTUPS=9 tools/frame-pacing.sh
+#   CHECK_REDRAW=1 tools/frame-pacing.sh     also plays 8x8 with --check-redraw and prints what it found
+#   PRESENT=canvas tools/frame-pacing.sh     the game presents through its canvas texture, as where the
+#                                            driver cannot present rectangles (BRIMFUL_PRESENT=canvas)
+#   GAME_DIR=DIR tools/frame-pacing.sh       measures the published game in DIR instead of publishing one
 #
-# Both are published as players get them: the game by its linux-x64 release profile (Native AOT), the bare
-# window self-contained as one file with ReadyToRun code, the yardstick; the bare window compiled with
-# Native AOT too is measured beside it for start-up and memory, for a like-for-like comparison. CPU time is the
-# process's user + system time from /proc/PID/stat over the measured seconds, every thread included: the
-# runtime's, the collector's and, without a GPU (as under Xvfb), the software rasterizer's threads
-# (llvmpipe-N), whose share is shown apart. The game is measured on the game screen with nothing moving and
-# with arrow keys sent all the time, so that bottles slide, merge and appear; its own frame profile
-# (BRIMFUL_PROFILE_FRAMES) tells how the frame loop's thread spends a frame and how many frames it presented
-# (a frame that shows nothing new is not drawn). Peak memory is the resident set's high-water mark (VmHWM)
-# at the end of a measurement. Start-up is the wall time of a
-# run that draws one frame and ends. Without DISPLAY the script starts its own Xvfb; xdotool sends the keys.
-# The rasterizer's thread count follows the machine's cores unless LP_NUM_THREADS says otherwise; with
-# LP_NUM_THREADS=1 its CPU time is the drawing work alone, without the cost of sharing it out, and the frame
-# rate shows whether one core can keep up.
+# Both are compiled as players get the game: the game by its linux-x64 release profile (Native AOT), the bare
+# window with Native AOT too, without multisampling, paced by a sleep like the game ("--sleep") rather than
+# the library's spinning frame wait, both 540 x 960. The machine may be busy: every round measures the bare
+# window and then each screen of the game, so a ratio compares measurements taken close together, and the
+# rounds give each ratio's min/median/max. CPU time is the process's user + system time from /proc/PID/stat
+# over the measured seconds, every thread included: the runtime's, the collector's and, without a GPU (as
+# under Xvfb), the software rasterizer's threads (llvmpipe-N), whose share is shown apart. The game is
+# measured on the home screen, the game screen 4x4 and 8x8 with nothing moving, and 8x8 with arrow keys sent
+# every 0.12 s, so that bottles slide, merge and appear; its own frame profile (BRIMFUL_PROFILE_FRAMES) tells
+# how the frame loop's thread spends a frame. Peak memory is the resident set's high-water mark (VmHWM) at the
+# end of the 8x8 measurement with moves. Start-up is the wall time of a whole run asked for three frames:
+# exec, the first frames, the way out. Without DISPLAY the script starts its own Xvfb; xdotool sends the keys.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 seconds=${SECONDS_PER_RUN:-10}
 startups=${STARTUPS:-5}
+rounds=${ROUNDS:-3}
 warmup=3
 hz=$(getconf CLK_TCK)
 work=$(mktemp -d)
@@ -49,16 +51,20 @@ if [ -z "${DISPLAY:-}" ]; then
   done
 fi
 
-echo "Publishing both for linux-x64..."
-dotnet publish src/Brimful/Brimful.csproj -p:PublishProfile=linux-x64 -o "$work/game" -nologo -v:quiet >/dev/null
+if [ -n "${PRESENT:-}" ]; then export BRIMFUL_PRESENT="$PRESENT"; fi
+
+echo "Publishing both for linux-x64 (Native AOT)..."
+if [ -n "${GAME_DIR:-}" ]; then
+  game_dir=$GAME_DIR
+else
+  game_dir="$work/game"
+  dotnet publish src/Brimful/Brimful.csproj -p:PublishProfile=linux-x64 -o "$game_dir" -nologo -v:quiet >/dev/null
+fi
 dotnet publish tools/Brimful.BareWindow/Brimful.BareWindow.csproj -c Release -r linux-x64 --self-contained \
-  -p:PublishSingleFile=true -p:PublishReadyToRun=true -o "$work/bare" -nologo -v:quiet >/dev/null
-dotnet publish tools/Brimful.BareWindow/Brimful.BareWindow.csproj -c Release -r linux-x64 --self-contained \
-  -p:PublishAot=true -p:DebugType=none -o "$work/bare-aot" -nologo -v:quiet >/dev/null
+  -p:PublishAot=true -p:DebugType=none -o "$work/bare" -nologo -v:quiet >/dev/null
 # The same window size as the bare window, whatever the screen.
-game=("$work/game/brimful" --window 540x960)
-bare=("$work/bare/Brimful.BareWindow")
-bare_aot=("$work/bare-aot/Brimful.BareWindow")
+game=("$game_dir/brimful" --window 540x960)
+bare=("$work/bare/Brimful.BareWindow" --no-msaa --sleep)
 
 # A returning player's preferences: no tutorial over the board.
 data() {
@@ -85,10 +91,11 @@ rasterizer_ticks() {
 
 now_ms() { date +%s%3N; }
 
-# measure LABEL KEYS COMMAND...: CPU ms per second over the measured seconds, and the frame rate reached.
+# measure NAME LABEL KEYS COMMAND...: CPU ms per second over the measured seconds, and the frame rate reached;
+# appends "NAME cpu peak" to the round's results.
 measure() {
-  local label=$1 keys=$2
-  shift 2
+  local name=$1 label=$2 keys=$3
+  shift 3
   local frames=$(((warmup + seconds + 2) * 60))
   BRIMFUL_PROFILE_FRAMES=$((seconds * 60)) "$@" --frames "$frames" >"$work/out.txt" 2>&1 &
   local pid=$! sender=""
@@ -113,77 +120,88 @@ measure() {
   local t1 r1 peak
   t1=$(ticks "$pid")
   r1=$(rasterizer_ticks "$pid")
-  peak=$(awk '/^VmHWM:/ { printf "%.0f", $2 / 1024 }' "/proc/$pid/status" 2>/dev/null || echo 0)
+  peak=$(awk '/^VmHWM:/ { printf "%.1f", $2 / 1024 }' "/proc/$pid/status" 2>/dev/null || echo 0)
   wait "$pid" || true
   local ended
   ended=$(now_ms)
   if [ -n "$sender" ]; then wait "$sender" 2>/dev/null || true; fi
-  local cpu
+  local cpu fps raster
   cpu=$(awk -v a="$t0" -v b="$t1" -v hz="$hz" -v s="$seconds" 'BEGIN { printf "%.1f", (b - a) * 1000 / hz / s }')
-  local fps
   fps=$(awk -v f="$frames" -v a="$started" -v b="$ended" 'BEGIN { printf "%.1f", f * 1000 / (b - a) }')
-  local raster
   raster=$(awk -v a="$r0" -v b="$r1" -v hz="$hz" -v s="$seconds" 'BEGIN { printf "%.1f", (b - a) * 1000 / hz / s }')
-  printf '%-34s %7s ms CPU per s = %5.2f ms per frame at %s fps; rasterizer threads %s ms per s, the rest %s; peak %s MiB\n' \
-    "$label" "$cpu" "$(awk -v c="$cpu" -v f="$fps" 'BEGIN { printf "%.2f", c / (f < 60 ? f : 60) }')" "$fps" "$raster" "$(awk -v c="$cpu" -v r="$raster" 'BEGIN { printf "%.1f", c - r }')" "$peak"
-  grep '^profile: [0-9]' "$work/out.txt" | tail -n 1 | sed 's/^profile: /    frame loop: /' || true
-  echo "$cpu" >"$work/last"
-  echo "$peak" >"$work/peak"
+  printf '  %-34s %7s ms CPU per s at %s fps; rasterizer threads %s ms per s, the rest %s; peak %s MiB\n' \
+    "$label" "$cpu" "$fps" "$raster" "$(awk -v c="$cpu" -v r="$raster" 'BEGIN { printf "%.1f", c - r }')" "$peak"
+  grep '^profile: [0-9]' "$work/out.txt" | tail -n 1 | cut -c1-400 | sed 's/^profile: /      frame loop: /' || true
+  grep '^check-redraw: [0-9]' "$work/out.txt" | sed 's/^/      /' || true
+  echo "$name $cpu $peak" >>"$work/round"
 }
 
-# startup LABEL COMMAND...: median wall time of runs that draw one frame and end.
+# startup NAME LABEL COMMAND...: the median wall time of whole runs asked for three frames.
 startup() {
-  local label=$1
-  shift
+  local name=$1 label=$2
+  shift 2
   local times=()
   for _ in $(seq "$startups"); do
     local a b
     a=$(now_ms)
-    "$@" --frames 1 >/dev/null 2>&1
+    "$@" --frames 3 >/dev/null 2>&1
     b=$(now_ms)
     times+=($((b - a)))
   done
   local median
   median=$(printf '%s\n' "${times[@]}" | sort -n | awk '{ v[NR] = $1 } END { print v[int((NR + 1) / 2)] }')
-  printf '%-34s %7s ms to the first frame and out  (runs: %s)\n' "$label" "$median" "${times[*]}"
-  echo "$median" >"$work/last"
+  printf '  %-34s %7s ms for three frames and out (runs: %s)\n' "$label" "$median" "${times[*]}"
+  echo "$name $median 0" >>"$work/round"
 }
 
-echo "Display $DISPLAY, $seconds s per measurement after $warmup s of warm-up, $startups start-ups each"
+echo "Display $DISPLAY, $rounds rounds, $seconds s per measurement after $warmup s of warm-up, $startups start-ups per round"
+echo "The game: $game_dir/brimful${BRIMFUL_PRESENT:+ (BRIMFUL_PRESENT=$BRIMFUL_PRESENT)}"
+BRIMFUL_PROFILE_FRAMES=1 "${game[@]}" --data-dir "$(data)" --frames 3 2>/dev/null | grep -E '^profile: start-up' | sed 's/^profile: /    game /' || true
+: >"$work/ratios"
+for round in $(seq "$rounds"); do
+  echo
+  echo "Round $round"
+  : >"$work/round"
+  # Start-ups first, each run of the game between two of the bare window.
+  for _ in 1 2; do
+    startup bare_start "bare window: start" "${bare[@]}"
+    startup game_start "game (intro): start" "${game[@]}" --data-dir "$(data)"
+  done
+  measure bare "bare window" none "${bare[@]}"
+  measure home "home screen, nothing moving" none "${game[@]}" --scene Home --seed 1 --data-dir "$(data)"
+  measure still4 "game screen 4x4, nothing moving" none "${game[@]}" --size 4 --seed 1 --data-dir "$(data)"
+  measure still8 "game screen 8x8, nothing moving" none "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
+  measure moving8 "game screen 8x8, bottles moving" keys "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
+  measure bare "bare window" none "${bare[@]}"
+  if [ -n "${CHECK_REDRAW:-}" ]; then
+    measure check8 "8x8 moving, --check-redraw" keys "${game[@]}" --size 8 --seed 1 --data-dir "$(data)" --check-redraw
+  fi
+  # This round's ratios: each figure of the game against the mean of the bare window's in the same round.
+  awk -v r="$round" '
+    { n[$1]++; cpu[$1] += $2; peak[$1] = ($3 > peak[$1] ? $3 : peak[$1]) }
+    END {
+      b = cpu["bare"] / n["bare"]; bs = cpu["bare_start"] / n["bare_start"]
+      printf "cpu_home %.3f\ncpu_still4 %.3f\ncpu_still8 %.3f\ncpu_moving8 %.3f\n", cpu["home"] / b, cpu["still4"] / b, cpu["still8"] / b, cpu["moving8"] / b
+      printf "start %.3f\nmemory %.3f\n", (cpu["game_start"] / n["game_start"]) / bs, peak["moving8"] / peak["bare"]
+      printf "bare_cpu %.1f\nbare_start %.0f\nbare_peak %.1f\ngame_peak %.1f\n", b, bs, peak["bare"], peak["moving8"]
+    }' "$work/round" | tee -a "$work/ratios" | sed "s/^/    round $r: /"
+done
+
 echo
-measure "bare window, 4x MSAA" none "${bare[@]}"
-bare_msaa_cpu=$(cat "$work/last")
-measure "bare window, no MSAA" none "${bare[@]}" --no-msaa
-bare_cpu=$(cat "$work/last")
-bare_peak=$(cat "$work/peak")
-measure "bare window, no MSAA, Native AOT" none "${bare_aot[@]}" --no-msaa
-bare_aot_peak=$(cat "$work/peak")
-measure "home screen, nothing moving" none "${game[@]}" --scene Home --seed 1 --data-dir "$(data)"
-home_cpu=$(cat "$work/last")
-measure "game screen 4x4, nothing moving" none "${game[@]}" --size 4 --seed 1 --data-dir "$(data)"
-idle_cpu=$(cat "$work/last")
-measure "game screen 8x8, nothing moving" none "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
-idle8_cpu=$(cat "$work/last")
-game_peak=$(cat "$work/peak")
-measure "game screen 8x8, bottles moving" keys "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
-moving_cpu=$(cat "$work/last")
-echo
-startup "bare window, 4x MSAA" "${bare[@]}"
-bare_msaa_start=$(cat "$work/last")
-startup "bare window, no MSAA" "${bare[@]}" --no-msaa
-bare_start=$(cat "$work/last")
-startup "bare window, no MSAA, Native AOT" "${bare_aot[@]}" --no-msaa
-bare_aot_start=$(cat "$work/last")
-startup "game (intro)" "${game[@]}" --data-dir "$(data)"
-game_start=$(cat "$work/last")
-BRIMFUL_PROFILE_FRAMES=1 "${game[@]}" --data-dir "$(data)" --frames 1 2>/dev/null | grep -E '^profile: (start-up|exit)' | sed 's/^profile: /    game /' || true
-echo
-awk -v bm="$bare_msaa_cpu" -v b="$bare_cpu" -v h="$home_cpu" -v i="$idle_cpu" -v i8="$idle8_cpu" -v m="$moving_cpu" \
-  -v bms="$bare_msaa_start" -v bs="$bare_start" -v gs="$game_start" -v bp="$bare_peak" -v gp="$game_peak" 'BEGIN {
-  printf "CPU ratio to the bare window without MSAA: home still %.2fx, 4x4 still %.2fx, 8x8 still %.2fx (aim: 0.1x), 8x8 moving %.2fx (aim: 1.5x); the bare window with MSAA %.2fx\n", h / b, i / b, i8 / b, m / b, bm / b
-  printf "Start-up ratio to the bare window without MSAA: %.2fx (aim: 1.1x); to the bare window with MSAA %.2fx\n", gs / bs, gs / bms
-  printf "Peak memory after the 8x8 game screen ran: %d MiB against %d MiB, %.2fx (aim: 1.3x)\n", gp, bp, gp / bp
-}'
-awk -v bs="$bare_aot_start" -v gs="$game_start" -v bp="$bare_aot_peak" -v gp="$game_peak" 'BEGIN {
-  printf "Against the bare window without MSAA compiled with Native AOT too: start-up %.2fx, peak memory %d MiB against %d MiB, %.2fx\n", gs / bs, gp, bp, gp / bp
-}'
+echo "Over $rounds rounds, min / median / max (aims in brackets):"
+awk '
+  { v[$1] = v[$1] " " $2 }
+  function stats(name,   a, n, i, j, t) {
+    n = split(substr(v[name], 2), a, " ")
+    for (i = 1; i <= n; i++) for (j = i + 1; j <= n; j++) if (a[j] + 0 < a[i] + 0) { t = a[i]; a[i] = a[j]; a[j] = t }
+    return sprintf("%s / %s / %s", a[1], a[int((n + 1) / 2)], a[n])
+  }
+  END {
+    printf "  CPU, home still:         %s x the bare window (0.05x)\n", stats("cpu_home")
+    printf "  CPU, 4x4 still:          %s x (0.05x)\n", stats("cpu_still4")
+    printf "  CPU, 8x8 still:          %s x (0.05x)\n", stats("cpu_still8")
+    printf "  CPU, 8x8 bottles moving: %s x (0.3x)\n", stats("cpu_moving8")
+    printf "  Start, three frames:     %s x (1.05x)\n", stats("start")
+    printf "  Peak memory, 8x8 moving: %s x (1.1x)\n", stats("memory")
+    printf "  The bare window: %s ms CPU per s, %s ms to start, %s MiB at its peak; the game %s MiB\n", stats("bare_cpu"), stats("bare_start"), stats("bare_peak"), stats("game_peak")
+  }' "$work/ratios"

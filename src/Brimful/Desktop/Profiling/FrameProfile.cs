@@ -263,7 +263,6 @@ public sealed class FrameProfile
 
         TimeSpan total = RuntimeStart + Stopwatch.GetElapsedTime(startMarks[0], startMarks[^1]);
         line.Append(CultureInfo.InvariantCulture, $"; first frame {total.TotalMilliseconds:F0} after the process started");
-        line.Append(CultureInfo.InvariantCulture, $"; present: {presenting}");
         // Code compiled at run time instead of ahead of time is start-up time too, on whichever thread ran it.
         line.Append(CultureInfo.InvariantCulture, $"; {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled at run time in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0}");
         lock (workers)
@@ -273,6 +272,8 @@ public sealed class FrameProfile
                 line.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? "; on worker threads meanwhile:" : ",")} {workers[i].Name} {workers[i].Took.TotalMilliseconds:F0}");
             }
         }
+
+        line.Append(CultureInfo.InvariantCulture, $"; present: {presenting}");
         output.WriteLine(line.ToString());
         output.Flush();
     }

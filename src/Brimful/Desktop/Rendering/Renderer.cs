@@ -42,6 +42,10 @@ public sealed class Renderer : IDisposable
     private Letterbox box;
     private (int Width, int Height) drawnSize;
     private bool redrawAll;
+
+    // Frames still to be swapped whole after the window changed size: the driver gives the back buffer its
+    // new size only at a swap, and the first frame after one may still land in the old one.
+    private int swapsLeft = 2;
     private RedrawCheck? check;
     private long frames;
     private int drawnFontGeneration = -1;
@@ -155,9 +159,21 @@ public sealed class Renderer : IDisposable
     public void Show(bool whole)
     {
         Rlgl.DrawRenderBatchActive();
-        if (partial is null)
+        if (partial is not null && SubBufferPresent.TakeFailure())
+        {
+            swapsLeft = Math.Max(swapsLeft, 2);
+        }
+
+        if (partial is null || swapsLeft > 0)
         {
             Raylib.SwapScreenBuffer();
+            if (partial is not null)
+            {
+                // What a swap leaves in the back buffer is the driver's business: the next frame is drawn whole.
+                swapsLeft--;
+                redrawAll = true;
+            }
+
             return;
         }
 
@@ -185,6 +201,12 @@ public sealed class Renderer : IDisposable
     /// <summary>Logs what the redraw check found, if it ran.</summary>
     internal void ReportCheck() => check?.Report();
 
+    /// <summary>
+    /// Whether the next frame must be drawn even if nothing changed: after a change of the window's size the
+    /// partial present swaps whole frames until the back buffer has the new size.
+    /// </summary>
+    public bool FramePending => partial is not null && (swapsLeft > 0 || redrawAll);
+
     /// <summary>Draws the next frame whole (after the window was restored, changed size or focus).</summary>
     public void RedrawAll() => redrawAll = true;
 
@@ -207,7 +229,13 @@ public sealed class Renderer : IDisposable
         int screenWidth = Raylib.GetScreenWidth();
         int screenHeight = Raylib.GetScreenHeight();
         footprints.Frame++;
-        bool whole = canvas?.Fit(screenWidth, screenHeight) ?? drawnSize != (screenWidth, screenHeight);
+        bool resized = drawnSize != (screenWidth, screenHeight);
+        bool whole = canvas?.Fit(screenWidth, screenHeight) ?? resized;
+        if (partial is not null && resized && drawnSize != default)
+        {
+            swapsLeft = 2;
+        }
+
         whole |= redrawAll || fonts.Generation != drawnFontGeneration;
         redrawAll = false;
         drawnSize = (screenWidth, screenHeight);

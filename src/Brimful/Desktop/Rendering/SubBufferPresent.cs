@@ -19,6 +19,14 @@ internal sealed unsafe partial class SubBufferPresent
 
     private const string GlLibrary = "libGL.so.1";
 
+    // The X protocol's PutImage, and the shared-memory extension's requests, with which a software driver
+    // copies its back buffer to the window.
+    private const byte PutImageRequest = 72;
+
+    private static delegate* unmanaged<IntPtr, XErrorEvent*, int> previousHandler;
+    private static int shmRequest = -1;
+    private static volatile bool failed;
+
     private readonly IntPtr display;
     private readonly IntPtr drawable;
     private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copy;
@@ -53,15 +61,30 @@ internal sealed unsafe partial class SubBufferPresent
             }
 
             IntPtr function = GlxGetProcAddress("glXCopySubBufferMESA");
-            return function == IntPtr.Zero
-                ? null
-                : new SubBufferPresent(display, drawable, (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)function);
+            if (function == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            CatchCopyErrors(display);
+            return new SubBufferPresent(display, drawable, (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)function);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Another windowing layer than GLX (EGL, Wayland): the canvas stays.
             return null;
         }
+    }
+
+    /// <summary>
+    /// True once after the X server refused a copy: the window changed size before the driver's back buffer
+    /// did. The frame after should be swapped whole, which gives the back buffer the window's size.
+    /// </summary>
+    public static bool TakeFailure()
+    {
+        bool was = failed;
+        failed = false;
+        return was;
     }
 
     /// <summary>Whether an extension list (names separated by spaces) holds <see cref="Extension"/>.</summary>
@@ -102,6 +125,30 @@ internal sealed unsafe partial class SubBufferPresent
         copy(display, drawable, x0, windowHeight - y1, x1 - x0, y1 - y0);
     }
 
+    // A copy racing a change of the window's size is refused by the X server, whose default answer to any
+    // error is to end the program: refused copies are noted instead, everything else goes on as before.
+    private static void CatchCopyErrors(IntPtr display)
+    {
+        if (XQueryExtension(display, "MIT-SHM", out int major, out _, out _) != 0)
+        {
+            shmRequest = major;
+        }
+
+        previousHandler = XSetErrorHandler(&OnError);
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnError(IntPtr display, XErrorEvent* error)
+    {
+        if (error->RequestCode == PutImageRequest || error->RequestCode == shmRequest)
+        {
+            failed = true;
+            return 0;
+        }
+
+        return previousHandler == null ? 0 : previousHandler(display, error);
+    }
+
     [LibraryImport(GlLibrary, EntryPoint = "glXGetCurrentDisplay")]
     private static partial IntPtr GlxGetCurrentDisplay();
 
@@ -117,4 +164,23 @@ internal sealed unsafe partial class SubBufferPresent
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XQueryExtension", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int majorOpcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static partial delegate* unmanaged<IntPtr, XErrorEvent*, int> XSetErrorHandler(delegate* unmanaged<IntPtr, XErrorEvent*, int> handler);
+
+    /// <summary>Xlib's description of an error, as far as it is read here.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XErrorEvent
+    {
+        public int Type;
+        public IntPtr Display;
+        public nuint ResourceId;
+        public nuint Serial;
+        public byte ErrorCode;
+        public byte RequestCode;
+        public byte MinorCode;
+    }
 }

@@ -243,7 +243,7 @@ public sealed class GameWindow : IFrameHost
         bool focused = Raylib.IsWindowFocused();
         // The first frame, a screenshot's and one that brings input are drawn whatever changed: what a key
         // or a click does shows in the frame that delivers it.
-        bool changed = changes.Refresh(world) || frame == 1 || inputArrived || (lastFrame && options.Screenshot is not null);
+        bool changed = changes.Refresh(world) || frame == 1 || inputArrived || (lastFrame && options.Screenshot is not null) || renderer!.FramePending;
         bool draw = pacer!.ShouldDraw(changed, width, height, focused, Raylib.IsWindowMinimized());
         profile?.Reasons(inputArrived, pacer.WindowChanged, draw);
         profile?.FramePhaseDone();

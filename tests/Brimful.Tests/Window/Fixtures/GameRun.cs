@@ -67,6 +67,9 @@ public sealed class GameRun : IDisposable
     /// <summary>Starts the program with these arguments and environment variables (null removes one).</summary>
     public static GameRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args) => new(args, ownDataDir: true, environment);
 
+    /// <summary>Whether the program has ended.</summary>
+    public bool HasExited => process.HasExited;
+
     /// <summary>The process id of the program.</summary>
     public int ProcessId => process.Id;
 
