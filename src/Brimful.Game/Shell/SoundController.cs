@@ -29,9 +29,17 @@ public sealed class SoundController : Component, IUpdate
             backgroundMusic = GameObject;
             World.DontDestroyOnLoad(GameObject);
         }
+
+        // Read when the scene is created, before any start: the home screen shows the switches as they are in
+        // the very frame that loads it.
+        ReadSwitches();
     }
 
-    protected override void OnStart()
+    protected override void OnStart() =>
+        // Applied at once too, so an effect played before this object's first frame already obeys the switch.
+        ApplyToSource();
+
+    private void ReadSwitches()
     {
         IPreferenceStore prefs = World.Prefs;
         if (!prefs.HasKey(SoundKey))
@@ -46,9 +54,6 @@ public sealed class SoundController : Component, IUpdate
             sound = prefs.GetInt(SoundKey, 0);
             music = prefs.GetInt(MusicKey, 0);
         }
-
-        // Applied at once too, so an effect played before this object's first frame already obeys the switch.
-        ApplyToSource();
     }
 
     public void Update()
