@@ -8,7 +8,6 @@ using Brimful.Records;
 
 // First of all: a quit signal that comes while the program starts is honoured once the game runs.
 using var signals = new QuitSignals();
-ProcessCulture.Settle();
 StandardStreams.Connect();
 return LaunchCommand.Run(args, Launch, Console.Out, Console.Error);
 

@@ -17,7 +17,7 @@ public sealed partial class RedrawCheckTests
     private static readonly Key[] Moves = [Key.LeftArrow, Key.DownArrow, Key.RightArrow, Key.UpArrow, Key.LeftArrow, Key.DownArrow];
 
     [WindowFact(needsTools: true)]
-    public void MovesPopupsNoticesAdvertsResizesAndFullScreenDrawWhatAWholeRedrawDraws()
+    public void MovesPopupsNoticesTheBannerResizesAndFullScreenDrawWhatAWholeRedrawDraws()
     {
         DesktopSession.Require(needsTools: true);
         using Journey journey = Journey.Start(seed: 5, size: null, "--check-redraw");
@@ -28,6 +28,9 @@ public sealed partial class RedrawCheckTests
         journey.Press("PlayButton");
         journey.Sees("the tutorial over the first game", p => Looks.FaceShows(p, twin.Object("TutorialClose")));
         journey.Press("TutorialClose");
+        // The adverts load a second after the game screen opens; the banner shows once they have.
+        twin.Wait(1.5);
+        journey.Sees("the advert banner", p => Looks.FaceShows(p, twin.Object("AdBanner"), 0.3f));
         journey.SeesBoard("at the start");
 
         // Glides, merges, new bottles and the score counting up; a swipe as well as keys.
@@ -48,13 +51,11 @@ public sealed partial class RedrawCheckTests
         journey.Key(Key.Escape);
         journey.SeesBoard("after the panel closed");
 
-        // The full-window advert of a restart, and the new game behind it.
+        // A question over the board, declined.
         journey.Press("RestartButton");
-        journey.Sees("the restart question", p => Looks.FaceShows(p, twin.Object("YesButton")));
-        journey.Press("YesButton");
-        journey.Sees("the interstitial", p => Looks.FaceShows(p, twin.Object("AdCard"), 0.3f));
-        journey.Press("AdClose");
-        journey.SeesBoard("of the new game");
+        journey.Sees("the restart question", p => Looks.FaceShows(p, twin.Object("NoButton")));
+        journey.Press("NoButton");
+        journey.SeesBoard("after the question went");
 
         // Another size, full screen and back: each is drawn whole, and what follows by regions again.
         DesktopSession.Tool("xdotool", "windowsize", journey.Window.Id, "600", "1000");

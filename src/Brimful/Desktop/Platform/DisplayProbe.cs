@@ -9,6 +9,10 @@ namespace Brimful.Desktop.Platform;
 /// </summary>
 public static partial class DisplayProbe
 {
+    /// <summary>Whether a display is named at all (DISPLAY on Linux and FreeBSD); on other systems always true.</summary>
+    public static bool Named() =>
+        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
     /// <summary>Whether an X display answers; on other systems always true.</summary>
     public static bool DisplayAvailable()
     {
@@ -19,7 +23,7 @@ public static partial class DisplayProbe
 
     /// <summary>
     /// Whether an X display answers, keeping the connection that found it open (zero on other systems) until
-    /// <see cref="Release"/>. An X server that loses its last client resets itself and refuses connections
+    /// <see cref="Release(IntPtr)"/>. An X server that loses its last client resets itself and refuses connections
     /// meanwhile; a probe that closed at once could cause exactly that just before the library connects.
     /// </summary>
     public static bool Hold(out IntPtr connection)
@@ -47,7 +51,22 @@ public static partial class DisplayProbe
         }
     }
 
-    /// <summary>Closes a connection <see cref="Hold"/> kept; zero is nothing to close.</summary>
+    /// <summary>
+    /// The connection to the X display that answers, kept open until <see cref="Release(IntPtr?)"/> (zero on
+    /// other systems), or null when none answers.
+    /// </summary>
+    public static IntPtr? Hold() => Hold(out IntPtr connection) ? connection : null;
+
+    /// <summary>Closes a connection <see cref="Hold()"/> kept; null or zero is nothing to close.</summary>
+    public static void Release(IntPtr? connection)
+    {
+        if (connection is { } open)
+        {
+            Release(open);
+        }
+    }
+
+    /// <summary>Closes a connection <see cref="Hold(out IntPtr)"/> kept; zero is nothing to close.</summary>
     public static void Release(IntPtr connection)
     {
         if (connection != IntPtr.Zero)

@@ -62,18 +62,21 @@ public sealed class GameWindow : IFrameHost
         RasterizerThreads.Limit();
         profile = FrameProfile.FromEnvironment(Console.Out);
 
-        // Before anything opens: without a display there is nothing to do. The probe's connection stays open
-        // until the window is, so that the server is never left without a client in between.
-        if (!DisplayProbe.Hold(out IntPtr probe))
+        // Before anything opens: without a display there is nothing to do. Whether a named display answers is
+        // asked on a thread of its own meanwhile (the graphics library crashes instead of failing without one);
+        // the probe's connection stays open until the window is, so the server never loses its last client.
+        if (!DisplayProbe.Named())
         {
             NoWindow();
             return WindowError;
         }
 
+        Task<IntPtr?> probe = OnThreadOfItsOwn(DisplayProbe.Hold);
+
         string? dataFolder = options.DataDir ?? DataFolder.Default();
         if (dataFolder is null)
         {
-            DisplayProbe.Release(probe);
+            DisplayProbe.Release(probe.GetAwaiter().GetResult());
             Console.Error.WriteLine($"brimful: {DataFolder.NoDefault}");
             return LaunchCommand.UsageError;
         }
@@ -91,14 +94,15 @@ public sealed class GameWindow : IFrameHost
         return Play(dataFolder, probe, signals, writer, sound);
     }
 
-    private int Play(string dataFolder, IntPtr probe, QuitSignals signals, DataFileWriter writer, RaylibSound sound)
+    private int Play(string dataFolder, Task<IntPtr?> probe, QuitSignals signals, DataFileWriter writer, RaylibSound sound)
     {
         var documents = new FileDocumentStore(dataFolder, log, writer: writer);
         Task<Raylib_cs.Image[]> icon = OnThreadOfItsOwn(() => WindowIcon.Read(log));
         Task<(World World, string First, FontLoad Fonts)> composing = OnThreadOfItsOwn(() => Compose(dataFolder, writer, documents, sound));
         profile?.StartPhaseDone();
-        window = OpenWindow(options.Window, documents, icon);
-        DisplayProbe.Release(probe);
+        IntPtr? display = probe.GetAwaiter().GetResult();
+        window = display is null ? NoWindowFrame(icon) : OpenWindow(options.Window, documents, icon);
+        DisplayProbe.Release(display);
         profile?.StartPhaseDone();
         // Whatever happens next, the world is whole before anything it started is closed.
         (World world, string first, FontLoad fontLoad) = composing.GetAwaiter().GetResult();
@@ -319,6 +323,13 @@ public sealed class GameWindow : IFrameHost
         // Pictures give their polygons in either winding; none of them may disappear.
         Rlgl.DisableBackfaceCulling();
         return opened;
+    }
+
+    private static WindowFrame? NoWindowFrame(Task<Raylib_cs.Image[]> icon)
+    {
+        NoWindow();
+        WindowIcon.Free(icon.GetAwaiter().GetResult());
+        return null;
     }
 
     private static bool SceneExists(string name)
