@@ -44,4 +44,7 @@ public enum Key
 
     /// <summary>The digit 3.</summary>
     Digit3,
+
+    /// <summary>F1: how to play.</summary>
+    F1,
 }

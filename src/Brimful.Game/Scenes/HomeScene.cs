@@ -94,7 +94,9 @@ public static class HomeScene
         GameObject settingsButton = Child(homeObject, "SettingsButton", 445, 745, 120, 120);
         PictureButton(settingsButton, ShellArt.Sliders, home, static (HomeController c) => c.OnSettings);
 
-        BuildKeys(homeObject);
+        // How to play, again: the button in the top left corner (F1 too) opens the card the first game shows.
+        GameObject help = MainScene.HelpButton(homeObject, new Vector2(-445, 745), 120);
+        help.AddComponent<Button>().Bind(home, static (HomeController c) => c.OnHowToPlay);
 
         // Between Play and the round buttons: on a desktop the keyboard plays too.
         Text keysHint = Label(Child(homeObject, "KeysHint", 0, -478, 1000, 56), "Arrow keys work too", SmallestFontSize, Palette.Muted);
@@ -104,6 +106,14 @@ public static class HomeScene
         // banner, which stays on when the player comes home.
         home.toast = Notice(Root(world, "Toast", 0, 880, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
         BuildMusic(world);
+
+        // Over everything else of the screen, so its veil keeps the controls behind it out of reach.
+        GameObject howToPlay = Fill(homeObject, "HowToPlay");
+        Veil(howToPlay, Palette.Veil);
+        MainScene.HowToPlayCard(howToPlay).Bind(home, static (HomeController c) => c.OnCloseHowToPlay);
+        howToPlay.SetActive(false);
+        home.howToPlay = howToPlay;
+        BuildKeys(homeObject);
         homeObject.GetComponent<KeyShortcuts>()!.focus = SettingsScene.AddFocus(homeObject, "PlayButton", arrowKeys: false);
     }
 
@@ -154,8 +164,14 @@ public static class HomeScene
         GameObject next = MainScene.FindIn(homeObject, "NextMode")!;
         KeyShortcuts keys = homeObject.AddComponent<KeyShortcuts>();
         keys.escapeQuits = true;
+        GameObject gotIt = MainScene.FindIn(homeObject, "TutorialClose")!;
         keys.shortcuts =
         [
+            // While how to play shows, Enter, Space and Escape close it; Escape ends the game only from the screen itself.
+            new(Key.Enter, gotIt),
+            new(Key.Space, gotIt),
+            new(Key.Escape, gotIt),
+            new(Key.F1, MainScene.FindIn(homeObject, "HelpButton")!),
             new(Key.Enter, play),
             new(Key.Space, play),
             new(Key.LeftArrow, previous),

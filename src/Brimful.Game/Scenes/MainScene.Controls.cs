@@ -23,6 +23,7 @@ public sealed partial class MainScene
     private GameObject homeButton = null!;
     private GameObject restartButton = null!;
     private GameObject boostersButton = null!;
+    private GameObject helpButton = null!;
 
     private void BuildControls()
     {
@@ -38,6 +39,9 @@ public sealed partial class MainScene
         GameObject bolt = Child(boostersButton, "BoostersIcon", new Vector2(-170, 0), new Vector2(100, 100));
         Paint(bolt, Palette.Navy, PopupArt.Boosters);
         Translate(Label(boostersButton, "BoostersLabel", "Boosters", new Vector2(50, 0), new Vector2(340, 120), 56, Palette.Navy, bold: true), "Bonus", "부스터");
+
+        // Beside the boosters: how to play, again (F1 too).
+        helpButton = HelpButton(controls, new Vector2(410, 345 - 960), 120);
 
         GameObject boostersObject = Child(controls, "Boosters", Vector2.Zero, new Vector2(10, 10));
         boosters = boostersObject.AddComponent<BoostersController>();

@@ -9,7 +9,7 @@ namespace Brimful.Game.Scenes;
 /// The game screen's keys. Escape goes back: it closes what is in front (an advert only where its close or
 /// skip button shows) and, with nothing open, asks the quit question as the home button does. Enter and Space
 /// press the main button of what is in front. R asks the restart question, B opens and closes the boosters
-/// panel, 1, 2 and 3 press its boosters, and Backspace or Ctrl+Z press step back, panel open or not, and the
+/// panel, F1 shows how to play, 1, 2 and 3 press its boosters, and Backspace or Ctrl+Z press step back, panel open or not, and the
 /// game-over card's step back while the card shows. A gamepad does the same with B, A, Y and X, Start opens
 /// the settings, and its D-pad and stick slide the bottles.
 /// </summary>
@@ -28,6 +28,7 @@ public sealed partial class MainScene
             .. Each(Key.Enter, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
             .. Each(Key.Space, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
             .. Each(Key.R, "RestartButton"),
+            .. Each(Key.F1, "HelpButton"),
             .. Each(Key.B, "BoostersClose", "BoostersButton"),
             .. Each(Key.Digit1, "HammerButton"),
             .. Each(Key.Digit2, "AdderButton"),

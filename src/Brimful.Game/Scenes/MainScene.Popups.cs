@@ -134,13 +134,27 @@ public sealed partial class MainScene
     private void BuildTutorialContent()
     {
         TutorialController controller = tutorial.GetComponent<TutorialController>()!;
-        GameObject card = PopupCard(tutorial, "TutorialCard", new Vector2(0, 60), new Vector2(860, 720));
+        HowToPlayCard(tutorial).Bind(controller, static (TutorialController c) => c.CloseTuto);
+    }
+
+    /// <summary>The how-to-play card, on the game screen over the first game and on the home screen; returns its Got it button.</summary>
+    internal static Button HowToPlayCard(GameObject parent)
+    {
+        GameObject card = PopupCard(parent, "TutorialCard", new Vector2(0, 60), new Vector2(860, 720));
         Translate(Label(card, "TutorialTitle", "How to play", new Vector2(0, 260), new Vector2(760, 100), 72, Palette.PaleText, bold: true), "Comment jouer", "게임 방법");
         GameObject hint = Child(card, "SwipeHint", new Vector2(0, 90), new Vector2(520, 200));
         Paint(hint, Color.White, PopupArt.Swipe);
         Translate(Label(card, "TutorialText", "Swipe to slide the bottles. Two equal bottles pour into one!", new Vector2(0, -90), new Vector2(760, 150), SmallestFontSize, Palette.PaleText, bold: true), "Glissez pour déplacer les bouteilles. Deux bouteilles égales n'en font qu'une !", "밀어서 병을 움직이세요. 같은 병 두 개가 하나로 합쳐져요!");
-        TextButton(card, "TutorialClose", new Vector2(0, -260), new Vector2(420, PopupButtonHeight), Palette.Green, PopupArt.Check, "Got it", "Compris", "알겠어요")
-            .Bind(controller, static (TutorialController c) => c.CloseTuto);
+        return TextButton(card, "TutorialClose", new Vector2(0, -260), new Vector2(420, PopupButtonHeight), Palette.Green, PopupArt.Check, "Got it", "Compris", "알겠어요");
+    }
+
+    // A round button with a question mark: how to play, again.
+    internal static GameObject HelpButton(GameObject parent, Vector2 position, float side)
+    {
+        GameObject button = Child(parent, "HelpButton", position, new Vector2(side, side));
+        Paint(button, Palette.ButtonFace, null, side / 2);
+        Label(button, "HelpMark", "?", Vector2.Zero, new Vector2(side, side), side * 0.6f, Color.White, bold: true);
+        return button;
     }
 
     private static Button CloseButton(GameObject parent, string name, Vector2 position)

@@ -40,6 +40,7 @@ public sealed partial class MainScene
         homeButton.AddComponent<Button>().Bind(popupController, static (PopupController c) => c.OnHome);
         restartButton.AddComponent<Button>().Bind(popupController, static (PopupController c) => c.OnRestartInGame);
         boostersButton.AddComponent<Button>().Bind(popupController, static (PopupController c) => c.OnBoosterOpen);
+        helpButton.AddComponent<Button>().Bind(tutorial.GetComponent<TutorialController>()!, static (TutorialController c) => c.Show);
 
         popupController.fullBottleCard = fullBottleCard;
         popupController.dialog = dialog;

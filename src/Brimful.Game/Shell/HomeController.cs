@@ -59,6 +59,9 @@ public sealed class HomeController : Component, IUpdate
     /// <summary>The game's page (the build's setting): Rate opens it, Share sends it; "" when there is none.</summary>
     public string gamePage = GameLinks.GamePage;
 
+    /// <summary>The how-to-play card with its veil, shown on request.</summary>
+    public GameObject? howToPlay;
+
     /// <summary>The rate button and its caption, shown only when there is a page to rate the game on.</summary>
     public GameObject? rateBtn;
     public GameObject? rateCaption;
@@ -208,6 +211,23 @@ public sealed class HomeController : Component, IUpdate
     }
 
     /// <summary>The ranking: the statistics of every game played, starting at the size shown here.</summary>
+    /// <summary>Shows how to play, as the first game does.</summary>
+    public void OnHowToPlay()
+    {
+        if (IsAlive(howToPlay))
+        {
+            howToPlay.SetActive(true);
+        }
+    }
+
+    public void OnCloseHowToPlay()
+    {
+        if (IsAlive(howToPlay))
+        {
+            howToPlay.SetActive(false);
+        }
+    }
+
     public void OnLeaderBoard()
     {
         Statistics.StatisticsController.sizeIndex = modeIndex;

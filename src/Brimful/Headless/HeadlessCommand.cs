@@ -130,6 +130,7 @@ public sealed record HeadlessCommand(HeadlessVerb Verb)
             "b" => Key.B,
             "backspace" => Key.Backspace,
             "undo" => Key.Undo,
+            "f1" => Key.F1,
             "1" => Key.Digit1,
             "2" => Key.Digit2,
             "3" => Key.Digit3,

@@ -44,6 +44,7 @@ public sealed class WindowInput
         (KeyboardKey.Kp2, Key.Digit2),
         (KeyboardKey.Three, Key.Digit3),
         (KeyboardKey.Kp3, Key.Digit3),
+        (KeyboardKey.F1, Key.F1),
     ];
 
     private readonly FramePresses presses = new();

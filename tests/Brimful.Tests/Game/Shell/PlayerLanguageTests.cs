@@ -64,7 +64,9 @@ public sealed class PlayerLanguageTests
         var missing = new List<string>();
         foreach ((string where, string text) in Read(SystemLanguage.French))
         {
-            for (int i = text.IndexOfAny(['?', '!']); i >= 0; i = text.IndexOfAny(['?', '!'], i + 1))
+            // A mark alone (the help button's "?") is a sign, not the end of a sentence.
+            int first = text.Trim().Length > 1 ? text.IndexOfAny(['?', '!']) : -1;
+            for (int i = first; i >= 0; i = text.IndexOfAny(['?', '!'], i + 1))
             {
                 // A plain space: the bundled fonts draw no-break spaces with no width, and the layout keeps a
                 // mark with its word by itself.
