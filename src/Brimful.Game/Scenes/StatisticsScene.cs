@@ -1,5 +1,7 @@
 using Brimful.Engine.Core;
+using Brimful.Engine.Input;
 using Brimful.Engine.UI;
+using Brimful.Game.Input;
 using Brimful.Game.Shell;
 using Brimful.Game.Statistics;
 using static Brimful.Game.Scenes.SceneBuilder;
@@ -40,6 +42,18 @@ public static class StatisticsScene
 
         Text hint = Label(Child(screen, "StatisticsKeys", 0, -880, 1040, 60), StatisticsTexts.KeysHint.English, 32, Palette.Muted);
         Translated(hint, StatisticsTexts.KeysHint);
+
+        // The gamepad: the D-pad moves a focus between the controls and A presses it; B goes back and the
+        // shoulders pick the size, as on the home screen.
+        KeyShortcuts pad = screen.AddComponent<KeyShortcuts>();
+        pad.focus = SettingsScene.AddFocus(screen, "StatisticsBack", arrowKeys: false);
+        pad.shortcuts =
+        [
+            new(PadButton.B, back),
+            new(PadButton.Start, back),
+            new(PadButton.LeftShoulder, MainScene.FindIn(screen, "PrevSize")!),
+            new(PadButton.RightShoulder, MainScene.FindIn(screen, "NextSize")!),
+        ];
     }
 
     private static void BuildFigures(GameObject screen, StatisticsController stats)

@@ -126,6 +126,30 @@ public sealed class GamepadJourneyTests
     }
 
     [Fact]
+    public void OnTheStatisticsScreenTheShouldersPickTheSizeTheFocusMovesAndBGoesBack()
+    {
+        using var folder = new TempFolder();
+        HeadlessDriver driver = Start(folder);
+        Assert.NotNull(driver.Click("LeaderboardButton"));
+        driver.Settle();
+        Assert.Equal(GameScenes.Statistics, driver.World.SceneName);
+        string size = driver.FindActive("StatisticsScreen/SizeName")!.GetComponent<Brimful.Engine.UI.Text>()!.text;
+        Assert.True(Pad(driver, PadButton.RightShoulder));
+        Assert.NotEqual(size, driver.FindActive("StatisticsScreen/SizeName")!.GetComponent<Brimful.Engine.UI.Text>()!.text);
+
+        FocusRing focus = driver.World.Find("StatisticsScreen")!.GetComponent<FocusRing>()!;
+        Pad(driver, PadButton.Up);
+        Assert.Equal("StatisticsBack", focus.Focused!.Name);
+        Assert.True(Pad(driver, PadButton.A));
+        Assert.Equal(GameScenes.Home, driver.World.SceneName);
+        Assert.NotNull(driver.Click("LeaderboardButton"));
+        driver.Settle();
+        Assert.True(Pad(driver, PadButton.B));
+        Assert.Equal(GameScenes.Home, driver.World.SceneName);
+        driver.Quit();
+    }
+
+    [Fact]
     public void AStickHeldOverSlidesOnceAndAPadPulledOutMidGameLosesNothing()
     {
         using var folder = new TempFolder();
