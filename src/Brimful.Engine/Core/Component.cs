@@ -32,12 +32,27 @@ public abstract class Component : EngineObject
     /// <summary>The placement of this component's object.</summary>
     public RectTransform Rect => GameObject.Rect;
 
-    internal bool Created { get; set; }
+    /// <summary>Where the component is in its life.</summary>
+    public ComponentState LifeState { get; private set; }
 
-    internal bool Started { get; set; }
+    /// <summary>Its created callback has run and it is not destroyed.</summary>
+    internal bool Created => LifeState is ComponentState.Created or ComponentState.Started;
+
+    /// <summary>Its start has run and it is not destroyed.</summary>
+    internal bool Started => LifeState == ComponentState.Started;
 
     /// <summary>Whether the engine last told this component it is live (created, enabled, active).</summary>
     internal bool Live { get; set; }
+
+    internal void MarkCreated() => LifeState = ComponentState.Created;
+
+    internal void MarkStarted() => LifeState = ComponentState.Started;
+
+    internal void MarkDestroyed()
+    {
+        LifeState = ComponentState.Destroyed;
+        IsDestroyed = true;
+    }
 
     /// <summary>
     /// The component's own switch. Switching it off stops its per-frame and fixed callbacks, but not the timed

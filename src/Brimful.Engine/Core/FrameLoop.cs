@@ -41,6 +41,7 @@ public sealed class FrameLoop
     private readonly List<ILayoutElement> layouts = [];
     private bool orderDirty = true;
     private long fixedTicksDone;
+    private Phase[]? phases;
 
     internal FrameLoop(World world) => this.world = world;
 
@@ -123,73 +124,63 @@ public sealed class FrameLoop
         }
     }
 
+    // The phases of a world step, in order, as data: each with whether pending starts run just before it. The
+    // one rule between them: once a scene load has been requested, no further phase runs (the fixed ticks
+    // apply it after every tick too), so the frame goes to the load.
+    private Phase[] Phases => phases ??=
+    [
+        new("input", StartsFirst: true, () => world.Input.DeliverEvents()),
+        new("fixed ticks", StartsFirst: false, RunFixedTicks),
+        new("per-frame callbacks", StartsFirst: true, () => RunCallbacks(updates, static u => u.Update(), "frame callback")),
+        new("timed routines", StartsFirst: true, () => world.Routines.ResumeDue()),
+        new("delayed calls", StartsFirst: true, () => world.DelayedCalls.RunDue()),
+        new("engine timers", StartsFirst: false, () => world.Timers.RunDue()),
+        new("service notifications", StartsFirst: true, () => world.Notifications.Deliver()),
+    ];
+
     private void RunPhases()
     {
-        // A request made between frames gives this whole frame to the load.
-        if (world.LoadPending)
+        Phase[] order = Phases;
+        for (int i = 0; i < order.Length; i++)
         {
-            return;
-        }
+            // A request made between frames, or in an earlier phase, gives the rest of the frame to the load.
+            if (world.LoadPending)
+            {
+                return;
+            }
 
-        Lifetime lifetime = world.Lifetime;
-        lifetime.RunPendingStarts();
-        world.Input.DeliverEvents();
-        if (world.LoadPending)
-        {
-            return;
-        }
+            if (order[i].StartsFirst)
+            {
+                world.Lifetime.RunPendingStarts();
+            }
 
-        // Tick counting from the clock itself keeps the number of fixed ticks exact over long runs.
+            order[i].Run();
+        }
+    }
+
+    // Tick counting from the clock itself keeps the number of fixed ticks exact over long runs; pending starts
+    // run before each tick.
+    private void RunFixedTicks()
+    {
         long ticksDue = (long)Math.Floor((Time + TimeTolerance) / FixedDeltaTime);
-        while (fixedTicksDone < ticksDue)
+        while (fixedTicksDone < ticksDue && !world.LoadPending)
         {
             fixedTicksDone++;
-            lifetime.RunPendingStarts();
-            RunFixedTick();
-            if (world.LoadPending)
-            {
-                return;
-            }
+            world.Lifetime.RunPendingStarts();
+            RunCallbacks(fixedUpdates, static f => f.FixedUpdate(), "fixed tick");
         }
-
-        lifetime.RunPendingStarts();
-        RunUpdates();
-        if (world.LoadPending)
-        {
-            return;
-        }
-
-        lifetime.RunPendingStarts();
-        world.Routines.ResumeDue();
-        if (world.LoadPending)
-        {
-            return;
-        }
-
-        lifetime.RunPendingStarts();
-        world.DelayedCalls.RunDue();
-        if (world.LoadPending)
-        {
-            return;
-        }
-
-        world.Timers.RunDue();
-        if (world.LoadPending)
-        {
-            return;
-        }
-
-        lifetime.RunPendingStarts();
-        world.Notifications.Deliver();
     }
 
-    private void RunFixedTick()
+    // One pass over the started, live components of a callback list in hierarchy order; a failing callback is
+    // one log line, and a load requested by one ends the pass.
+    private void RunCallbacks<T>(List<T> callbacks, Action<T> call, string what)
+        where T : class
     {
         RebuildOrder();
-        for (int i = 0; i < fixedUpdates.Count; i++)
+        for (int i = 0; i < callbacks.Count; i++)
         {
-            IFixedUpdate f = fixedUpdates[i];
-            var c = (Component)f;
+            T callback = callbacks[i];
+            var c = (Component)(object)callback;
             if (!c.Started || !c.Live || c.IsDestroyed)
             {
                 continue;
@@ -197,39 +188,11 @@ public sealed class FrameLoop
 
             try
             {
-                f.FixedUpdate();
+                call(callback);
             }
             catch (Exception ex)
             {
-                world.Log.Log($"Exception in fixed tick of {c}: {ex}");
-            }
-
-            if (world.LoadPending)
-            {
-                return;
-            }
-        }
-    }
-
-    private void RunUpdates()
-    {
-        RebuildOrder();
-        for (int i = 0; i < updates.Count; i++)
-        {
-            IUpdate u = updates[i];
-            var c = (Component)u;
-            if (!c.Started || !c.Live || c.IsDestroyed)
-            {
-                continue;
-            }
-
-            try
-            {
-                u.Update();
-            }
-            catch (Exception ex)
-            {
-                world.Log.Log($"Exception in frame callback of {c}: {ex}");
+                world.Log.Log($"Exception in {what} of {c}: {ex}");
             }
 
             if (world.LoadPending)
@@ -279,4 +242,7 @@ public sealed class FrameLoop
             AddOrdered(obj.ChildList);
         }
     }
+
+    /// <summary>One phase of a world step: its name, whether pending starts run just before it, and its work.</summary>
+    private readonly record struct Phase(string Name, bool StartsFirst, Action Run);
 }

@@ -140,7 +140,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed)
         {
             component.GameObject = this;
-            component.IsDestroyed = true;
+            component.MarkDestroyed();
             return component;
         }
 

@@ -83,13 +83,19 @@ internal sealed class Lifetime
     internal void Destroy(GameObject obj)
     {
         var subtree = new List<GameObject>();
+        var created = new HashSet<Component>();
         SceneTree.CollectSubtree(obj, subtree);
         foreach (GameObject o in subtree)
         {
             o.IsDestroyed = true;
             foreach (Component c in o.ComponentList)
             {
-                c.IsDestroyed = true;
+                if (c.Created)
+                {
+                    created.Add(c);
+                }
+
+                c.MarkDestroyed();
             }
         }
 
@@ -107,7 +113,7 @@ internal sealed class Lifetime
                     world.Guard(c, LifeCall.Disabled);
                 }
 
-                if (c.Created)
+                if (created.Contains(c))
                 {
                     world.Guard(c, LifeCall.Destroyed);
                 }
@@ -133,7 +139,7 @@ internal sealed class Lifetime
 
             if (c.Live || c.CreateWithScene)
             {
-                c.Started = true;
+                c.MarkStarted();
                 world.Guard(c, LifeCall.Start);
             }
         }
@@ -166,7 +172,7 @@ internal sealed class Lifetime
         bool active = c.GameObject.ActiveInHierarchy;
         if (!c.Created && !c.IsDestroyed && (active || (sceneLoad && c.CreateWithScene)))
         {
-            c.Created = true;
+            c.MarkCreated();
             world.Guard(c, LifeCall.Created);
             if (!active)
             {
