@@ -113,6 +113,21 @@ public sealed partial class GameController
         return grid;
     }
 
+    private void ShowHighestOnIndicator()
+    {
+        foreach (List<SquareController?> column in squares)
+        {
+            foreach (SquareController? cell in column)
+            {
+                if (IsAlive(cell))
+                {
+                    cell.ShowOnIndicator(highestValue);
+                    return;
+                }
+            }
+        }
+    }
+
     /// <summary>Places the kept game of this size on the board; false when there is none (or it is unusable).</summary>
     internal bool TryResume()
     {
@@ -152,6 +167,9 @@ public sealed partial class GameController
 
         score = game.score;
         highestValue = Math.Max(2, game.highestValue);
+        // The indicator shows what it showed when the game was left, even when no bottle on the board is that
+        // high any more: the cells write it only when one of them reaches the highest value.
+        ShowHighestOnIndicator();
         bottlesFilled = game.bottlesFilled;
         scoreCopy = game.stepBackScore;
         bottlesFilledCopy = game.stepBackBottlesFilled;

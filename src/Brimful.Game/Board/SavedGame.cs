@@ -126,6 +126,12 @@ public sealed class SavedGame
             return "has an empty step-back board under a board with bottles";
         }
 
+        // The highest value is the highest bottle the game has made: one of them, and never below a bottle it holds.
+        if (!IsBottleValue(game.highestValue) || game.highestValue < Highest(game.board))
+        {
+            return "has a highest value that is not its highest bottle";
+        }
+
         if (game.stepBackScore > game.score || game.stepBackBottlesFilled > game.bottlesFilled)
         {
             return "has a step-back score or count of full bottles above the game's own";
@@ -146,6 +152,20 @@ public sealed class SavedGame
         bool hammered = CountAtMost(game.board, 8) <= 2;
         bool sums = hammered ? after <= before + 8 : after - before is 0 or 2 or 4;
         return sums ? null : "holds a board that no move or booster makes from its step-back board";
+    }
+
+    private static int Highest(int[][] grid)
+    {
+        int highest = 0;
+        foreach (int[] row in grid)
+        {
+            foreach (int v in row)
+            {
+                highest = Math.Max(highest, v);
+            }
+        }
+
+        return highest;
     }
 
     private static long Sum(int[][] grid)

@@ -117,6 +117,27 @@ public sealed class SquareController : Component, IFixedUpdate
         FixedUpdate();
     }
 
+    /// <summary>
+    /// Shows <paramref name="value"/> on the shared highest-bottle indicator and its percentage, as a cell of that
+    /// value does: for a kept game whose highest bottle is no longer on the board (a step back undid it).
+    /// </summary>
+    public void ShowOnIndicator(int value)
+    {
+        int p = GetPower(value);
+        if (p < 1 || colors.Length < p || !IsAlive(bottleIndicator))
+        {
+            return;
+        }
+
+        bottleIndicator.color = colors[p - 1];
+        if (IsAlive(percentText))
+        {
+            percentText.SetNumber((int)(p * 100f / MaxPower), PercentSuffix);
+        }
+
+        bottleIndicator.Rect.SizeDelta = new Vector2(indWidth, p / (float)MaxPower * indHeight);
+    }
+
     /// <summary>The display: liquid colour and height, and the shared indicator, percentage and counter.</summary>
     public void FixedUpdate()
     {

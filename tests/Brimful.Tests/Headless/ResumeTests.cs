@@ -209,7 +209,7 @@ public sealed class ResumeTests
         { "{\"size\":4,\"score\":4,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":8,\"stepBackBottlesFilled\":0,\"board\":[[2,2,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "step-back score or count of full bottles above" },
         { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":1,\"board\":[[2,2,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "step-back score or count of full bottles above" },
         { "{\"size\":4,\"score\":2000000000,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[2,2,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "scores more than one move" },
-        { "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[1024,1024,1024,2],[2,2,2,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "no move or booster makes" },
+        { "{\"size\":4,\"score\":0,\"highestValue\":1024,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[1024,1024,1024,2],[2,2,2,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[2,0,0,0],[0,0,0,0],[0,0,0,0],[0,0,0,0]]}", "no move or booster makes" },
     };
 
     [Theory]
@@ -249,6 +249,32 @@ public sealed class ResumeTests
         Assert.Equal(int.MaxValue, GameController.score);
         Assert.Empty(Directory.GetFiles(folder.Root, "game4.json.corrupt-*"));
         Assert.DoesNotContain(second.Log.Lines, l => l.Contains("game4.json", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AResumedGameShowsTheHighestBottleItHadMadeEvenWhenAStepBackUndidIt()
+    {
+        using var folder = new TempFolder();
+        // The 64 was made and then stepped back: the board's highest is 8.
+        File.WriteAllText(Path.Combine(folder.Root, "game4.json"), "{\"size\":4,\"score\":600,\"highestValue\":64,\"bottlesFilled\":0,\"stepBackScore\":600,\"stepBackBottlesFilled\":0,\"board\":[[8,4,0,0],[2,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[8,4,0,0],[2,0,0,0],[0,0,0,0],[0,0,0,0]]}");
+        HeadlessDriver driver = Game(folder.Root);
+        driver.Frames(5);
+
+        SquareController cell = GameInspection.FindBoard(driver.World)!.squares[0][0]!;
+        Assert.Equal(64, GameController.highestValue);
+        Assert.Equal((Brimful.Engine.UI.Color)cell.colors[5], cell.bottleIndicator.color);
+        Assert.Equal(6 / 11f * SquareController.indHeight, cell.bottleIndicator.Rect.SizeDelta.Y, 3);
+    }
+
+    [Fact]
+    public void AKeptGameWhoseHighestValueIsBelowItsBottlesIsRefused()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(Path.Combine(folder.Root, "game4.json"), "{\"size\":4,\"score\":0,\"highestValue\":2,\"bottlesFilled\":0,\"stepBackScore\":0,\"stepBackBottlesFilled\":0,\"board\":[[8,4,0,0],[2,0,0,0],[0,0,0,0],[0,0,0,0]],\"stepBack\":[[8,4,0,0],[2,0,0,0],[0,0,0,0],[0,0,0,0]]}");
+
+        HeadlessDriver driver = Game(folder.Root);
+
+        Assert.Contains(driver.Log.Lines, l => l.Contains("highest value that is not its highest bottle", StringComparison.Ordinal));
     }
 
     [Fact]
