@@ -32,7 +32,8 @@ fi
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)
 app_id=$(sed -n 's:.*<BrimfulAppId>\(.*\)</BrimfulAppId>.*:\1:p' Directory.Build.props | head -n 1)
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+# A check that fails under Wine leaves its server running: end it before its prefix goes.
+trap '[ "${WINEPREFIX:-}" != "$work/wine" ] || /usr/lib/wine/wineserver -k 2>/dev/null; rm -rf "$work"' EXIT
 
 fail() {
   echo "check-release.sh: $*" >&2
@@ -151,9 +152,10 @@ windows() {
     || fail "dist/linux-x64 is $(dist/linux-x64/brimful --version), these sources $printed: run tools/release.sh linux-x64 again."
   wine "$folder/brimful.exe" --version </dev/null >"$work/version.txt"
   [[ $(tr -d '\r' <"$work/version.txt") == "$printed" ]] || fail "the Windows program's --version into a file: $(cat "$work/version.txt")"
+  wine "$folder/brimful.exe" --help </dev/null | grep -q -- '--data-dir' || fail "the Windows program's --help does not reach a pipe."
   wine "$folder/brimful.exe" --frames 0 </dev/null 2>"$work/usage.txt" && fail "--frames 0 was accepted."
   grep -q "frames" "$work/usage.txt" || fail "the Windows program's usage error is not on standard error: $(cat "$work/usage.txt")"
-  echo "   wine brimful.exe --version: $printed (a pipe and a file); a usage error on standard error"
+  echo "   wine brimful.exe --version: $printed (a pipe and a file), --help into a pipe, a usage error on standard error"
 
   fresh_data "$work/wdata"
   wine "$folder/brimful.exe" "${shot_args[@]}" --data-dir "$(winpath "$work/wdata")" \
@@ -170,7 +172,10 @@ windows() {
     <docs/replay-example.txt >"$work/linux.jsonl"
   wine "$folder/brimful.exe" --headless --seed 7 --size 4 --data-dir "$(winpath "$work/rdata")" \
     <docs/replay-example.txt >"$work/windows.jsonl"
-  cmp "$work/linux.jsonl" "$work/windows.jsonl" || fail "the headless replay's answers differ between Linux and Windows."
+  if ! cmp -s "$work/linux.jsonl" "$work/windows.jsonl"; then
+    diff "$work/linux.jsonl" "$work/windows.jsonl" | head -n 8 >&2
+    fail "the headless replay's answers differ between Linux (<) and Windows (>)."
+  fi
   diff -r "$work/ldata" "$work/rdata" || fail "the headless replay's data files differ between Linux and Windows."
   echo "   headless replay: $(wc -l <"$work/linux.jsonl") answers and $(find "$work/ldata" -type f | wc -l) data files identical to Linux's"
 
