@@ -108,38 +108,48 @@ public sealed class BoostersController : Component, IUpdate
         ShowCount(adderText, adder);
     }
 
-    public void OnHammer()
+    public void OnHammer() => UseBooster(hammer, RequestHammer, HammerRefusal, UseHammer, SetHammer);
+
+    public void OnAdder() => UseBooster(adder, RequestAdder, AdderRefusal, () => gameController.AddUpBottles(), SetAdder);
+
+    public void OnStepBack() => UseBooster(stepBack, RequestStepBack, StepBackRefusal, () => gameController.StepBack(), SetStepBack);
+
+    // The one flow of the three boosters: none left offers the advert; otherwise, unless the board is moving, the
+    // panel closes and the booster either refuses with a notice (and is not spent) or is used and counted.
+    private void UseBooster(int stock, int request, Func<LocalText?> refusal, Action use, Action<int> setStock)
     {
-        if (hammer > 0)
+        if (stock <= 0)
         {
-            if (BoardIsMoving())
-            {
-                return;
-            }
-
-            popupController.OnClose();
-            if (GameController.highestValue <= HammerLimit)
-            {
-                Notify(TooSmall);
-                return;
-            }
-
-            // A hammer that would break nothing is not spent (after a hammer, or a step back that undid the
-            // move that made the big bottle, every bottle left may be too big).
-            if (!gameController.HasBottleUpTo(HammerLimit))
-            {
-                Notify(NothingSmallEnough);
-                return;
-            }
-
-            UseHammer();
-            SetHammer(hammer - 1);
+            OfferAdvert(request);
+            return;
         }
-        else
+
+        if (BoardIsMoving())
         {
-            OfferAdvert(RequestHammer);
+            return;
         }
+
+        popupController.OnClose();
+        if (refusal() is { } reason)
+        {
+            Notify(reason);
+            return;
+        }
+
+        use();
+        setStock(stock - 1);
     }
+
+    // A hammer that would break nothing is not spent (after a hammer, or a step back that undid the move that
+    // made the big bottle, every bottle left may be too big).
+    private LocalText? HammerRefusal() =>
+        GameController.highestValue <= HammerLimit ? TooSmall
+        : !gameController.HasBottleUpTo(HammerLimit) ? NothingSmallEnough
+        : null;
+
+    private LocalText? AdderRefusal() => gameController.HasPairToAdd() ? null : NothingToPour;
+
+    private LocalText? StepBackRefusal() => gameController.HasSomethingToUndo() ? null : NothingToUndo;
 
     /// <summary>What the hammer does on the board, with its sound and its flying glass (a replay plays it so).</summary>
     public void UseHammer()
@@ -155,56 +165,6 @@ public sealed class BoostersController : Component, IUpdate
         }
 
         gameController.RemoveSmalls(HammerLimit);
-    }
-
-    public void OnAdder()
-    {
-        if (adder > 0)
-        {
-            if (BoardIsMoving())
-            {
-                return;
-            }
-
-            popupController.OnClose();
-            if (!gameController.HasPairToAdd())
-            {
-                Notify(NothingToPour);
-                return;
-            }
-
-            gameController.AddUpBottles();
-            SetAdder(adder - 1);
-        }
-        else
-        {
-            OfferAdvert(RequestAdder);
-        }
-    }
-
-    public void OnStepBack()
-    {
-        if (stepBack > 0)
-        {
-            if (BoardIsMoving())
-            {
-                return;
-            }
-
-            popupController.OnClose();
-            if (!gameController.HasSomethingToUndo())
-            {
-                Notify(NothingToUndo);
-                return;
-            }
-
-            gameController.StepBack();
-            SetStepBack(stepBack - 1);
-        }
-        else
-        {
-            OfferAdvert(RequestStepBack);
-        }
     }
 
     public void OnWatchRewarded()
