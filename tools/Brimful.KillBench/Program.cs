@@ -14,7 +14,8 @@ using Brimful.Game.Board;
 //
 //   Brimful.KillBench [KILLS] [SEED] [--same-size] [--window]
 //
-// --same-size puts both copies on the 4 x 4 board (one kept game, written by both); otherwise 4 x 4 and 6 x 6.
+// --same-size puts both copies on the 8 x 8 board (one kept game, written by both; its games outlast the kill);
+// otherwise 4 x 4 and 6 x 6.
 // --window plays the windowed program under $DISPLAY with keys sent by xdotool instead of headless commands.
 // The program is the one built beside the benchmark, or the published one BRIMFUL_PROGRAM names (the release).
 string[] options = [.. args.Where(a => a.StartsWith("--", StringComparison.Ordinal))];
@@ -41,14 +42,14 @@ int games = 0;
 int duringGame = 0;
 var clock = Stopwatch.StartNew();
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kill test: {kills} SIGKILLs, two copies at a time on one data folder ({(sameSize ? "both 4 x 4" : "4 x 4 and 6 x 6")}, {(windowed ? "in the window" : "headless")}), seed {seed}: {file} {string.Join(' ', programArgs)}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Kill test: {kills} SIGKILLs, two copies at a time on one data folder ({(sameSize ? "both 8 x 8" : "4 x 4 and 6 x 6")}, {(windowed ? "in the window" : "headless")}), seed {seed}: {file} {string.Join(' ', programArgs)}"));
 while (done < kills)
 {
     // Each new start removes what earlier kills left; anything still there once both run is a leftover.
     var players = new List<Player>();
     for (int i = 0; i < 2; i++)
     {
-        players.Add(new Player(file, programArgs, folder, sameSize || i == 0 ? 4 : 6, random.Next(), windowed));
+        players.Add(new Player(file, programArgs, folder, sameSize ? 8 : i == 0 ? 4 : 6, random.Next(), windowed));
     }
 
     foreach (Player player in players)
@@ -64,7 +65,7 @@ while (done < kills)
 
     foreach (Player player in players)
     {
-        Thread.Sleep(random.Next(0, windowed ? 1500 : 400));
+        Thread.Sleep(random.Next(0, windowed ? 800 : 400));
         duringGame += player.GamesOver == 0 ? 1 : 0;
         player.Kill();
         done++;
