@@ -94,6 +94,12 @@ public sealed class FileDocumentStore : IDocumentStore, IDataFileJob, IDisposabl
             }
         }
 
+        return ReadFile(name);
+    }
+
+    // The document as its file holds it, with the file's problems dealt with.
+    private byte[]? ReadFile(string name)
+    {
         string path = PathOf(name);
         try
         {
