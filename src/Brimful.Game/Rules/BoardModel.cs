@@ -4,9 +4,9 @@ namespace Brimful.Game.Rules;
 /// The board and its rules, without the engine: the grid of values with their ids, the score and the count of
 /// full bottles, the step-back snapshot and the board's generator. A move or a booster changes the board at
 /// once and can report what it did as a list of <see cref="BoardStep"/>s, in the order they happened, for the
-/// bottles on screen to play out. A game can be played again on the model alone: <see cref="Move"/>,
-/// <see cref="Hammer"/>, <see cref="Adder"/> and <see cref="StepBack"/> with the same generator give the same
-/// board, <see cref="Score"/>, <see cref="HighestValue"/> and <see cref="BottlesFilled"/> as the game.
+/// bottles on screen to play out. A game can be played again on the model alone: <see cref="Move"/> and the
+/// boosters (<see cref="BoosterRules"/>) with the same generator give the same board, <see cref="Score"/>,
+/// <see cref="HighestValue"/> and <see cref="BottlesFilled"/> as the game.
 /// </summary>
 /// <remarks>Slots are addressed (x, y): x the column from the left, y the row from the top.</remarks>
 public sealed class BoardModel
@@ -326,152 +326,6 @@ public sealed class BoardModel
         }
 
         return true;
-    }
-
-    /// <summary>Whether some bottle holds <paramref name="limit"/> or less (something for the hammer to break).</summary>
-    public bool HasBottleUpTo(int limit)
-    {
-        foreach (int v in values)
-        {
-            if (v != 0 && v <= limit)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Whether two bottles of one value below <see cref="AdderCeiling"/> are on the board, anywhere.</summary>
-    public bool HasPairToAdd()
-    {
-        for (int value = 2; value < AdderCeiling; value *= 2)
-        {
-            int found = 0;
-            foreach (int v in values)
-            {
-                if (v == value && ++found == 2)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>Whether step back would change the board: false when the board already equals the snapshot.</summary>
-    public bool HasSomethingToUndo()
-    {
-        for (int i = 0; i < values.Length; i++)
-        {
-            if (values[i] != Snapshot.Values[i])
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// The hammer: breaks every bottle of <paramref name="limit"/> or less, in scan order (columns from the
-    /// left, each from the top). A board left empty gets a new bottle, as after a move.
-    /// </summary>
-    public void Hammer(int limit = HammerLimit, List<BoardStep>? steps = null)
-    {
-        bool left = false;
-        for (int x = 0; x < Size; x++)
-        {
-            for (int y = 0; y < Size; y++)
-            {
-                int v = ValueAt(x, y);
-                if (v != 0 && v <= limit)
-                {
-                    steps?.Add(new BoardStep(StepKind.Break, x, y, x, y, IdAt(x, y), 0));
-                    SetSlot(x, y, 0, 0);
-                }
-                else if (v != 0)
-                {
-                    left = true;
-                }
-            }
-        }
-
-        if (!left)
-        {
-            Spawn(steps);
-        }
-    }
-
-    /// <summary>
-    /// The adder: for each value from 2 to 512, pours equal bottles together pairwise in scan order; the later
-    /// bottle of a pair goes into the earlier one, which doubles.
-    /// </summary>
-    public void Adder(List<BoardStep>? steps = null)
-    {
-        for (int value = 2; value < AdderCeiling; value *= 2)
-        {
-            int target = -1;
-            for (int x = 0; x < Size; x++)
-            {
-                for (int y = 0; y < Size; y++)
-                {
-                    int i = Index(x, y);
-                    if (values[i] != value)
-                    {
-                        continue;
-                    }
-
-                    if (target < 0)
-                    {
-                        target = i;
-                        continue;
-                    }
-
-                    values[target] *= 2;
-                    merged[target] = true;
-                    steps?.Add(new BoardStep(StepKind.Pour, x, y, target / Size, target % Size, ids[i], values[target]));
-                    values[i] = 0;
-                    target = -1;
-                }
-            }
-        }
-    }
-
-    /// <summary>
-    /// Step back: every bottle is broken and the snapshot's are placed again as new bottles (fresh ids, one
-    /// draw each), and the score and the full-bottle count go back to the snapshot's.
-    /// </summary>
-    public void StepBack(List<BoardStep>? steps = null)
-    {
-        for (int x = 0; x < Size; x++)
-        {
-            for (int y = 0; y < Size; y++)
-            {
-                if (!IsEmpty(x, y))
-                {
-                    steps?.Add(new BoardStep(StepKind.Break, x, y, x, y, IdAt(x, y), 0));
-                    SetSlot(x, y, 0, 0);
-                }
-            }
-        }
-
-        for (int x = 0; x < Size; x++)
-        {
-            for (int y = 0; y < Size; y++)
-            {
-                int v = SnapshotValueAt(x, y);
-                if (v != 0)
-                {
-                    Place(x, y, v);
-                    steps?.Add(new BoardStep(StepKind.Spawn, x, y, x, y, IdAt(x, y), v));
-                }
-            }
-        }
-
-        Score = Snapshot.Score;
-        BottlesFilled = Snapshot.BottlesFilled;
     }
 
     private int Index(int x, int y) => (x * Size) + y;
