@@ -2,7 +2,7 @@ namespace Brimful.Engine.Services.Storage;
 
 /// <summary>
 /// Journals kept as files of one folder. Appends are queued per file and written by the data files' writer:
-/// each batch goes to the end of its file in one write and is flushed to the disk, so a killed program leaves
+/// each batch goes to the end of its file in one write (flushed to the disk soon after), so a killed program leaves
 /// every journal ending with whole lines up to its last batch. The folder is created on the first write.
 /// </summary>
 public sealed class FileJournalStore : IJournalStore, IDataFileJob, IDisposable
@@ -245,7 +245,9 @@ public sealed class FileJournalStore : IJournalStore, IDataFileJob, IDisposable
                 Directory.CreateDirectory(folder);
                 using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
                 stream.Write(batch, 0, length);
-                stream.Flush(flushToDisk: true);
+                stream.Flush();
+                // Appended is safe from a kill; the disk gets it from the sync thread, as the other data files.
+                writer.Sync(RealFileSystem.Instance, path);
             }
 
             lock (gate)
