@@ -148,21 +148,9 @@ internal sealed class LaunchArguments
             }
         }
 
-        string? folder = parsed.GetValue(DataDir);
-        if (folder is not null)
+        if (CheckFolder(parsed, out string? folder) is { } folderProblem)
         {
-            string? problem = DataFolder.Prepare(folder, out string fullPath);
-            if (problem is not null)
-            {
-                return problem;
-            }
-
-            folder = fullPath;
-        }
-        else if (!parsed.GetValue(Headless) && DataFolder.Default() is null)
-        {
-            // Without it the path would be relative, and the game would write wherever it was started.
-            return DataFolder.NoDefault;
+            return folderProblem;
         }
 
         string? picture = parsed.GetValue(Picture);
@@ -198,6 +186,21 @@ internal sealed class LaunchArguments
             Replay: played,
             CheckRedraw: parsed.GetValue(CheckRedraw));
         return null;
+    }
+
+    // The data folder made absolute and ready to write, or null for the user's own; the problem when it cannot be.
+    private string? CheckFolder(ParseResult parsed, out string? folder)
+    {
+        folder = parsed.GetValue(DataDir);
+        if (folder is not null)
+        {
+            string? problem = DataFolder.Prepare(folder, out string fullPath);
+            folder = fullPath;
+            return problem;
+        }
+
+        // Without it the path would be relative, and the game would write wherever it was started.
+        return !parsed.GetValue(Headless) && DataFolder.Default() is null ? DataFolder.NoDefault : null;
     }
 
     private static Option<int?> WholeNumber(string name, string description, Func<int, string?> check, string helpName = "N") => new(name)

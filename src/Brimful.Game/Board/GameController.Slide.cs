@@ -94,29 +94,36 @@ public sealed partial class GameController
                 yield return PlayGlides(direction);
             }
 
-            sliding = false;
-            if (moved)
-            {
-                AddRandomBox();
-                StoreRaisedBestScore();
-                Acted(frame, GameRecord.MoveOf(direction), moved: true);
-                SaveGame();
-            }
-            else
-            {
-                CopySquares();
-                if (retakes)
-                {
-                    Acted(frame, GameRecord.MoveOf(direction), moved: false);
-                    SaveGame();
-                }
-            }
+            EndSlide(direction, moved, retakes, frame);
         }
         finally
         {
             // Also when the routine is stopped mid-slide: the board must never stay locked.
             sliding = false;
             FinishGlides();
+        }
+    }
+
+    // Once the glides are over: a move that changed the board spawns, may raise the best score and is kept; one
+    // that did not takes the snapshot again.
+    private void EndSlide(int direction, bool moved, bool retakes, long frame)
+    {
+        sliding = false;
+        if (moved)
+        {
+            AddRandomBox();
+            StoreRaisedBestScore();
+            Acted(frame, GameRecord.MoveOf(direction), moved: true);
+            SaveGame();
+        }
+        else
+        {
+            CopySquares();
+            if (retakes)
+            {
+                Acted(frame, GameRecord.MoveOf(direction), moved: false);
+                SaveGame();
+            }
         }
     }
 
