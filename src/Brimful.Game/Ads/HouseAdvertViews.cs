@@ -19,7 +19,7 @@ public sealed class HouseAdvertViews : IAdvertViews
     /// <summary>Height of the banner strip in canvas units.</summary>
     public const float BannerHeight = 150;
 
-    private static readonly LocalText BannerLine = new("Fill every bottle to the brim", "Remplissez chaque bouteille à ras bord", "모든 병을 가득 채워 보세요");
+    private static readonly LocalText BannerLine = new("Fill every bottle to the brim", "Des bouteilles à ras bord", "모든 병을 가득 채워 보세요");
     private static readonly LocalText BannerPlay = new("Play free", "Jeu gratuit", "무료 게임");
     private static readonly LocalText AdvertTag = new("AD", "PUB", "광고");
     private static readonly LocalText InterstitialLine = new("Pour, merge and fill to the brim!", "Versez, fusionnez, remplissez !", "붓고, 합치고, 가득 채우세요!");
@@ -57,7 +57,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, localized, out GameObject interstitialCard);
         CloseControl(interstitialCard, handlers);
         Localized(localized, InterstitialLine, Label(interstitialCard, "AdLine", "", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120)));
-        Localized(localized, InterstitialSubline, Label(interstitialCard, "AdSubline", "", 38, Palette.AdvertPale, new Vector2(0, -320), new Vector2(780, 80)));
+        Localized(localized, InterstitialSubline, Label(interstitialCard, "AdSubline", "", SceneBuilder.SmallestFontSize, Palette.AdvertPale, new Vector2(0, -335), new Vector2(820, 120)));
         Localized(localized, PlayNow, PlayPill(interstitialCard, handlers, new Vector2(0, -470)));
 
         rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, localized, out GameObject rewardedCard);
@@ -71,7 +71,7 @@ public sealed class HouseAdvertViews : IAdvertViews
             new Shape(ShapeKind.Ellipse, 0, 0, 1, 1, Palette.AdvertInk),
             new Shape(ShapeKind.EllipseOutline, 0.04f, 0.04f, 0.92f, 0.92f, Palette.AdvertGold, Thickness: 0.07f));
         countdownText = Label(countdownRing, "AdCountdownValue", "", 60, Palette.AdvertGold, Vector2.Zero, new Vector2(130, 130), bold: true);
-        countdownCaption = Label(rewardedCard, "AdRewardState", "", 42, Palette.AdvertGold, new Vector2(0, -320), new Vector2(780, 80));
+        countdownCaption = Label(rewardedCard, "AdRewardState", "", SceneBuilder.SmallestFontSize, Palette.AdvertGold, new Vector2(0, -320), new Vector2(820, 80));
 
         rewardedSkip = Panel(rewardedCard, BuiltInAdvertService.SkipName, new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(320, 120), Palette.AdvertEdge, 60);
         rewardedSkip.AddComponent<Button>().Bind(handlers, static c => c.OnSkipAdvert);
@@ -154,10 +154,10 @@ public sealed class HouseAdvertViews : IAdvertViews
         bottle.GetComponent<Image>()!.sprite = BottlePicture();
 
         Localized(localized, GameTexts.GameName, Label(banner, "AdBannerTitle", "", 54, Palette.AdvertGold, new Vector2(150, 28), new Vector2(560, 70), TextAlign.Left, bold: true, anchor: new Vector2(0, 0.5f)));
-        Localized(localized, BannerLine, Label(banner, "AdBannerLine", "", 34, Palette.AdvertPale, new Vector2(150, -30), new Vector2(560, 50), TextAlign.Left, anchor: new Vector2(0, 0.5f)));
+        Localized(localized, BannerLine, Label(banner, "AdBannerLine", "", SceneBuilder.SmallestFontSize, Palette.AdvertPale, new Vector2(150, -34), new Vector2(660, 56), TextAlign.Left, anchor: new Vector2(0, 0.5f)));
 
         // The game on offer is the one being played, so the banner's call is a line of text, not a button.
-        Localized(localized, BannerPlay, Label(banner, "AdBannerPlayText", "", 40, Palette.AdvertGold, new Vector2(-130, 0), new Vector2(240, 90), bold: true, anchor: new Vector2(1, 0.5f)));
+        Localized(localized, BannerPlay, Label(banner, "AdBannerPlayText", "", SceneBuilder.SmallestFontSize, Palette.AdvertGold, new Vector2(-130, -20), new Vector2(240, 90), bold: true, anchor: new Vector2(1, 0.5f)));
         Localized(localized, AdvertTag, AdTag(banner, new Vector2(1, 1), new Vector2(-8, -10)));
         // Last, so it lies over the whole strip: the game's popups dim the banner with the rest of the screen.
         GameObject dim = Panel(banner, "AdBannerDim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, BannerHeight), Palette.Veil, 0);
@@ -210,8 +210,8 @@ public sealed class HouseAdvertViews : IAdvertViews
 
     private static Text AdTag(GameObject parent, Vector2 corner, Vector2 offset)
     {
-        GameObject tag = Panel(parent, "AdTag", corner, offset, new Vector2(76, 44), Palette.AdvertGold, 10);
-        return Label(tag, "AdTagText", "", 28, Palette.AdvertInk, Vector2.Zero, new Vector2(76, 44), bold: true);
+        GameObject tag = Panel(parent, "AdTag", corner, offset, new Vector2(100, 58), Palette.AdvertGold, 12);
+        return Label(tag, "AdTagText", "", SceneBuilder.SmallestFontSize, Palette.AdvertInk, Vector2.Zero, new Vector2(100, 58), bold: true);
     }
 
     // A glass bottle with gold liquid, the game's full bottle.

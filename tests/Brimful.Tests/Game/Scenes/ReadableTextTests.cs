@@ -1,10 +1,12 @@
 using System.Numerics;
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
+using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
+using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
 
 namespace Brimful.Tests.Game.Scenes;
@@ -36,10 +38,40 @@ public sealed class ReadableTextTests
     {
         var rig = new ShellRig();
         rig.Open(scene);
+        List<string> problems = Problems(rig.World.AllObjects());
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void TheHouseAdvertsTextsAreAsReadable()
+    {
+        var game = new AdsGameRig(AdvertServiceMode.On);
+        var overlay = new List<GameObject>();
+        foreach (GameObject root in game.World.OverlayRoots)
+        {
+            Collect(root, overlay);
+        }
+
+        Assert.Contains(overlay, o => o.Name == "AdBannerLine");
+        List<string> problems = Problems(overlay);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static void Collect(GameObject obj, List<GameObject> into)
+    {
+        into.Add(obj);
+        foreach (GameObject child in obj.Children)
+        {
+            Collect(child, into);
+        }
+    }
+
+    private static List<string> Problems(IEnumerable<GameObject> objects)
+    {
         var problems = new List<string>();
         using var faces = new Faces();
         var layout = new TextLayout();
-        foreach (GameObject obj in rig.World.AllObjects())
+        foreach (GameObject obj in objects)
         {
             Text? text = obj.GetComponent<Text>();
             if (text is null || IsBottleValue(obj))
@@ -78,7 +110,7 @@ public sealed class ReadableTextTests
             }
         }
 
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        return problems;
     }
 
     // The values on the bottles have a test of their own, against their tile.
