@@ -90,6 +90,14 @@ public sealed partial class GameController : Component, IFixedUpdate, IDraws
     // An input the game acted on is done: a line of the record, with the score it left.
     private void Acted(long frame, RecordAction action, bool moved)
     {
+        // The highest bottle counts as soon as a move or a booster is done: the loop's next tick may come after
+        // a step back that undid it, and a record's highest is the highest any of them left on the board.
+        if (moved || action is RecordAction.Up or RecordAction.Down or RecordAction.Right or RecordAction.Left
+            or RecordAction.Hammer or RecordAction.Adder or RecordAction.StepBack)
+        {
+            SetHighest();
+        }
+
         actsDone++;
         lastAct = action;
         lastActMoved = moved;

@@ -108,7 +108,15 @@ public sealed class GameRecord
     /// Reads a record; null with the problem when the bytes are not one this program reads: not text, a line cut
     /// short, an unknown format version, a line that is not part of the format, more than <see cref="MaxBytes"/>.
     /// </summary>
-    public static GameRecord? Parse(ReadOnlySpan<byte> bytes, out string problem)
+    public static GameRecord? Parse(ReadOnlySpan<byte> bytes, out string problem) => Read(bytes, headerOnly: false, out problem);
+
+    /// <summary>The header of a record (no entries, no end line read), or null with the problem.</summary>
+    public static GameRecord? ParseHeader(ReadOnlySpan<byte> bytes, out string problem) => Read(bytes, headerOnly: true, out problem);
+
+    /// <summary>The end line of a record on its own, or null when the line is not one.</summary>
+    public static RecordResult? ParseEndLine(string line, int number) => ParseEnd(line, number, out _);
+
+    private static GameRecord? Read(ReadOnlySpan<byte> bytes, bool headerOnly, out string problem)
     {
         problem = "";
         if (bytes.Length > MaxBytes)
@@ -207,7 +215,7 @@ public sealed class GameRecord
             Date = date,
         };
 
-        while (reader.More)
+        while (reader.More && !headerOnly)
         {
             if (!reader.Next(out string line, out problem))
             {
@@ -232,7 +240,7 @@ public sealed class GameRecord
                 continue;
             }
 
-            RecordEntry? entry = ParseEntry(line, reader.Number, out problem);
+            RecordEntry? entry = ParseEntry(line, reader.Number, record.LastScore, out problem);
             if (entry is null)
             {
                 return null;
@@ -244,13 +252,14 @@ public sealed class GameRecord
         return record;
     }
 
-    private static RecordEntry? ParseEntry(string line, int number, out string problem)
+    // FRAMES COMMAND [SCORE]: the score is written only when the input changed it.
+    private static RecordEntry? ParseEntry(string line, int number, int scoreBefore, out string problem)
     {
         problem = "";
         string[] words = line.Split(' ');
-        if (words.Length < 3)
+        if (words.Length < 2)
         {
-            problem = $"line {number}: expected \"FRAMES COMMAND SCORE\", found \"{Clip(line)}\"";
+            problem = $"line {number}: expected \"FRAMES COMMAND [SCORE]\", found \"{Clip(line)}\"";
             return null;
         }
 
@@ -260,13 +269,20 @@ public sealed class GameRecord
             return null;
         }
 
-        if (!Whole(words[^1], out int score))
+        int score = scoreBefore;
+        int commandEnd = words.Length;
+        if (words.Length > 2 && words[^1].Length > 0 && char.IsAsciiDigit(words[^1][0]))
         {
-            problem = $"line {number}: \"{Clip(words[^1])}\" is not a score";
-            return null;
+            if (!Whole(words[^1], out score))
+            {
+                problem = $"line {number}: \"{Clip(words[^1])}\" is not a score";
+                return null;
+            }
+
+            commandEnd--;
         }
 
-        string command = string.Join(' ', words[1..^1]);
+        string command = string.Join(' ', words[1..commandEnd]);
         RecordAction? action = null;
         for (RecordAction a = RecordAction.Up; a <= RecordAction.Resume; a++)
         {

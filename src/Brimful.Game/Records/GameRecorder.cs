@@ -23,6 +23,7 @@ public sealed class GameRecorder
     private readonly byte[] line = new byte[96];
     private IJournalStore? journals;
     private long lastFrame;
+    private int lastScore;
 
     /// <summary>The record being written, or null when the game is not recorded (a replay).</summary>
     public string? Name { get; private set; }
@@ -41,6 +42,7 @@ public sealed class GameRecorder
         DateTime date = world.Services.Clock.GetUtcNow().UtcDateTime;
         Name = FreeName(journals, date, size, seed, generator);
         lastFrame = world.FrameCount;
+        lastScore = 0;
         Moves = 0;
         Frames = 0;
         journals.Append(Name, Encoding.ASCII.GetBytes(GameRecord.Header(ProgramVersion, size, seed, generator, quickMoves, date)));
@@ -66,6 +68,7 @@ public sealed class GameRecorder
         Name = name;
         lastFrame = world.FrameCount;
         Moves = moves;
+        lastScore = record.LastScore;
         Frames = 0;
         foreach (RecordEntry entry in record.Entries)
         {
@@ -96,8 +99,16 @@ public sealed class GameRecorder
         int n = Write(frames, 0);
         line[n++] = (byte)' ';
         n += Encoding.ASCII.GetBytes(GameRecord.Command(action), line.AsSpan(n));
-        line[n++] = (byte)' ';
-        n = Write(score, n);
+
+        // The score only when the input changed it: most moves of a long game score nothing, and a line
+        // without one reads as the score before.
+        if (score != lastScore)
+        {
+            line[n++] = (byte)' ';
+            n = Write(score, n);
+            lastScore = score;
+        }
+
         line[n++] = (byte)'\n';
         journals.Append(Name, line.AsSpan(0, n));
     }

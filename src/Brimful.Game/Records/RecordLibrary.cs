@@ -28,6 +28,16 @@ public sealed class RecordLibrary
     /// <summary>The library of a store (one per store and process).</summary>
     public static RecordLibrary For(IJournalStore journals) => Libraries.GetValue(journals, j => new RecordLibrary(j));
 
+    /// <summary>
+    /// Reads the records on a thread of its own, so that the statistics screen opens in one frame later: it
+    /// then reads only the records that are not finished (or came since).
+    /// </summary>
+    public void PreloadInBackground()
+    {
+        var thread = new Thread(() => Refresh()) { Name = "Records", IsBackground = true, Priority = ThreadPriority.BelowNormal };
+        thread.Start();
+    }
+
     /// <summary>The summaries of every readable record, oldest first (records that do not read are left out).</summary>
     public List<RecordSummary> Refresh()
     {
@@ -45,13 +55,12 @@ public sealed class RecordLibrary
                 }
 
                 byte[]? bytes = journals.Read(name, GameRecord.MaxBytes);
-                GameRecord? record = bytes is null ? null : GameRecord.Parse(bytes, out _);
-                if (record is null)
+                RecordSummary? summary = bytes is null ? null : RecordSummary.Read(name, bytes);
+                if (summary is null)
                 {
                     continue;
                 }
 
-                RecordSummary summary = RecordSummary.Of(name, record);
                 if (summary.Finished)
                 {
                     finished[name] = summary;

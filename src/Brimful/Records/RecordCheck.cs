@@ -1,14 +1,12 @@
 using System.Globalization;
 using Brimful.Engine.Services.Storage;
-using Brimful.Game.Board;
 using Brimful.Game.Records;
-using Brimful.Game.Replay;
-using Brimful.Headless;
 
 namespace Brimful.Records;
 
 /// <summary>
-/// <c>brimful --verify FILE</c>: plays a record again and says in one line whether it re-derives its scores.
+/// <c>brimful --verify FILE</c>: plays a record again on the rules model and says in one line whether it re-derives
+/// its scores.
 /// Exit code 0 when every input re-derives the recorded score and the end line's figures; 1 when the record
 /// reads but does not re-derive (naming the first input that differs); 2 when it does not read as a record.
 /// </summary>
@@ -36,64 +34,10 @@ public static class RecordCheck
             return Unreadable;
         }
 
-        DerivedGame derived = Derive(record);
+        DerivedGame derived = RecordRules.Derive(record);
         output.WriteLine(Describe(record, derived));
         output.Flush();
         return derived.Difference is null ? Same : Differs;
-    }
-
-    /// <summary>Plays the record again, without drawing, as fast as the game goes.</summary>
-    public static DerivedGame Derive(GameRecord record)
-    {
-        ArgumentNullException.ThrowIfNull(record);
-        var driver = new HeadlessDriver(new HeadlessSettings
-        {
-            Seed = record.Seed,
-            Replay = record,
-            // Quick moves and a fast clock change no rule: only the waiting goes.
-            QuickMoves = true,
-        });
-        driver.World.TimeScale = 8;
-        ReplayController replay = driver.Replay ?? throw new InvalidOperationException("The replay did not open.");
-        replay.asFastAsPossible = true;
-        int moves = 0;
-        replay.InputDone = (entry, _, acted) =>
-        {
-            if (acted && entry.IsMove && replay.board.lastActMoved)
-            {
-                moves++;
-            }
-        };
-
-        long limit = 10_000 + (record.Entries.Count * 600L);
-        for (long frame = 0; !replay.Finished && frame < limit; frame++)
-        {
-            driver.Frames(1);
-        }
-
-        // The loop raises the highest bottle on its next tick.
-        driver.Frames(2);
-        var derived = new DerivedGame(GameController.score, Math.Max(GameController.highestValue, 2), GameController.bottlesFilled, moves, replay.Difference);
-        if (derived.Difference is null && !replay.Finished)
-        {
-            derived = derived with { Difference = $"the game stopped taking inputs after {replay.Played} of {record.Entries.Count}" };
-        }
-
-        if (derived.Difference is null && record.Result is { } end)
-        {
-            string? differs = end.Score != derived.Score ? $"score {end.Score}, re-derived {derived.Score}"
-                : end.Highest != derived.Highest ? $"highest bottle {end.Highest}, re-derived {derived.Highest}"
-                : end.Full != derived.Full ? $"full bottles {end.Full}, re-derived {derived.Full}"
-                : end.Moves != derived.Moves ? $"moves {end.Moves}, re-derived {derived.Moves}"
-                : null;
-            if (differs is not null)
-            {
-                derived = derived with { Difference = string.Create(CultureInfo.InvariantCulture, $"line {end.Line} (end): recorded {differs}") };
-            }
-        }
-
-        driver.Quit();
-        return derived;
     }
 
     private static string Describe(GameRecord record, DerivedGame derived)

@@ -47,7 +47,7 @@ public sealed class ResumedRecordTests
         string name = Assert.Single(Directory.GetFiles(Path.Combine(broken.Root, GameRecorder.Folder)));
         after.Quit();
         string text = File.ReadAllText(name);
-        Assert.Single(text.Split('\n'), l => l.Split(' ') is [_, "resume", _]);
+        Assert.Single(text.Split('\n'), l => l.Split(' ') is [_, "resume"]);
         var output = new StringWriter();
         Assert.Equal(RecordCheck.Same, RecordCheck.Run(name, output, new StringWriter()));
         Assert.Contains("the same", output.ToString(), StringComparison.Ordinal);

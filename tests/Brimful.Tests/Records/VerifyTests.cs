@@ -46,6 +46,8 @@ public sealed class VerifyTests
         { "move", RecordCheck.Differs, "DIFFERENT at line" },
         { "score", RecordCheck.Differs, "DIFFERENT at line 30 (" },
         { "end", RecordCheck.Differs, "(end): recorded score" },
+        // A booster the game could not have used there: no bottle above 8 was made yet.
+        { "hammer", RecordCheck.Differs, "DIFFERENT at line 8 (click HammerButton): the hammer has nothing to break here" },
         { "other version", RecordCheck.Same, "made by another version" },
         { "cut", RecordCheck.Unreadable, "cut mid-line" },
         { "binary", RecordCheck.Unreadable, "not text" },
@@ -64,8 +66,9 @@ public sealed class VerifyTests
         byte[] bytes = change switch
         {
             "move" => Lines(lines, 9, l => ChangeMove(l)),
-            "score" => Lines(lines, 29, l => l[..l.LastIndexOf(' ')] + " 99999"),
+            "score" => Lines(lines, 29, l => (char.IsAsciiDigit(l[^1]) ? l[..l.LastIndexOf(' ')] : l) + " 99999"),
             "end" => Lines(lines, lines.Length - 2, l => l.Replace(" score ", " score 1", StringComparison.Ordinal)),
+            "hammer" => Lines(lines, 7, l => "0 click HammerButton\n" + l),
             "other version" => Lines(lines, 1, _ => "version 0.9.0"),
             "cut" => Encoding.ASCII.GetBytes(string.Join('\n', lines))[..^7],
             "binary" => RandomBytes(3000),

@@ -10,6 +10,7 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 using Brimful.Game.Platform;
+using Brimful.Game.Records;
 using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
 using Raylib_cs;
@@ -214,6 +215,9 @@ public sealed class GameWindow : IFrameHost
             // The records are dated by the calendar; the game's own time is the world's clock.
             TimeProvider.System);
         string first = GameProcess.Prepare(world, options.Size, options.QuickMoves, options.Language);
+        // The statistics screen then opens in one frame, whatever the number of records.
+        RecordLibrary.For(world.Services.Journals).PreloadInBackground();
+
         // A replay in the window shows the game at the pace it was played.
         ReplayController.playersRhythm = true;
         if (options.Replay is { } record)

@@ -1,4 +1,4 @@
-namespace Brimful.Records;
+namespace Brimful.Game.Records;
 
 /// <summary>What playing a record again gave.</summary>
 /// <param name="Score">The score after the last input.</param>
