@@ -5,7 +5,7 @@ namespace Brimful.Game.Records;
 /// <param name="Size">The board size.</param>
 /// <param name="Date">When the game started.</param>
 /// <param name="Score">The final score (the last one, for a game without an end line).</param>
-/// <param name="Highest">The highest bottle reached (0 when the record does not say: a game without an end line).</param>
+/// <param name="Highest">The highest bottle reached (for a game without an end line, as its inputs re-derive it).</param>
 /// <param name="Full">Bottles filled.</param>
 /// <param name="Moves">Moves.</param>
 /// <param name="Seconds">Time played.</param>
@@ -66,8 +66,14 @@ public sealed record RecordSummary(string Name, int Size, DateTime Date, int Sco
             frames += entry.Frames;
         }
 
-        return record.Result is { } end
-            ? new RecordSummary(name, record.Size, record.Date, end.Score, end.Highest, end.Full, end.Moves, end.Seconds, boosters, true)
-            : new RecordSummary(name, record.Size, record.Date, record.LastScore, 0, 0, moves, frames / 60.0, boosters, false);
+        if (record.Result is { } end)
+        {
+            return new RecordSummary(name, record.Size, record.Date, end.Score, end.Highest, end.Full, end.Moves, end.Seconds, boosters, true);
+        }
+
+        // A game without an end line (still going on, or killed) says nothing of its highest bottle: played again
+        // on the rules (a few milliseconds for a long game) it does, up to where a changed line stops it.
+        DerivedGame derived = RecordRules.Derive(record);
+        return new RecordSummary(name, record.Size, record.Date, record.LastScore, derived.Highest, derived.Full, derived.Moves, frames / 60.0, boosters, false);
     }
 }

@@ -78,8 +78,20 @@ public static class StatisticsScene
     {
         GameObject list = Child(screen, "BestGames", 0, -370, 980, 620);
         stats.bestGames = list;
-        Text heading = Label(Child(list, "BestGamesTitle", 0, 270, 900, 80), StatisticsTexts.BestGames.English, 56, Palette.Gold, bold: true);
+        Text heading = Label(Child(list, "BestGamesTitle", 0, 285, 900, 80), StatisticsTexts.BestGames.English, 56, Palette.Gold, bold: true);
         Translated(heading, StatisticsTexts.BestGames);
+        (string Name, float X, float Width, LocalText Words)[] columns =
+        [
+            ("DateColumn", -355, 250, StatisticsTexts.DateColumn),
+            ("ScoreColumn", -160, 150, StatisticsTexts.ScoreColumn),
+            ("HighestColumn", -30, 110, StatisticsTexts.HighestColumn),
+            ("BoostersColumn", 160, 260, StatisticsTexts.BoostersColumn),
+        ];
+        foreach ((string name, float x, float width, LocalText words) in columns)
+        {
+            Translated(Label(Child(list, name, x, 232, width, 40), words.English, 28, Palette.Muted), words);
+        }
+
         Func<StatisticsController, Action>[] handlers =
         [
             static c => c.OnWatch1, static c => c.OnWatch2, static c => c.OnWatch3, static c => c.OnWatch4, static c => c.OnWatch5,

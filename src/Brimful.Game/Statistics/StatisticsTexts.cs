@@ -9,6 +9,10 @@ public static class StatisticsTexts
     public static readonly LocalText Title = new("Statistics", "Statistiques", "통계");
     public static readonly LocalText BestGames = new("Best games", "Meilleures parties", "최고 기록");
     public static readonly LocalText Watch = new("Watch", "Revoir", "보기");
+    public static readonly LocalText DateColumn = new("Date", "Date", "날짜");
+    public static readonly LocalText ScoreColumn = new("Score", "Score", "점수");
+    public static readonly LocalText HighestColumn = new("Bottle", "Bouteille", "최고 병");
+    public static readonly LocalText BoostersColumn = new("Boosters", "Bonus", "부스터");
     public static readonly LocalText Back = new("Back", "Retour", "뒤로");
     public static readonly LocalText NoBoosters = new("no boosters", "sans bonus", "부스터 없음");
     public static readonly LocalText OneBooster = new("1 booster", "1 bonus", "부스터 1개");

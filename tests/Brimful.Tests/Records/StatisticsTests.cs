@@ -91,8 +91,8 @@ public sealed class StatisticsTests
         Assert.StartsWith(time, Text(rig, "FigureValue8"), StringComparison.Ordinal);
         Assert.Equal(("2026-12-02", "900", "128", boosters), (Text(rig, "Date1"), Text(rig, "Score1"), Text(rig, "Highest1"), Text(rig, "Boosters1")));
         Assert.Equal(StatisticsTexts.NoBoosters.In(Lang(language)), Text(rig, "Boosters3"));
-        // The game without an end line does not say how high it went.
-        Assert.Equal("-", Text(rig, "Highest4"));
+        // The game without an end line does not say how high it went: its inputs, played again, do.
+        Assert.Equal("4", Text(rig, "Highest4"));
         Assert.False(EngineObjectShown(rig, "BestGame5"));
 
         rig.Tap("NextSize");

@@ -21,7 +21,7 @@ namespace Brimful.Tests.Game.Shell;
 public sealed class PlayerLanguageTests
 {
     // Words that French writes as English does.
-    private static readonly HashSet<string> SameInFrench = new(StringComparer.Ordinal) { "Score", "Brimful" };
+    private static readonly HashSet<string> SameInFrench = new(StringComparer.Ordinal) { "Score", "Brimful", "Date" };
 
     public static TheoryData<SystemLanguage> Languages => [SystemLanguage.French, SystemLanguage.Korean];
 
