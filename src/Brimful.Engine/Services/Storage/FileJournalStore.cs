@@ -244,8 +244,7 @@ public sealed class FileJournalStore : IJournalStore, IDataFileJob, IDisposable
             {
                 Directory.CreateDirectory(folder);
                 using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                // One write: a killed program leaves whole lines. Not flushed to the disk each time, as the kept
-                // files are not: a power cut may lose the last lines, never the ones before.
+                // One write: a killed program leaves whole lines.
                 stream.Write(batch, 0, length);
                 stream.Flush();
                 // Appended is safe from a kill; the disk gets it from the sync thread, as the other data files.
