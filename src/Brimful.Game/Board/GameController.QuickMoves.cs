@@ -4,6 +4,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game.Cells;
 using Brimful.Game.Rules;
+using Brimful.Game.Shell;
 
 namespace Brimful.Game.Board;
 
@@ -39,8 +40,11 @@ public sealed partial class GameController
     [NotCopied]
     private int waitingDirection = NoDirection;
 
-    /// <summary>True when slides play all their glides together.</summary>
-    public bool QuickMovesOn => quickMoves || quickMovesForced;
+    /// <summary>
+    /// True when slides play all their glides together: quick moves, or reduced motion, under which they also
+    /// land at once.
+    /// </summary>
+    public bool QuickMovesOn => quickMoves || quickMovesForced || GameSettings.reducedMotion;
 
     /// <summary>
     /// Bottles of a quick move that have merged and left the grid but still glide onto their targets: live
@@ -122,7 +126,15 @@ public sealed partial class GameController
             _ => new Vector3(-1, 0, 0),
         };
         double start = World.Time;
-        while (true)
+        if (GameSettings.reducedMotion)
+        {
+            // Reduced motion: the bottles are where the move takes them at once, and the move still lasts its
+            // frame, so the board's next tick comes after it as after any other move.
+            PlaceGlides(unit, 1f);
+            yield return null;
+        }
+
+        while (!GameSettings.reducedMotion)
         {
             float t = (float)((World.Time - start) / QuickGlideSeconds);
             if (t >= 1f)

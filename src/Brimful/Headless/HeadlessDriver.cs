@@ -133,6 +133,9 @@ public sealed class HeadlessDriver : IFrameHost
     // A replay that plays on waits between its inputs without a routine running: more frames change the game.
     private bool ReplayPlaying => Replay is { Finished: false, Paused: false };
 
+    // The fixed ticks run when the last frame that did work ended: settle steps on until one more has run.
+    private long ticksAfterWork = -1;
+
     /// <summary>Steps frames until nothing is busy, at most <paramref name="maxFrames"/> of them.</summary>
     public SettleResult Settle(int maxFrames = DefaultSettleFrames)
     {
@@ -144,10 +147,10 @@ public sealed class HeadlessDriver : IFrameHost
             ran++;
         }
 
-        // What the work that just ended left is read by the board at a fixed tick (whether play is on, the
-        // highest bottle, the best score): settled means that tick has run, however quickly the work went.
-        long ticks = World.FixedTicks;
-        while (ran > 0 && ran < maxFrames && World.FixedTicks == ticks)
+        // What the last work left (a move, a press) is read by the board at a fixed tick (whether play is on,
+        // the highest bottle, the best score): settled means a tick has run after the last frame that did
+        // work, however quickly the work went, and whichever command stepped that frame.
+        while (ran < maxFrames && World.FixedTicks == ticksAfterWork)
         {
             Step();
             ran++;
@@ -371,7 +374,16 @@ public sealed class HeadlessDriver : IFrameHost
         return ran;
     }
 
-    private void Step() => World.RunFrame(FrameSeconds, this);
+    private void Step()
+    {
+        // A frame that starts with a routine running or input to deliver does work; a timed replay's waits do not.
+        bool working = World.IsBusy || World.Input.QueuedEvents > 0 || World.LoadPending;
+        World.RunFrame(FrameSeconds, this);
+        if (working)
+        {
+            ticksAfterWork = World.FixedTicks;
+        }
+    }
 
     // Input goes straight into the engine's queue, stamped by the commands.
     void IFrameHost.Poll(World world, double frameTime)
