@@ -25,20 +25,7 @@ public sealed partial class GameController
             randomPos[i] = randObj.Range(0, rowSize);
         }
 
-        for (int x = 0; x < rowSize; x++)
-        {
-            var column = new List<SquareController?>(rowSize);
-            var copyColumn = new List<SquareSnapshot>(rowSize);
-            for (int y = 0; y < rowSize; y++)
-            {
-                column.Add(null);
-                copyColumn.Add(new SquareSnapshot());
-            }
-
-            squares.Add(column);
-            squaresCopy.Add(copyColumn);
-        }
-
+        BuildGrids();
         highScore = World.Prefs.GetInt(ScoreKey(rowSize), 0);
         // A replay glides as the game was played.
         quickMoves = replay?.QuickMoves ?? StoredQuickMoves(World.Prefs);
@@ -73,6 +60,24 @@ public sealed partial class GameController
         cellWidth = (boxSize - (float)cellSpace) / ((float)rowSize * 0.25f);
         AddDesignSquares();
         SaveGame();
+    }
+
+    // The grid of cells and the snapshot grid, empty, for the board size.
+    private void BuildGrids()
+    {
+        for (int x = 0; x < rowSize; x++)
+        {
+            var column = new List<SquareController?>(rowSize);
+            var copyColumn = new List<SquareSnapshot>(rowSize);
+            for (int y = 0; y < rowSize; y++)
+            {
+                column.Add(null);
+                copyColumn.Add(new SquareSnapshot());
+            }
+
+            squares.Add(column);
+            squaresCopy.Add(copyColumn);
+        }
     }
 
     // The advert component sits on the canvas, two levels above the board (canvas / board panel / board).

@@ -154,15 +154,9 @@ public sealed class SquareController : Component, IFixedUpdate
             liquid.color = color;
         }
 
-        if (shown >= GameController.highestValue && IsAlive(bottleIndicator))
+        if (shown >= GameController.highestValue)
         {
-            bottleIndicator.color = color;
-            if (IsAlive(percentText))
-            {
-                percentText.SetNumber((int)(p * 100f / MaxPower), PercentSuffix);
-            }
-
-            bottleIndicator.Rect.SizeDelta = new Vector2(indWidth, p / (float)MaxPower * indHeight);
+            ShowHighest(p, color);
         }
 
         if (IsAlive(liquid))
@@ -195,14 +189,39 @@ public sealed class SquareController : Component, IFixedUpdate
             fullGlow.SetActive(p == MaxPower);
         }
 
-        if (IsAlive(mark))
+        ShowMark(p);
+    }
+
+    // The shared highest-bottle indicator and its percentage, which the highest bottle on the board sets.
+    private void ShowHighest(int p, Color32 color)
+    {
+        if (!IsAlive(bottleIndicator))
         {
-            bool marked = GameSettings.colourBlind && p <= marks.Length;
-            mark.GameObject.SetActive(marked);
-            if (marked && mark.sprite != marks[p - 1])
-            {
-                mark.sprite = marks[p - 1];
-            }
+            return;
+        }
+
+        bottleIndicator.color = color;
+        if (IsAlive(percentText))
+        {
+            percentText.SetNumber((int)(p * 100f / MaxPower), PercentSuffix);
+        }
+
+        bottleIndicator.Rect.SizeDelta = new Vector2(indWidth, p / (float)MaxPower * indHeight);
+    }
+
+    // The colour-blind liquids' mark of the power, shown only with those liquids.
+    private void ShowMark(int p)
+    {
+        if (!IsAlive(mark))
+        {
+            return;
+        }
+
+        bool marked = GameSettings.colourBlind && p <= marks.Length;
+        mark.GameObject.SetActive(marked);
+        if (marked && mark.sprite != marks[p - 1])
+        {
+            mark.sprite = marks[p - 1];
         }
     }
 
