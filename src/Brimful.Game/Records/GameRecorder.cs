@@ -25,6 +25,9 @@ public sealed class GameRecorder
     private long lastFrame;
     private int lastScore;
 
+    // Inputs that played on the board (moves and boosters), over every run: a game left without one is no game.
+    private int played;
+
     /// <summary>The record being written, or null when the game is not recorded (a replay).</summary>
     public string? Name { get; private set; }
 
@@ -43,6 +46,7 @@ public sealed class GameRecorder
         Name = FreeName(journals, date, size, seed, generator);
         lastFrame = world.FrameCount;
         lastScore = 0;
+        played = 0;
         Moves = 0;
         Frames = 0;
         journals.Append(Name, Encoding.ASCII.GetBytes(GameRecord.Header(ProgramVersion, size, seed, generator, quickMoves, date)));
@@ -70,9 +74,11 @@ public sealed class GameRecorder
         Moves = moves;
         lastScore = record.LastScore;
         Frames = 0;
+        played = 0;
         foreach (RecordEntry entry in record.Entries)
         {
             Frames += entry.Frames;
+            played += entry.IsMove || entry.IsBooster ? 1 : 0;
         }
 
         Add(world.FrameCount, RecordAction.Resume, score, moved: false);
@@ -96,6 +102,9 @@ public sealed class GameRecorder
             Moves++;
         }
 
+        RecordEntry kind = new(0, action, 0, 0);
+        played += kind.IsMove || kind.IsBooster ? 1 : 0;
+
         int n = Write(frames, 0);
         line[n++] = (byte)' ';
         n += Encoding.ASCII.GetBytes(GameRecord.Command(action), line.AsSpan(n));
@@ -118,6 +127,15 @@ public sealed class GameRecorder
     {
         if (journals is null || Name is null)
         {
+            return;
+        }
+
+        if (played == 0)
+        {
+            // Restarted before its first move: nothing was played, and nothing is kept of it.
+            journals.Delete(Name);
+            Name = null;
+            journals = null;
             return;
         }
 

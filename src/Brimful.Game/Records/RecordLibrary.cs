@@ -56,7 +56,8 @@ public sealed class RecordLibrary
 
                 byte[]? bytes = journals.Read(name, GameRecord.MaxBytes);
                 RecordSummary? summary = bytes is null ? null : RecordSummary.Read(name, bytes);
-                if (summary is null)
+                // A game kept before its first move has not been played yet.
+                if (summary is null || (!summary.Finished && summary.Moves == 0 && summary.Boosters == 0))
                 {
                     continue;
                 }

@@ -36,11 +36,12 @@ public static class StatisticsScene
         stats.emptyText = Label(Child(screen, "EmptyHistory", 0, 200, 900, 300), StatisticsTexts.Empty.English, 54, Palette.PaleText);
         Translated(stats.emptyText, StatisticsTexts.Empty);
 
-        GameObject back = Child(screen, "StatisticsBack", 0, -770, 420, 140);
+        // Above the bottom 150 units, where the game screen's advert banner stays when the player comes back.
+        GameObject back = Child(screen, "StatisticsBack", 0, -715, 420, 110);
         PillButton(back, Palette.ButtonFace, stats, static (StatisticsController c) => c.OnBack);
         Translated(FillLabel(back, "Label", StatisticsTexts.Back.English, 60, Palette.PaleText, bold: true), StatisticsTexts.Back);
 
-        Text hint = Label(Child(screen, "StatisticsKeys", 0, -880, 1040, 60), StatisticsTexts.KeysHint.English, 32, Palette.Muted);
+        Text hint = Label(Child(screen, "StatisticsKeys", 0, -792, 1040, 44), StatisticsTexts.KeysHint.English, 32, Palette.Muted);
         Translated(hint, StatisticsTexts.KeysHint);
 
         // The gamepad: the D-pad moves a focus between the controls and A presses it; B goes back and the

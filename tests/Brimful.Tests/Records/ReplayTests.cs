@@ -48,6 +48,24 @@ public sealed class ReplayTests
         driver.Quit();
     }
 
+    [Fact]
+    public void AGameRestartedBeforeItsFirstMoveLeavesNoRecord()
+    {
+        var driver = new HeadlessDriver(new HeadlessSettings { Seed = 3, Size = 4 });
+        driver.Settle();
+        driver.Key(Key.Escape);
+        driver.Click("RestartButton");
+        driver.Click("YesButton");
+        driver.Settle();
+        driver.Click("AdClose");
+        driver.Settle();
+
+        // Only the new game's record is there, and until it is played it is no game of the statistics.
+        Assert.Equal([driver.RecordName!], driver.World.Services.Journals.List());
+        Assert.Empty(Brimful.Game.Records.RecordLibrary.For(driver.World.Services.Journals).Refresh());
+        driver.Quit();
+    }
+
     private static Dictionary<string, byte[]> Files(string root) =>
         Directory.GetFiles(root, "*", SearchOption.AllDirectories).ToDictionary(p => Path.GetRelativePath(root, p), File.ReadAllBytes);
 }
