@@ -390,6 +390,19 @@ public sealed class SquareController : Component, IFixedUpdate
         return glide.Restart(key);
     }
 
+    // A join's step along each axis: JoinStep along the longer one, in proportion along the other.
+    private static (float X, float Y) JoinSteps(Vector3 start, Vector3 target)
+    {
+        float dx = target.X - start.X;
+        float dy = target.Y - start.Y;
+        if (MathF.Abs(dx) > MathF.Abs(dy))
+        {
+            return (dx / MathF.Abs(dx) * JoinStep, dy / (MathF.Abs(dx) / JoinStep));
+        }
+
+        return dy != 0 ? (dx / (MathF.Abs(dy) / JoinStep), dy / MathF.Abs(dy) * JoinStep) : (0, 0);
+    }
+
     /// <summary>Travels in a straight line onto another cell, which then takes the merge; this cell is destroyed.</summary>
     public IEnumerator AnimateJoinBox(SquareController toBox)
     {
@@ -406,20 +419,7 @@ public sealed class SquareController : Component, IFixedUpdate
             Rect.LocalPosition = target;
         }
 
-        float dx = target.X - start.X;
-        float dy = target.Y - start.Y;
-        float stepX = 0;
-        float stepY = 0;
-        if (MathF.Abs(dx) > MathF.Abs(dy))
-        {
-            stepX = dx / MathF.Abs(dx) * JoinStep;
-            stepY = dy / (MathF.Abs(dx) / JoinStep);
-        }
-        else if (dy != 0)
-        {
-            stepX = dx / (MathF.Abs(dy) / JoinStep);
-            stepY = dy / MathF.Abs(dy) * JoinStep;
-        }
+        (float stepX, float stepY) = JoinSteps(start, target);
 
         while (IsAlive(this))
         {
