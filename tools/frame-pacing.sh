@@ -184,7 +184,7 @@ for round in $(seq "$rounds"); do
       printf "cpu_home %.3f\ncpu_still4 %.3f\ncpu_still8 %.3f\ncpu_moving8 %.3f\n", cpu["home"] / b, cpu["still4"] / b, cpu["still8"] / b, cpu["moving8"] / b
       printf "start %.3f\nmemory %.3f\n", (cpu["game_start"] / n["game_start"]) / bs, peak["moving8"] / peak["bare"]
       printf "bare_cpu %.1f\nbare_start %.0f\nbare_peak %.1f\ngame_peak %.1f\n", b, bs, peak["bare"], peak["moving8"]
-    }' "$work/round" | tee -a "$work/ratios" | sed "s/^/    round $r: /"
+    }' "$work/round" | tee -a "$work/ratios" | sed "s/^/    round $round: /"
 done
 
 echo

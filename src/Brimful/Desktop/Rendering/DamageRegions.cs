@@ -61,6 +61,21 @@ internal sealed class DamageRegions
         regions.Add(new Rectangle(0, 0, width, height));
     }
 
+    /// <summary>The first object of this frame's walk that reaches into <paramref name="region"/>, or -1.</summary>
+    public int FirstTouching(Rectangle region)
+    {
+        for (int i = 0; i < DrawnCount; i++)
+        {
+            Rectangle reach = drawn[i].Box;
+            if (reach.Width > 0 && Touch(reach, region))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Whether two rectangles share a pixel or an edge.</summary>
     public static bool Touch(Rectangle a, Rectangle b) =>
         a.X <= b.X + b.Width && b.X <= a.X + a.Width && a.Y <= b.Y + b.Height && b.Y <= a.Y + a.Height;

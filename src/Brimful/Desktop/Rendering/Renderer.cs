@@ -4,7 +4,6 @@ using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Raylib_cs;
 using EngineColor = Brimful.Engine.UI.Color;
-using Image = Brimful.Engine.UI.Image;
 using RColor = Raylib_cs.Color;
 
 namespace Brimful.Desktop.Rendering;
@@ -304,8 +303,8 @@ public sealed class Renderer : IDisposable
         PixelsDrawn += (long)w * h;
         Work.Flush();
         Raylib.BeginScissorMode(x, y, w, h);
-        int first = FirstTouching(region);
-        bool covered = first >= 0 && CoversOpaquely(visible[first], region);
+        int first = damage.FirstTouching(region);
+        bool covered = first >= 0 && Backdrop.Covers(visible[first], region, box);
         if (!covered)
         {
             // Nothing drawn first hides the whole region: the canvas colour and the bars lie under it.
@@ -373,60 +372,6 @@ public sealed class Renderer : IDisposable
         {
             Raylib.DrawRectangle(0, top + height, screenWidth, screenHeight - top - height, BarColor);
         }
-    }
-
-    private int FirstTouching(Rectangle region)
-    {
-        int count = damage.DrawnCount;
-        for (int i = 0; i < count; i++)
-        {
-            Rectangle reach = damage.Reach(i);
-            if (reach.Width > 0 && DamageRegions.Touch(reach, region))
-            {
-                return i;
-            }
-        }
-
-        return -1;
-    }
-
-    // Whether an object paints every pixel of the region in opaque colours before anything else: one image,
-    // untinted, whose first shape fills it in full (a backdrop), and which the region lies inside.
-    private bool CoversOpaquely(GameObject obj, Rectangle region)
-    {
-        Image? only = null;
-        IReadOnlyList<Component> components = obj.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.Enabled || c.IsDestroyed || c is not (Image or Text or Button))
-            {
-                continue;
-            }
-
-            if (c is not Image image || only is not null)
-            {
-                return false;
-            }
-
-            only = image;
-        }
-
-        if (only is null || only.color.a < 1 || only.sprite is not { } picture || picture.Shapes.Count == 0)
-        {
-            return false;
-        }
-
-        Shape s = picture.Shapes[0];
-        bool fills = s.X <= 0 && s.Y <= 0 && s.X + s.W >= 1 && s.Y + s.H >= 1 && s.Color.a >= 1
-            && (s.Kind == ShapeKind.VerticalGradient ? s.Bottom.a >= 1 : s.Kind == ShapeKind.RoundedRect && s.Radius <= 0);
-        if (!fills)
-        {
-            return false;
-        }
-
-        Rectangle r = new Placement(only.Rect, box).Box(0, 0, 1, 1);
-        return r.X <= region.X && r.Y <= region.Y && r.X + r.Width >= region.X + region.Width && r.Y + r.Height >= region.Y + region.Height;
     }
 
     private void PrepareAll(World world)

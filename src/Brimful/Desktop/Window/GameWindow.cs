@@ -257,52 +257,62 @@ public sealed class GameWindow : IFrameHost
         profile?.FramePhaseDone();
         if (draw)
         {
-            // With partial present only a whole present shows the whole window again: after a change of the
-            // window (uncovered, restored, resized, full screen), and twice a second while anything changes.
-            bool whole = !renderer!.PartialPresent || pacer.WindowChanged || pacer.WholeDue();
-            if (renderer.PartialPresent && pacer.WindowChanged)
-            {
-                renderer.RedrawAll();
-            }
-
-            renderer.Prepare(world);
-            profile?.FramePhaseDone();
-            Raylib.BeginDrawing();
-            renderer.Draw(world, letterbox);
-            profile?.Drawn(renderer.PixelsDrawn / (double)Math.Max(1, width * height));
-            if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
-            {
-                exitCode = WindowError;
-            }
-
-            profile?.FramePhaseDone();
-            EndFrame(whole);
-            pacer.Drawn(width, height, focused, whole);
-            profile?.Presented();
+            DrawAndPresent(world, width, height, focused);
         }
         else
         {
             profile?.FramePhaseDone();
             profile?.FramePhaseDone();
-            if (renderer!.CopyPending || pacer.RepresentDue())
-            {
-                // Time to spare: from here the picture is shown the way that is cheaper per frame.
-                renderer!.UseCopy();
-                // The last frame again, whole, from the canvas texture.
-                Raylib.BeginDrawing();
-                renderer!.Present();
-                EndFrame(whole: true);
-                profile?.Presented();
-            }
-            else
-            {
-                pacer.WaitForTurn();
-                // What the skipped EndDrawing would have done: exactly one poll per frame, or presses are lost.
-                Raylib.PollInputEvents();
-            }
+            PresentAgainIfDue();
         }
 
         profile?.DrawWork(draw, renderer!.Work);
+    }
+
+    private void DrawAndPresent(World world, int width, int height, bool focused)
+    {
+        // With partial present only a whole present shows the whole window again: after a change of the
+        // window (uncovered, restored, resized, full screen), and twice a second while anything changes.
+        bool whole = !renderer!.PartialPresent || pacer!.WindowChanged || pacer.WholeDue();
+        if (renderer.PartialPresent && pacer!.WindowChanged)
+        {
+            renderer.RedrawAll();
+        }
+
+        renderer.Prepare(world);
+        profile?.FramePhaseDone();
+        Raylib.BeginDrawing();
+        renderer.Draw(world, letterbox);
+        profile?.Drawn(renderer.PixelsDrawn / (double)Math.Max(1, width * height));
+        if (lastFrame && options.Screenshot is { } path && !SaveCanvas(path))
+        {
+            exitCode = WindowError;
+        }
+
+        profile?.FramePhaseDone();
+        EndFrame(whole);
+        pacer!.Drawn(width, height, focused, whole);
+        profile?.Presented();
+    }
+
+    private void PresentAgainIfDue()
+    {
+        if (renderer!.CopyPending || pacer!.RepresentDue())
+        {
+            // Time to spare: from here the picture is shown the way that is cheaper per frame.
+            renderer.UseCopy();
+            // The last frame again, whole, from the canvas texture.
+            Raylib.BeginDrawing();
+            renderer.Present();
+            EndFrame(whole: true);
+            profile?.Presented();
+        }
+        else
+        {
+            pacer.WaitForTurn();
+            // What the skipped EndDrawing would have done: exactly one poll per frame, or presses are lost.
+            Raylib.PollInputEvents();
+        }
     }
 
     // What the library's end of drawing does, with a sleep for the frame's turn where the library's own wait
