@@ -49,6 +49,23 @@ public sealed class InputManager : Component
         World.Log.Log("GreatTouch: touch started");
     }
 
+    // A drag longer than half a cell along its longer axis: right and left first, then up and down; -1 for none.
+    private static int SwipeDirection(float dx, float dy)
+    {
+        float t = SquareController.boxSize * 0.5f;
+        if (dx > t && Abs(dx) > Abs(dy))
+        {
+            return GameController.R;
+        }
+
+        if (dx < SquareController.boxSize * -0.5f && Abs(dx) > Abs(dy))
+        {
+            return GameController.L;
+        }
+
+        return dy > t ? GameController.U : dy < -t ? GameController.D : -1;
+    }
+
     public void EndTouch(CallbackContext context)
     {
         if (!GameController.onGame && !TutorialShown())
@@ -85,25 +102,8 @@ public sealed class InputManager : Component
         startTime = 0;
         float dx = pos.X - prev.X;
         float dy = pos.Y - prev.Y;
-        float t = SquareController.boxSize * 0.5f;
-        int direction;
-        if (dx > t && Abs(dx) > Abs(dy))
-        {
-            direction = GameController.R;
-        }
-        else if (dx < SquareController.boxSize * -0.5f && Abs(dx) > Abs(dy))
-        {
-            direction = GameController.L;
-        }
-        else if (dy > t)
-        {
-            direction = GameController.U;
-        }
-        else if (dy < -t)
-        {
-            direction = GameController.D;
-        }
-        else
+        int direction = SwipeDirection(dx, dy);
+        if (direction < 0)
         {
             World.Log.Log("GreatTouch not standard: " + dx.ToString(CultureInfo.InvariantCulture) + " " + dy.ToString(CultureInfo.InvariantCulture));
             return;
