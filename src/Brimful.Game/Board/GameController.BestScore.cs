@@ -9,9 +9,15 @@ namespace Brimful.Game.Board;
 // slide may still be scoring.
 public sealed partial class GameController
 {
-    /// <summary>Stores the best score of the board size: the larger of <see cref="highScore"/> and <see cref="score"/>.</summary>
-    public static void StoreBestScore(IPreferenceStore prefs) =>
-        prefs.SetInt(ScoreKey(rowSize), Math.Max(highScore, score));
+    /// <summary>
+    /// Stores the best score of the board size: the larger of <see cref="highScore"/> and <see cref="score"/>,
+    /// never below the one stored (a step back after a move that raised it lowers the score, not the best).
+    /// </summary>
+    public static void StoreBestScore(IPreferenceStore prefs)
+    {
+        string key = ScoreKey(rowSize);
+        prefs.SetInt(key, Math.Max(Math.Max(highScore, score), prefs.GetInt(key, 0)));
+    }
 
     // Closing the window mid-game must not lose a best score that only lives in memory so far.
     protected override void OnQuitting() => StoreBestScore(World.Prefs);

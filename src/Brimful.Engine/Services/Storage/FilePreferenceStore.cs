@@ -124,6 +124,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDataFileJob
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
+            // A best score never goes down, here as on disk: otherwise what a reader sees would depend on
+            // whether the background write that restores the higher value has run yet.
+            if (highestWins.Contains(key) && values.TryGetValue(key, out int best) && best > value)
+            {
+                value = best;
+            }
+
             // An unchanged value needs no write, unless an earlier write failed and the file is behind.
             if (values.TryGetValue(key, out int old) && old == value && !writeFailing)
             {

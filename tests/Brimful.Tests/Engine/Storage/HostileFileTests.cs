@@ -186,6 +186,28 @@ public sealed class HostileFileTests : IDisposable
     }
 
     [Fact]
+    public void ABestScoreNeverGoesDownInMemoryWhileItsWriteWaits()
+    {
+        using DataFileWriter writer = DataFileWriter.StartBackground(log);
+        var store = new FilePreferenceStore(temp.Root, log, writer: writer, highestWins: ["score4"]);
+        store.SetInt("score4", 172);
+        writer.Flush();
+
+        // Another copy holds the lock, so the write of the lower value cannot run (and restore the higher one)
+        // before the store is read.
+        using (IDisposable? other = RealFileSystem.Instance.TryLock(DataFileLock.PathFor(temp.Prefs)))
+        {
+            Assert.NotNull(other);
+            store.SetInt("score4", 168);
+            Assert.Equal(172, store.GetInt("score4"));
+        }
+
+        writer.Flush();
+        Assert.Equal(172, store.GetInt("score4"));
+        Assert.Equal(172, new FilePreferenceStore(temp.Root, log).GetInt("score4"));
+    }
+
+    [Fact]
     public void TwoBusyWritersOnOneFolderBothGetTheirTurn()
     {
         using DataFileWriter firstWriter = DataFileWriter.StartBackground(log);

@@ -89,6 +89,34 @@ public sealed class ScoreKeepingTests
         Assert.Equal(2148, game.Prefs.GetInt("score4"));
     }
 
+    // A move ended under a popup stores its best score before the loop shows it; a step back then lowers the
+    // score, and leaving must not store the lower best over the one the move reached.
+    [Theory]
+    [InlineData("home")]
+    [InlineData("restart")]
+    [InlineData("window closed")]
+    public void LeavingAfterAStepBackNeverLowersTheStoredBestScore(string ending)
+    {
+        PopupRig stage = PopupRig.Start(prefs: p => p.SetInt("score4", 172));
+        GameController.score = 168;
+        GameController.highScore = 168;
+
+        switch (ending)
+        {
+            case "home":
+                stage.Popups.GoHome();
+                break;
+            case "restart":
+                stage.Popups.OnRestart();
+                break;
+            default:
+                stage.World.NotifyQuitting();
+                break;
+        }
+
+        Assert.Equal(172, stage.Game.Prefs.GetInt("score4"));
+    }
+
     [Fact]
     public void AMoveThatDoesNotRaiseTheBestScoreWritesNothing()
     {
