@@ -41,7 +41,7 @@ public static class StatisticsScene
         PillButton(back, Palette.ButtonFace, stats, static (StatisticsController c) => c.OnBack);
         Translated(FillLabel(back, "Label", StatisticsTexts.Back.English, 60, Palette.PaleText, bold: true), StatisticsTexts.Back);
 
-        Text hint = Label(Child(screen, "StatisticsKeys", 0, -792, 1040, 44), StatisticsTexts.KeysHint.English, 32, Palette.Muted);
+        Text hint = Label(Child(screen, "StatisticsKeys", 0, -788, 1040, 44), StatisticsTexts.KeysHint.English, 32, Palette.Muted);
         Translated(hint, StatisticsTexts.KeysHint);
 
         // The gamepad: the D-pad moves a focus between the controls and A presses it; B goes back and the
