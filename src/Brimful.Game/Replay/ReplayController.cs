@@ -69,6 +69,9 @@ public sealed class ReplayController : Component, IUpdate
     /// <summary>How many of the record's inputs have been played.</summary>
     public int Played => next;
 
+    /// <summary>How many inputs the record holds.</summary>
+    public int Count => record?.Entries.Count ?? 0;
+
     /// <summary>Whether every input has been played (or the replay stopped at one that did not play back).</summary>
     public bool Finished { get; private set; }
 

@@ -54,6 +54,25 @@ public static class HeadlessReport
         json.WriteNumber("stepBack", BoostersController.stepBack);
         json.WriteEndObject();
         WritePopups(json, world);
+        if (driver.Replay is { } replay)
+        {
+            // Only a replay's game screen has it: other answers stay as they were, byte for byte.
+            json.WriteStartObject("replay");
+            json.WriteNumber("played", replay.Played);
+            json.WriteNumber("of", replay.Count);
+            json.WriteBoolean("finished", replay.Finished);
+            json.WriteBoolean("paused", replay.Paused);
+            if (replay.Difference is { } difference)
+            {
+                json.WriteString("difference", difference);
+            }
+            else
+            {
+                json.WriteNull("difference");
+            }
+
+            json.WriteEndObject();
+        }
     }
 
     // The full-window advert on screen and its countdown in whole seconds (0 when none counts down).

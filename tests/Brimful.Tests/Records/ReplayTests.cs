@@ -36,6 +36,10 @@ public sealed class ReplayTests
         ReplayController replay = driver.Replay!;
         Assert.True(replay.Finished);
         Assert.Null(replay.Difference);
+        Assert.Contains(
+            $"\"replay\":{{\"played\":{replay.Count},\"of\":{replay.Count},\"finished\":true,\"paused\":false,\"difference\":null}}",
+            new HeadlessProtocol(driver).Execute("state"),
+            StringComparison.Ordinal);
         Assert.Equal(played, RecordFixtures.Board(driver));
         driver.Click("ReplayLeave");
         driver.Settle();
