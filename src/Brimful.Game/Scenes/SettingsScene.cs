@@ -69,7 +69,7 @@ public static class SettingsScene
         (settings.fullScreenFace, settings.fullScreenLabel) = Switch(screen, settings, "SettingsFullScreen", -500,
             ("Full screen", "Plein écran", "전체 화면"), static (SettingsController c) => c.OnFullScreen);
 
-        Text hint = Label(Child(screen, "SettingsHint", 0, -700, 1000, 60), "Saved as you change them", 40, Palette.Muted);
+        Text hint = Label(Child(screen, "SettingsHint", 0, -700, 1000, 60), "Saved as you change them", 46, Palette.Muted);
         Translate(hint, "Enregistrés dès qu'ils changent", "바꾸는 즉시 저장돼요");
 
         settings.focus = AddFocus(screen, "LanguageSystem", arrowKeys: true);

@@ -30,7 +30,7 @@ public sealed class ReadableTextTests
     private const float LineSpacing = 1.2f;
     private const float LineSlack = 1.25f;
 
-    public static TheoryData<string> Scenes => [GameScenes.Intro, GameScenes.Home, GameScenes.Main];
+    public static TheoryData<string> Scenes => [GameScenes.Intro, GameScenes.Home, GameScenes.Main, GameScenes.Settings];
 
     [Theory]
     [MemberData(nameof(Scenes))]
