@@ -22,11 +22,6 @@ public sealed class SquareController : Component, IFixedUpdate
     private const float JoinTolerance = 0.01f;
     private const string PercentSuffix = "%";
 
-    // The full-bottle card reads "<before>N<after>": the number's place and the plural differ by language.
-    private static readonly LocalText FilledBefore = new("", "", "병 ");
-    private static readonly LocalText OneFilledAfter = new(" bottle filled!", " bouteille remplie !", "개를 채웠습니다!");
-    private static readonly LocalText ManyFilledAfter = new(" bottles filled!", " bouteilles remplies !", "개를 채웠습니다!");
-
     private static readonly WaitForSeconds PulseWait = new(0.05f);
 
     // A quick move's pulse is a frame a step, so that glides and pulse together end within 0.15 s.
@@ -272,33 +267,7 @@ public sealed class SquareController : Component, IFixedUpdate
         }
     }
 
-    private void ShowFullBottleCard()
-    {
-        int n = GameController.bottlesFilled;
-        if (IsAlive(filledBottleText))
-        {
-            // Formatted only when a bottle fills, never per frame.
-            filledBottleText.text = string.Concat(
-                FilledBefore.Current,
-                n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                (n == 1 ? OneFilledAfter : ManyFilledAfter).Current);
-        }
-
-        if (IsAlive(fullBottleCard))
-        {
-            fullBottleCard.SetActive(true);
-            GameObject? layer = fullBottleCard.Parent;
-            if (IsAlive(layer))
-            {
-                layer.SetActive(true);
-            }
-        }
-
-        if (IsAlive(inputManager))
-        {
-            inputManager.Enabled = false;
-        }
-    }
+    private void ShowFullBottleCard() => FullBottleCard.Show(this, GameController.bottlesFilled);
 
     /// <summary>The power p of a value 2^p from 2 to 2048, or -1.</summary>
     internal static int GetPower(int value)
