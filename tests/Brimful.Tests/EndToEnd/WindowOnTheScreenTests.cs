@@ -55,6 +55,8 @@ public sealed class WindowOnTheScreenTests : IDisposable
             WaitForGeometry(window, windowed, "F11 again");
             PressInWindow(window, "alt+Return");
             WaitForGeometry(window, (screenWidth, screenHeight), "Alt+Enter");
+            // Kept at once, not only when the game ends: a game killed now still starts in full screen.
+            Assert.True(WaitForStoredFullScreen(), "window.json did not say full screen while the game still ran.");
             X11Window.RequestClose(window);
             Assert.Equal(0, run.WaitForExit());
         }
@@ -114,6 +116,21 @@ public sealed class WindowOnTheScreenTests : IDisposable
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
     private string StoredPath => Path.Combine(dataDir, "window.json");
+
+    private bool WaitForStoredFullScreen()
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            if (File.Exists(StoredPath) && Stored().FullScreen)
+            {
+                return true;
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return false;
+    }
 
     private (int X, int Y, int Width, int Height, bool FullScreen) Stored()
     {

@@ -9,7 +9,8 @@ namespace Brimful.Desktop.Window;
 /// <summary>
 /// The desktop window itself: opened hidden, placed (the stored placement, the size asked for with
 /// <c>--window</c>, or a size that fits the monitor), then shown; switched between a window and full screen
-/// with F11 or Alt+Enter; and its placement stored in <c>window.json</c> when the game ends. Full screen is
+/// with F11 or Alt+Enter; and its placement stored in <c>window.json</c> when full screen is switched and
+/// when the game ends. Full screen is
 /// the library's borderless full-window mode: its exclusive full screen keeps reporting the old screen size.
 /// </summary>
 internal sealed class WindowFrame
@@ -89,6 +90,8 @@ internal sealed class WindowFrame
         }
 
         Raylib.ToggleBorderlessWindowed();
+        // Stored at once, as every other setting is: a game killed later still starts as the player left it.
+        Save();
     }
 
     /// <summary>Stores the placement for the next start (not for a run with a size of its own).</summary>
