@@ -176,6 +176,8 @@ public sealed class ReplayController : Component, IUpdate
     /// <summary>Leaves the replay: back to where it was asked for, with the player's own files as they were.</summary>
     public void OnLeave()
     {
+        // The scores are cleared below while the scene still runs a frame or more: nothing may be checked after.
+        Finished = true;
         World.TimeScale = 1;
         GameController.replay = null;
         GameController.score = 0;
