@@ -243,7 +243,8 @@ public sealed class FileJournalStore : IJournalStore, IDataFileJob, IDisposable
             if (length > 0)
             {
                 Directory.CreateDirectory(folder);
-                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                // Shared for writing too: on Windows the sync thread may hold the file open to flush the last batch.
+                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
                 // One write: a killed program leaves whole lines.
                 stream.Write(batch, 0, length);
                 stream.Flush();
