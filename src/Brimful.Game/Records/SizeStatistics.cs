@@ -15,7 +15,7 @@ public sealed record SizeStatistics(
     IReadOnlyList<RecordSummary> BestGames)
 {
     /// <summary>How many best games the statistics list.</summary>
-    public const int ListedBest = 5;
+    public const int ListedBest = 4;
 
     /// <summary>The statistics of <paramref name="size"/> over <paramref name="games"/> (of every size).</summary>
     public static SizeStatistics Of(IEnumerable<RecordSummary> games, int size)

@@ -14,8 +14,12 @@ namespace Brimful.Game.Scenes;
 /// </summary>
 public static class StatisticsScene
 {
-    private const float RowPitch = 62;
-    private const float BestPitch = 100;
+    // Every text here is at least 46 units, so that its capitals stay 9 pixels tall in the smallest window;
+    // a best game takes two lines of a row to leave room for that.
+    private const float RowPitch = 57;
+    private const float BestPitch = 130;
+    private const float ReadableSize = 46;
+    private const float LineOffset = 29;
 
     /// <summary>Builds the scene into the world.</summary>
     public static void Build(World world)
@@ -37,11 +41,11 @@ public static class StatisticsScene
         Translated(stats.emptyText, StatisticsTexts.Empty);
 
         // Above the bottom 150 units, where the game screen's advert banner stays when the player comes back.
-        GameObject back = Child(screen, "StatisticsBack", 0, -715, 420, 110);
+        GameObject back = Child(screen, "StatisticsBack", 0, -635, 400, 100);
         PillButton(back, Palette.ButtonFace, stats, static (StatisticsController c) => c.OnBack);
         Translated(FillLabel(back, "Label", StatisticsTexts.Back.English, 60, Palette.PaleText, bold: true), StatisticsTexts.Back);
 
-        Text hint = Label(Child(screen, "StatisticsKeys", 0, -788, 1040, 44), StatisticsTexts.KeysHint.English, 32, Palette.Muted);
+        Text hint = Label(Child(screen, "StatisticsKeys", 0, -752, 1040, 112), StatisticsTexts.KeysHint.English, ReadableSize, Palette.Muted);
         Translated(hint, StatisticsTexts.KeysHint);
 
         // The gamepad: the D-pad moves a focus between the controls and A presses it; B goes back and the
@@ -59,17 +63,17 @@ public static class StatisticsScene
 
     private static void BuildFigures(GameObject screen, StatisticsController stats)
     {
-        GameObject panel = Child(screen, "Figures", 0, 290, 980, 620);
+        GameObject panel = Child(screen, "Figures", 0, 340, 980, 540);
         stats.figures = panel;
         Draw(panel, ShellArt.RoundedPanel);
         for (int i = 0; i < StatisticsTexts.Figures.Length; i++)
         {
-            float y = 248 - (i * RowPitch);
+            float y = 228 - (i * RowPitch);
             LocalText name = StatisticsTexts.Figures[i];
-            Text label = Label(Child(panel, "Figure" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), -120, y, 640, RowPitch), name.English, 44, Palette.SoftText);
+            Text label = Label(Child(panel, "Figure" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), -120, y, 640, RowPitch), name.English, ReadableSize, Palette.SoftText);
             label.alignment = TextAlign.Left;
             Translated(label, name);
-            Text value = Label(Child(panel, "FigureValue" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 290, y, 320, RowPitch), "0", 46, Palette.PaleGold, bold: true);
+            Text value = Label(Child(panel, "FigureValue" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 290, y, 320, RowPitch), "0", 48, Palette.PaleGold, bold: true);
             value.alignment = TextAlign.Right;
             stats.figureValues.Add(value);
         }
@@ -77,50 +81,40 @@ public static class StatisticsScene
 
     private static void BuildBestGames(GameObject screen, StatisticsController stats)
     {
-        GameObject list = Child(screen, "BestGames", 0, -370, 980, 620);
+        GameObject list = Child(screen, "BestGames", 0, -255, 980, 620);
         stats.bestGames = list;
-        Text heading = Label(Child(list, "BestGamesTitle", 0, 285, 900, 80), StatisticsTexts.BestGames.English, 56, Palette.Gold, bold: true);
+        Text heading = Label(Child(list, "BestGamesTitle", 0, 275, 900, 70), StatisticsTexts.BestGames.English, 56, Palette.Gold, bold: true);
         Translated(heading, StatisticsTexts.BestGames);
-        (string Name, float X, float Width, LocalText Words)[] columns =
-        [
-            ("DateColumn", -355, 250, StatisticsTexts.DateColumn),
-            ("ScoreColumn", -160, 150, StatisticsTexts.ScoreColumn),
-            ("HighestColumn", -30, 110, StatisticsTexts.HighestColumn),
-            ("BoostersColumn", 160, 260, StatisticsTexts.BoostersColumn),
-        ];
-        foreach ((string name, float x, float width, LocalText words) in columns)
-        {
-            Translated(Label(Child(list, name, x, 232, width, 40), words.English, 28, Palette.Muted), words);
-        }
 
-        Func<StatisticsController, Action>[] handlers =
-        [
-            static c => c.OnWatch1, static c => c.OnWatch2, static c => c.OnWatch3, static c => c.OnWatch4, static c => c.OnWatch5,
-        ];
+        Func<StatisticsController, Action>[] handlers = [static c => c.OnWatch1, static c => c.OnWatch2, static c => c.OnWatch3, static c => c.OnWatch4];
         for (int i = 0; i < handlers.Length; i++)
         {
             string n = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             GameObject row = Child(list, "BestGame" + n, 0, 170 - (i * BestPitch), 980, BestPitch - 10);
             Paint(row, Palette.Card, null, 24);
             stats.rows.Add(row);
-            stats.dates.Add(Cell(row, "Date" + n, -355, 250, 38, Palette.SoftText));
-            stats.scores.Add(Cell(row, "Score" + n, -160, 150, 44, Palette.PaleGold, bold: true));
-            stats.highest.Add(Cell(row, "Highest" + n, -30, 110, 38, Palette.SoftText));
-            stats.boosters.Add(Cell(row, "Boosters" + n, 160, 260, 34, Palette.Muted));
+
+            // The score and the date above, the highest bottle and the boosters below, the Watch button beside.
+            stats.scores.Add(Cell(row, "Score" + n, -270, LineOffset, 380, 50, TextAlign.Left, Palette.PaleGold, bold: true));
+            stats.dates.Add(Cell(row, "Date" + n, 102, LineOffset, 325, ReadableSize, TextAlign.Right, Palette.SoftText));
+            Translated(Cell(row, "BottleLabel" + n, -365, -LineOffset, 190, ReadableSize, TextAlign.Left, Palette.Muted, StatisticsTexts.HighestColumn.English), StatisticsTexts.HighestColumn);
+            stats.highest.Add(Cell(row, "Highest" + n, -165, -LineOffset, 200, ReadableSize, TextAlign.Left, Palette.SoftText));
+            stats.boosters.Add(Cell(row, "Boosters" + n, 102, -LineOffset, 325, ReadableSize, TextAlign.Right, Palette.Muted));
 
             // The ring behind the Watch button shows which game Enter watches.
-            GameObject ring = Child(row, "Focus" + n, 385, 0, 196, 86);
-            Paint(ring, Palette.Gold, null, 43);
+            GameObject ring = Child(row, "Focus" + n, 380, 0, 206, 96);
+            Paint(ring, Palette.Gold, null, 48);
             stats.focusRings.Add(ring);
-            GameObject watch = Child(row, "WatchGame" + n, 385, 0, 180, 70);
+            GameObject watch = Child(row, "WatchGame" + n, 380, 0, 190, 80);
             PillButton(watch, Palette.Green, stats, handlers[i]);
-            Translated(FillLabel(watch, "Label", StatisticsTexts.Watch.English, 40, Palette.Navy, bold: true), StatisticsTexts.Watch);
+            Translated(FillLabel(watch, "Label", StatisticsTexts.Watch.English, ReadableSize, Palette.Navy, bold: true), StatisticsTexts.Watch);
         }
     }
 
-    private static Text Cell(GameObject row, string name, float x, float width, float fontSize, Color color, bool bold = false)
+    private static Text Cell(GameObject row, string name, float x, float y, float width, float fontSize, TextAlign alignment, Color color, string words = "", bool bold = false)
     {
-        Text text = Label(Child(row, name, x, 0, width, BestPitch - 10), "", fontSize, color, bold);
+        Text text = Label(Child(row, name, x, y, width, (BestPitch - 10) / 2), words, fontSize, color, bold);
+        text.alignment = alignment;
         return text;
     }
 

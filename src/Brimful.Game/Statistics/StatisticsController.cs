@@ -45,6 +45,8 @@ public sealed class StatisticsController : Component, IUpdate
     /// <summary>The best game the keys would watch (-1 when the size has none).</summary>
     public int Focus => shown.BestGames.Count == 0 ? -1 : focus;
 
+    private int Listed => Math.Min(shown.BestGames.Count, rows.Count);
+
     protected override void OnStart()
     {
         games = RecordLibrary.For(World.Services.Journals).Refresh();
@@ -112,8 +114,6 @@ public sealed class StatisticsController : Component, IUpdate
 
     public void OnWatch4() => Watch(3);
 
-    public void OnWatch5() => Watch(4);
-
     /// <summary>Plays one of the best games back; a record that no longer reads says so in the log and stays here.</summary>
     public void Watch(int index)
     {
@@ -136,12 +136,12 @@ public sealed class StatisticsController : Component, IUpdate
 
     private void MoveFocus(int step)
     {
-        if (shown.BestGames.Count == 0)
+        if (Listed == 0)
         {
             return;
         }
 
-        focus = Math.Clamp(focus + step, 0, shown.BestGames.Count - 1);
+        focus = Math.Clamp(focus + step, 0, Listed - 1);
         ShowFocus();
     }
 

@@ -9,10 +9,7 @@ public static class StatisticsTexts
     public static readonly LocalText Title = new("Statistics", "Statistiques", "통계");
     public static readonly LocalText BestGames = new("Best games", "Meilleures parties", "최고 기록");
     public static readonly LocalText Watch = new("Watch", "Revoir", "보기");
-    public static readonly LocalText DateColumn = new("Date", "Date", "날짜");
-    public static readonly LocalText ScoreColumn = new("Score", "Score", "점수");
     public static readonly LocalText HighestColumn = new("Bottle", "Bouteille", "최고 병");
-    public static readonly LocalText BoostersColumn = new("Boosters", "Bonus", "부스터");
     public static readonly LocalText Back = new("Back", "Retour", "뒤로");
     public static readonly LocalText NoBoosters = new("no boosters", "sans bonus", "부스터 없음");
     public static readonly LocalText OneBooster = new("1 booster", "1 bonus", "부스터 1개");
@@ -23,8 +20,8 @@ public static class StatisticsTexts
         "아직 이 크기의 게임이 없습니다. 한 판 하면 여기에 나타나요!");
 
     public static readonly LocalText KeysHint = new(
-        "Left, Right: size   Up, Down, Enter: watch   Esc: back",
-        "Gauche, droite : taille   Haut, bas, Entrée : revoir   Échap : retour",
+        "Left, Right: size   Esc: back\nUp, Down, Enter: watch a game",
+        "Gauche, droite : taille   Échap : retour\nHaut, bas, Entrée : revoir une partie",
         "좌우: 크기   위아래, Enter: 보기   Esc: 뒤로");
 
     /// <summary>The names of the figures, in the order the screen lists them.</summary>

@@ -1,9 +1,13 @@
 using System.Numerics;
+using System.Text;
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
+using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Records;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using Brimful.Tests.Game.Fixtures;
@@ -30,13 +34,23 @@ public sealed class ReadableTextTests
     private const float LineSpacing = 1.2f;
     private const float LineSlack = 1.25f;
 
-    public static TheoryData<string> Scenes => [GameScenes.Intro, GameScenes.Home, GameScenes.Main, GameScenes.Settings];
+    public static TheoryData<string, SystemLanguage> Scenes => new()
+    {
+        { GameScenes.Intro, SystemLanguage.English },
+        { GameScenes.Home, SystemLanguage.English },
+        { GameScenes.Main, SystemLanguage.English },
+        { GameScenes.Settings, SystemLanguage.English },
+        { GameScenes.Statistics, SystemLanguage.English },
+        { GameScenes.Statistics, SystemLanguage.French },
+        { GameScenes.Statistics, SystemLanguage.Korean },
+    };
 
     [Theory]
     [MemberData(nameof(Scenes))]
-    public void EveryTextHasCapitalsOfNinePixelsAtTheSmallestWindowAndAContrastOfFourAndAHalf(string scene)
+    public void EveryTextHasCapitalsOfNinePixelsAtTheSmallestWindowAndAContrastOfFourAndAHalf(string scene, SystemLanguage language)
     {
-        var rig = new ShellRig();
+        var rig = new ShellRig(language);
+        KeepBestGames(rig.World.Services.Journals);
         rig.Open(scene);
         List<string> problems = Problems(rig.World.AllObjects());
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -55,6 +69,25 @@ public sealed class ReadableTextTests
         Assert.Contains(overlay, o => o.Name == "AdBannerLine");
         List<string> problems = Problems(overlay);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // Games with the widest figures a best-games row shows, so that its cells are filled as a player sees them.
+    private static void KeepBestGames(IJournalStore journals)
+    {
+        var day = new DateTime(2026, 12, 31, 0, 0, 0, DateTimeKind.Utc);
+        int[] boosters = [0, 1, 12, 3, 4];
+        for (int i = 0; i < boosters.Length; i++)
+        {
+            var text = new StringBuilder(GameRecord.Header("1.0.0", 4, 7, 0x2c829abe1f4532e1, false, day.AddDays(-i)));
+            text.Append("8 key left 0\n7 key up 4\n");
+            for (int b = 0; b < boosters[i]; b++)
+            {
+                text.Append("30 click StepBackButton 4\n");
+            }
+
+            text.Append(GameRecord.EndLine(new RecordResult("over", 123_456 - i, 131072, 1, 10, 3725, 0)));
+            journals.Append($"best{i}.txt", Encoding.ASCII.GetBytes(text.ToString()));
+        }
     }
 
     private static void Collect(GameObject obj, List<GameObject> into)
