@@ -79,11 +79,16 @@ public sealed class PlayingAllocationTests
                 int made = game.Board.id;
                 int routines = game.World.Routines.Count;
                 float timer = game.Board.clickTimer;
+                int collections = GC.CollectionCount(0);
                 long start = GC.GetAllocatedBytesForCurrentThread();
                 game.World.Step(1.0 / 60);
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
                 moved |= game.Board.sliding;
-                if (game.Board.clickTimer >= timer && game.Board.id == made && Bottles(game) == bottles && game.World.Routines.Count <= routines)
+                // A collection started by another thread meanwhile (the test host's, a writer's) resets this
+                // thread's allocation context, and the count can then move by part of one without an allocation
+                // here; such a frame proves nothing either way, and a real allocation shows in the frames around it.
+                bool collected = GC.CollectionCount(0) != collections;
+                if (!collected && game.Board.clickTimer >= timer && game.Board.id == made && Bottles(game) == bottles && game.World.Routines.Count <= routines)
                 {
                     quiet.Add((bytes, bytes == 0 ? "" : $"frame {frame} of key {k} ({key}), score {GameController.score}, {Bottles(game)} bottles, sliding {game.Board.sliding}, {game.World.Routines.Count} routines"));
                 }
