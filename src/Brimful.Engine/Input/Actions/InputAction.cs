@@ -35,9 +35,9 @@ public sealed class InputAction
     private InputBindingPlan[] plans = [];
     private InputBindingState[] states = [];
     private InputControl[] activeControls = [];
-    private Action<CallbackContext>[] startedListeners = [];
-    private Action<CallbackContext>[] performedListeners = [];
-    private Action<CallbackContext>[] canceledListeners = [];
+    private readonly ListenerList startedListeners = new();
+    private readonly ListenerList performedListeners = new();
+    private readonly ListenerList canceledListeners = new();
     private InputBindingState? driver;
     private int resetCount;
     private float buttonValue;
@@ -57,22 +57,22 @@ public sealed class InputAction
     /// <summary>Raised when the action starts (a press begins).</summary>
     public event Action<CallbackContext> started
     {
-        add => startedListeners = With(startedListeners, value);
-        remove => startedListeners = Without(startedListeners, value);
+        add => startedListeners.Add(value);
+        remove => startedListeners.Remove(value);
     }
 
     /// <summary>Raised when the action performs.</summary>
     public event Action<CallbackContext> performed
     {
-        add => performedListeners = With(performedListeners, value);
-        remove => performedListeners = Without(performedListeners, value);
+        add => performedListeners.Add(value);
+        remove => performedListeners.Remove(value);
     }
 
     /// <summary>Raised when the action ends without performing (a plain press is released).</summary>
     public event Action<CallbackContext> canceled
     {
-        add => canceledListeners = With(canceledListeners, value);
-        remove => canceledListeners = Without(canceledListeners, value);
+        add => canceledListeners.Add(value);
+        remove => canceledListeners.Remove(value);
     }
 
     /// <summary>The action's name, unique in its map.</summary>
@@ -185,54 +185,7 @@ public sealed class InputAction
     internal void AddBinding(InputBinding binding) => ownBindings.Add(binding);
 
     /// <summary>Resolves the bindings against the input system's controls; a bad binding is a FormatException.</summary>
-    internal void Prepare(InputSystem input)
-    {
-        InputInteraction[] own = InputInteraction.ParseList(interactions, $"action '{this}'");
-        var made = new List<InputBindingPlan>();
-        bool? vectorKind = expectedControlType switch
-        {
-            "Vector2" => true,
-            "Button" or "Key" => false,
-            _ => null,
-        };
-        foreach (InputBinding b in ownBindings)
-        {
-            string where = $"binding '{b.path}' of action '{this}'";
-            InputInteraction[] parsed = [.. InputInteraction.ParseList(b.interactions, where), .. own];
-            InputInteraction? first = parsed.Length > 0 ? parsed[0] : null;
-            bool usesPress = first is not null || type == InputActionType.Button;
-            input.Controls.TryGetValue(b.path, out InputControl? control);
-            InputControl? pressSource = control;
-            if (control is not null)
-            {
-                if (!Accepts(control.Type))
-                {
-                    throw new FormatException($"The {where} is a {control.Type} control, but the action expects {expectedControlType}.");
-                }
-
-                bool controlIsVector = control.Type == InputControlType.Vector2;
-                if (vectorKind is bool expected && expected != controlIsVector)
-                {
-                    throw new FormatException($"The {where} carries a different kind of value than the action's other bindings.");
-                }
-
-                vectorKind = controlIsVector;
-                if (usesPress && controlIsVector)
-                {
-                    string pressPath = b.path[..(b.path.LastIndexOf('/') + 1)] + "press";
-                    if (!input.Controls.TryGetValue(pressPath, out pressSource))
-                    {
-                        throw new FormatException($"The {where} follows presses, but there is no control '{pressPath}' beside it.");
-                    }
-                }
-            }
-
-            made.Add(new InputBindingPlan(b, control, pressSource, usesPress, first?.Behavior ?? PressBehavior.PressOnly, first?.Name));
-        }
-
-        plans = [.. made];
-        isVector = vectorKind ?? false;
-    }
+    internal void Prepare(InputSystem input) => plans = InputBindingPlan.ResolveAll(this, input, out isVector);
 
     /// <summary>Re-resolves the bindings after the set's mask or devices changed: a silent reset.</summary>
     internal void Refresh()
@@ -397,12 +350,12 @@ public sealed class InputAction
     private bool Raise(InputActionPhase raised, double time, double startTime, InputBindingState s, bool thenWait)
     {
         phase = raised;
-        Action<CallbackContext>[] listeners = raised switch
+        Action<CallbackContext>[] listeners = (raised switch
         {
             InputActionPhase.Started => startedListeners,
             InputActionPhase.Performed => performedListeners,
             _ => canceledListeners,
-        };
+        }).Current;
         var context = new CallbackContext(this, raised, time, startTime, s.Control, s.InteractionName, buttonValue, vectorValue, isVector);
         int generation = resetCount;
         foreach (Action<CallbackContext> listener in listeners)
@@ -443,31 +396,6 @@ public sealed class InputAction
         }
     }
 
-    private bool Accepts(InputControlType control) => expectedControlType switch
-    {
-        "Button" => control is InputControlType.Button or InputControlType.Key,
-        "Key" => control == InputControlType.Key,
-        "Vector2" => control == InputControlType.Vector2,
-        _ => true,
-    };
-
     private static bool IsActuated(InputControl control) =>
         control.Type == InputControlType.Vector2 ? control.VectorValue != Vector2.Zero : control.ButtonValue != 0;
-
-    private static Action<CallbackContext>[] With(Action<CallbackContext>[] listeners, Action<CallbackContext>? listener) =>
-        listener is null ? listeners : [.. listeners, listener];
-
-    private static Action<CallbackContext>[] Without(Action<CallbackContext>[] listeners, Action<CallbackContext> listener)
-    {
-        int index = Array.LastIndexOf(listeners, listener);
-        if (index < 0)
-        {
-            return listeners;
-        }
-
-        var copy = new Action<CallbackContext>[listeners.Length - 1];
-        Array.Copy(listeners, copy, index);
-        Array.Copy(listeners, index + 1, copy, index, listeners.Length - index - 1);
-        return copy;
-    }
 }
