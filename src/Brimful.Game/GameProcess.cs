@@ -7,6 +7,7 @@ using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
@@ -27,16 +28,6 @@ public static class GameProcess
     /// <summary>Puts every process-wide value of the game back to its value at process start.</summary>
     public static void ResetProcessValues()
     {
-        GameController.rowSize = 3;
-        GameController.cellSpace = 12;
-        GameController.score = 0;
-        GameController.highScore = 0;
-        GameController.highestValue = 2;
-        GameController.bottlesFilled = 0;
-        GameController.onGame = true;
-        GameController.quickMovesForced = false;
-        GameController.resumeKept = false;
-        GameController.replay = null;
         ReplayController.playersRhythm = false;
         ReplayController.returnScene = null;
         BannerVeil.Reset();
@@ -145,12 +136,13 @@ public static class GameProcess
     public static string Prepare(World world, int? size, bool quickMoves = false, SystemLanguage? language = null)
     {
         GameScenes.RegisterAll(world);
-        GameController.quickMovesForced = quickMoves;
+        GameSession session = world.Session();
+        session.quickMovesForced = quickMoves;
         GameSettings.forcedLanguage = language;
         if (size is { } n)
         {
-            GameController.rowSize = n;
-            GameController.resumeKept = true;
+            session.rowSize = n;
+            session.resumeKept = true;
             return GameScenes.Main;
         }
 

@@ -6,6 +6,7 @@ using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Scenes;
 
@@ -65,7 +66,7 @@ static World OpenGame(int size)
     prefs.SetInt(TutorialController.TutorialKey, 1);
     var world = new World(EngineServices.Headless(1, new MemoryLog(), prefs));
     GameScenes.RegisterAll(world);
-    GameController.rowSize = size;
+    world.Session().rowSize = size;
     world.LoadSceneNow(GameScenes.Main);
     world.Step(Frame);
     return world;
@@ -84,7 +85,7 @@ static GameController FindBoard(World world)
 
 static void SetBoard(World world, GameController board, Func<int, int, int> valueAt)
 {
-    int n = GameController.rowSize;
+    int n = world.Session().rowSize;
     for (int x = 0; x < n; x++)
     {
         for (int y = 0; y < n; y++)
@@ -105,7 +106,7 @@ static void SetBoard(World world, GameController board, Func<int, int, int> valu
     }
 
     // The game must not end while the figures are taken, and the popup layer must stay closed.
-    GameController.score = 0;
+    world.Session().score = 0;
     world.Step(Frame);
 }
 

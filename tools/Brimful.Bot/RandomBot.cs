@@ -7,6 +7,7 @@ using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Headless;
 
@@ -89,7 +90,7 @@ public sealed class RandomBot
             over = GameInspection.IsOver(driver.World);
         }
 
-        return new BotGame(moves, driver.World.FrameCount - firstFrame, GameController.score, GameController.highestValue, over);
+        return new BotGame(moves, driver.World.FrameCount - firstFrame, driver.World.Session().score, driver.World.Session().highestValue, over);
     }
 
     // The handlers of the buttons that answer a popup, in the order a player looks for them.

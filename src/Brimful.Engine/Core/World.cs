@@ -31,8 +31,28 @@ public sealed class World
         Input = new InputSystem(this);
     }
 
+    // One value per type, made on first use and dropped with the world: what a game keeps across scene loads
+    // lives here, so two worlds in one process share nothing.
+    private readonly Dictionary<Type, object> resources = [];
+
     /// <summary>The services the components use.</summary>
     public EngineServices Services { get; }
+
+    /// <summary>
+    /// This world's value of type <typeparamref name="T"/>, made on first use and kept across scene loads for as
+    /// long as the world lives. Main thread only, like the rest of the world.
+    /// </summary>
+    public T Resource<T>()
+        where T : class, new()
+    {
+        if (!resources.TryGetValue(typeof(T), out object? value))
+        {
+            value = new T();
+            resources.Add(typeof(T), value);
+        }
+
+        return (T)value;
+    }
 
     /// <summary>The text log.</summary>
     public ILog Log => Services.Log;

@@ -1,6 +1,6 @@
 
 using Brimful.Engine.Core;
-using Brimful.Engine.Services.Storage;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Board;
 
@@ -10,17 +10,19 @@ namespace Brimful.Game.Board;
 public sealed partial class GameController
 {
     /// <summary>
-    /// Stores the best score of the board size: the larger of <see cref="highScore"/> and <see cref="score"/>,
+    /// Stores the best score of the board size: the larger of <see cref="GameSession.highScore"/> and <see cref="GameSession.score"/>,
     /// never below the one stored (a step back after a move that raised it lowers the score, not the best).
     /// </summary>
-    public static void StoreBestScore(IPreferenceStore prefs)
+    public static void StoreBestScore(World world)
     {
-        string key = ScoreKey(rowSize);
-        prefs.SetInt(key, Math.Max(Math.Max(highScore, score), prefs.GetInt(key, 0)));
+        ArgumentNullException.ThrowIfNull(world);
+        GameSession session = world.Session();
+        string key = ScoreKey(session.rowSize);
+        world.Prefs.SetInt(key, Math.Max(Math.Max(session.highScore, session.score), world.Prefs.GetInt(key, 0)));
     }
 
     // Closing the window mid-game must not lose a best score that only lives in memory so far.
-    protected override void OnQuitting() => StoreBestScore(World.Prefs);
+    protected override void OnQuitting() => StoreBestScore(World);
 
     /// <summary>
     /// Adds a merge's value to the score. The score stops at the largest whole number the data files keep (a
@@ -28,27 +30,27 @@ public sealed partial class GameController
     /// </summary>
     internal void AddToScore(int gain)
     {
-        if (score > int.MaxValue - gain)
+        if (Session.score > int.MaxValue - gain)
         {
-            if (score != int.MaxValue)
+            if (Session.score != int.MaxValue)
             {
                 World.Log.Log($"The score reached {int.MaxValue}, the largest the game keeps; it stays there.");
             }
 
-            score = int.MaxValue;
+            Session.score = int.MaxValue;
             return;
         }
 
-        score += gain;
+        Session.score += gain;
     }
 
     // At the end of a move that raised the best score, so that a game ended by a kill or a crash keeps it.
     private void StoreRaisedBestScore()
     {
-        int best = Math.Max(highScore, score);
-        if (best > World.Prefs.GetInt(ScoreKey(rowSize), 0))
+        int best = Math.Max(Session.highScore, Session.score);
+        if (best > World.Prefs.GetInt(ScoreKey(Session.rowSize), 0))
         {
-            World.Prefs.SetInt(ScoreKey(rowSize), best);
+            World.Prefs.SetInt(ScoreKey(Session.rowSize), best);
         }
     }
 }

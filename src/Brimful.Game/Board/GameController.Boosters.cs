@@ -41,7 +41,7 @@ public sealed partial class GameController
     public bool HasPairToAdd() => ReadModel().HasPairToAdd();
 
     /// <summary>Whether taking the snapshot now would change it: the board, the score or the full-bottle count.</summary>
-    internal bool SnapshotDiffers() => HasSomethingToUndo() || scoreCopy != score || bottlesFilledCopy != bottlesFilled;
+    internal bool SnapshotDiffers() => HasSomethingToUndo() || scoreCopy != Session.score || bottlesFilledCopy != Session.bottlesFilled;
 
     /// <summary>Records an input the game acted on outside the board (the offer, an advert's outcome, Continue).</summary>
     public void Record(RecordAction action) => Acted(World.FrameCount, action, moved: false);
@@ -54,7 +54,7 @@ public sealed partial class GameController
     {
         SetHighest();
         string how = IsAlive(gameOverCard) && gameOverCard.ActiveInHierarchy ? "over" : reason;
-        recorder.End(World.FrameCount, how, score, highestValue, bottlesFilled);
+        recorder.End(World.FrameCount, how, Session.score, Session.highestValue, Session.bottlesFilled);
     }
 
     /// <summary>Whether step back would change the board: false when the board already equals the snapshot.</summary>
@@ -130,8 +130,8 @@ public sealed partial class GameController
         BoardModel rules = ReadModel();
         rules.StepBack(steps);
         PlaySteps(steps);
-        score = rules.Score;
-        bottlesFilled = rules.BottlesFilled;
+        Session.score = rules.Score;
+        Session.bottlesFilled = rules.BottlesFilled;
         Acted(World.FrameCount, RecordAction.StepBack, moved: false);
         SaveGame();
     }

@@ -23,19 +23,19 @@ public sealed partial class GameController
     /// <summary>The rules model holding the board as the cells show it now, with the snapshot, score and ids.</summary>
     internal BoardModel ReadModel()
     {
-        if (model is null || model.Size != rowSize)
+        if (model is null || model.Size != Session.rowSize)
         {
-            model = new BoardModel(rowSize, this);
+            model = new BoardModel(Session.rowSize, this);
         }
 
-        model.Score = score;
-        model.BottlesFilled = bottlesFilled;
+        model.Score = Session.score;
+        model.BottlesFilled = Session.bottlesFilled;
         model.NextId = id;
         model.Snapshot.Score = scoreCopy;
         model.Snapshot.BottlesFilled = bottlesFilledCopy;
-        for (int x = 0; x < rowSize; x++)
+        for (int x = 0; x < Session.rowSize; x++)
         {
-            for (int y = 0; y < rowSize; y++)
+            for (int y = 0; y < Session.rowSize; y++)
             {
                 SquareController? cell = squares[x][y];
                 if (IsAlive(cell))
@@ -72,7 +72,7 @@ public sealed partial class GameController
         id = cellId + 1;
         cell.GameObject.SetParent(GameObject);
         cell.value = value;
-        boxScale = 4f / rowSize;
+        boxScale = 4f / Session.rowSize;
         cell.Rect.LocalScale = new Vector3(boxScale, boxScale, 0);
         cell.Rect.AnchoredPosition = new Vector2(boxSize * x * boxScale, -(boxSize * y * boxScale));
         squares[x][y] = cell;
@@ -120,9 +120,9 @@ public sealed partial class GameController
         rules.TakeSnapshot();
         scoreCopy = rules.Snapshot.Score;
         bottlesFilledCopy = rules.Snapshot.BottlesFilled;
-        for (int x = 0; x < rowSize; x++)
+        for (int x = 0; x < Session.rowSize; x++)
         {
-            for (int y = 0; y < rowSize; y++)
+            for (int y = 0; y < Session.rowSize; y++)
             {
                 SquareSnapshot entry = squaresCopy[x][y];
                 entry.value = rules.SnapshotValueAt(x, y);
@@ -134,9 +134,9 @@ public sealed partial class GameController
     /// <summary>Clears the slot of the cell with the same id, without destroying it; a column's scan stops at its first empty slot.</summary>
     public void NullateSquare(SquareController _square)
     {
-        for (int x = 0; x < rowSize; x++)
+        for (int x = 0; x < Session.rowSize; x++)
         {
-            for (int y = 0; y < rowSize && !IsEmpty(x, y); y++)
+            for (int y = 0; y < Session.rowSize && !IsEmpty(x, y); y++)
             {
                 if (squares[x][y]!.id == _square.id)
                 {
@@ -148,5 +148,5 @@ public sealed partial class GameController
 
     private bool IsEmpty(int x, int y) => !IsAlive(squares[x][y]);
 
-    private static bool OnBoard(int x, int y) => x >= 0 && y >= 0 && x < rowSize && y < rowSize;
+    private bool OnBoard(int x, int y) => x >= 0 && y >= 0 && x < Session.rowSize && y < Session.rowSize;
 }

@@ -25,9 +25,6 @@ public sealed partial class GameController
     /// </summary>
     public const float QuickGlideSeconds = 0.06f;
 
-    /// <summary>Set by the program's <c>--quick-moves</c>: quick moves whatever the stored switch says.</summary>
-    public static bool quickMovesForced;
-
     /// <summary>The stored switch, read when the game screen starts.</summary>
     public bool quickMoves;
 
@@ -44,7 +41,7 @@ public sealed partial class GameController
     /// True when slides play all their glides together: quick moves, or reduced motion, under which they also
     /// land at once.
     /// </summary>
-    public bool QuickMovesOn => quickMoves || quickMovesForced || GameSettings.reducedMotion;
+    public bool QuickMovesOn => quickMoves || Session.quickMovesForced || GameSettings.reducedMotion;
 
     /// <summary>
     /// Bottles of a quick move that have merged and left the grid but still glide onto their targets: live

@@ -14,12 +14,6 @@ public sealed partial class GameController
     /// <summary>Whether this game continues one that was kept.</summary>
     public bool resumed;
 
-    /// <summary>
-    /// Set when a game screen is opened as a player opens one (Play, or the program's start with a size): only
-    /// then does a kept game come back, once. A game screen reloaded by the game itself starts as before.
-    /// </summary>
-    public static bool resumeKept;
-
     /// <summary>Forgets the kept game of a board size: the next game of that size is a new one.</summary>
     public static void ForgetGame(World world, int size) => world.Services.Documents.Delete(SavedGame.FileName(size));
 
@@ -39,26 +33,26 @@ public sealed partial class GameController
     /// </summary>
     internal void SaveGame(BoardModel? result)
     {
-        if (replay is not null)
+        if (Session.replay is not null)
         {
             return;
         }
 
-        kept.size = rowSize;
-        kept.score = score;
+        kept.size = Session.rowSize;
+        kept.score = Session.score;
         // The board's own highest bottle: the fixed tick that raises the game's value may not have run yet.
-        kept.highestValue = Math.Max(highestValue, result?.HighestValue ?? HighestOnBoard());
-        kept.bottlesFilled = bottlesFilled;
+        kept.highestValue = Math.Max(Session.highestValue, result?.HighestValue ?? HighestOnBoard());
+        kept.bottlesFilled = Session.bottlesFilled;
         FillGrids(kept, result);
         kept.stepBackScore = scoreCopy;
         kept.stepBackBottlesFilled = bottlesFilledCopy;
         kept.generator = (randObj as SplitMix64)?.State;
         kept.record = recorder.Name;
         kept.moves = recorder.Moves;
-        if (keptNameSize != rowSize)
+        if (keptNameSize != Session.rowSize)
         {
-            keptName = SavedGame.FileName(rowSize);
-            keptNameSize = rowSize;
+            keptName = SavedGame.FileName(Session.rowSize);
+            keptNameSize = Session.rowSize;
         }
 
         World.Services.Documents.Write(keptName, kept.WriteJson(keptJson));
@@ -85,15 +79,15 @@ public sealed partial class GameController
     // board is the same size.
     private void FillGrids(SavedGame game, BoardModel? result)
     {
-        if (game.board.Length != rowSize)
+        if (game.board.Length != Session.rowSize)
         {
-            game.board = NewGrid(rowSize);
-            game.stepBack = NewGrid(rowSize);
+            game.board = NewGrid(Session.rowSize);
+            game.stepBack = NewGrid(Session.rowSize);
         }
 
-        for (int y = 0; y < rowSize; y++)
+        for (int y = 0; y < Session.rowSize; y++)
         {
-            for (int x = 0; x < rowSize; x++)
+            for (int x = 0; x < Session.rowSize; x++)
             {
                 SquareController? cell = squares[x][y];
                 game.board[y][x] = result is not null ? result.ValueAt(x, y) : IsAlive(cell) ? cell.value : 0;
@@ -121,7 +115,7 @@ public sealed partial class GameController
             {
                 if (IsAlive(cell))
                 {
-                    cell.ShowOnIndicator(highestValue);
+                    cell.ShowOnIndicator(Session.highestValue);
                     return;
                 }
             }
@@ -131,30 +125,30 @@ public sealed partial class GameController
     /// <summary>Places the kept game of this size on the board; false when there is none (or it is unusable).</summary>
     internal bool TryResume()
     {
-        if (!resumeKept)
+        if (!Session.resumeKept)
         {
             return false;
         }
 
-        resumeKept = false;
+        Session.resumeKept = false;
         IDocumentStore documents = World.Services.Documents;
-        string name = SavedGame.FileName(rowSize);
+        string name = SavedGame.FileName(Session.rowSize);
         byte[]? bytes = documents.Read(name);
         if (bytes is null)
         {
             return false;
         }
 
-        SavedGame? game = SavedGame.Parse(bytes, rowSize, out string? problem);
+        SavedGame? game = SavedGame.Parse(bytes, Session.rowSize, out string? problem);
         if (game is null)
         {
             documents.KeepAside(name, $"{problem}; a new game starts");
             return false;
         }
 
-        for (int y = 0; y < rowSize; y++)
+        for (int y = 0; y < Session.rowSize; y++)
         {
-            for (int x = 0; x < rowSize; x++)
+            for (int x = 0; x < Session.rowSize; x++)
             {
                 if (game.board[y][x] != 0)
                 {
@@ -165,12 +159,12 @@ public sealed partial class GameController
             }
         }
 
-        score = game.score;
-        highestValue = Math.Max(2, game.highestValue);
+        Session.score = game.score;
+        Session.highestValue = Math.Max(2, game.highestValue);
         // The indicator shows what it showed when the game was left, even when no bottle on the board is that
         // high any more: the cells write it only when one of them reaches the highest value.
         ShowHighestOnIndicator();
-        bottlesFilled = game.bottlesFilled;
+        Session.bottlesFilled = game.bottlesFilled;
         scoreCopy = game.stepBackScore;
         bottlesFilledCopy = game.stepBackBottlesFilled;
         resumed = true;
@@ -180,13 +174,13 @@ public sealed partial class GameController
         if (game.generator is { } state && randObj is SplitMix64 generator)
         {
             generator.State = state;
-            if (game.record is { Length: > 0 } recordName && !recorder.Continue(World, recordName, score, game.moves))
+            if (game.record is { Length: > 0 } recordName && !recorder.Continue(World, recordName, Session.score, game.moves))
             {
                 World.Log.Log($"The record {recordName} of the kept game could not be continued; the rest of this game is not recorded.");
             }
         }
 
-        World.Log.Log($"Resumed the {rowSize} x {rowSize} game kept from last time (score {game.score}).");
+        World.Log.Log($"Resumed the {Session.rowSize} x {Session.rowSize} game kept from last time (score {game.score}).");
         return true;
     }
 }

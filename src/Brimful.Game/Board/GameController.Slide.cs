@@ -20,7 +20,7 @@ public sealed partial class GameController
     public IEnumerator OnSlide(int direction)
     {
         // In a replay the board takes the recorded moves only, and none waits.
-        if (replay is not null && !replayMove)
+        if (Session.replay is not null && !replayMove)
         {
             yield break;
         }

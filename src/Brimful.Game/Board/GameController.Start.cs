@@ -17,25 +17,25 @@ public sealed partial class GameController
         World.Input.ClearKeyLatches();
         World.Services.Device.SleepTimeout = SleepTimeout.NeverSleep;
         RequestBanner();
-        randObj = replay is { } played ? new SplitMix64(played.Generator) : World.Services.Random.Create();
+        randObj = Session.replay is { } played ? new SplitMix64(played.Generator) : World.Services.Random.Create();
         ulong startState = (randObj as SplitMix64)?.State ?? 0;
         randomPos = new int[4];
         for (int i = 0; i < randomPos.Length; i++)
         {
-            randomPos[i] = randObj.Range(0, rowSize);
+            randomPos[i] = randObj.Range(0, Session.rowSize);
         }
 
         BuildGrids();
-        highScore = World.Prefs.GetInt(ScoreKey(rowSize), 0);
+        Session.highScore = World.Prefs.GetInt(ScoreKey(Session.rowSize), 0);
         // A replay glides as the game was played.
-        quickMoves = replay?.QuickMoves ?? StoredQuickMoves(World.Prefs);
+        quickMoves = Session.replay?.QuickMoves ?? StoredQuickMoves(World.Prefs);
         // The home screen opens on the size played last.
-        if (replay is null && World.Prefs.GetInt(LastSizeKey, 0) != rowSize)
+        if (Session.replay is null && World.Prefs.GetInt(LastSizeKey, 0) != Session.rowSize)
         {
-            World.Prefs.SetInt(LastSizeKey, rowSize);
+            World.Prefs.SetInt(LastSizeKey, Session.rowSize);
         }
 
-        if (replay is not null)
+        if (Session.replay is not null)
         {
             // A replay plays the recorded game from its start, with none of the first game's help.
             PlaceStartingBottles();
@@ -48,7 +48,7 @@ public sealed partial class GameController
             // Only a generator whose state can be written down makes a game that can be played again.
             if (randObj is SplitMix64)
             {
-                recorder.Begin(World, rowSize, World.Services.Random.Seed, startState, QuickMovesOn);
+                recorder.Begin(World, Session.rowSize, World.Services.Random.Seed, startState, QuickMovesOn);
             }
 
             // The first game's tutorial; a kept game goes on without it.
@@ -56,8 +56,8 @@ public sealed partial class GameController
         }
 
         // A kept game may be one with the best score in it.
-        highScore = Math.Max(highScore, score);
-        cellWidth = (boxSize - (float)cellSpace) / ((float)rowSize * 0.25f);
+        Session.highScore = Math.Max(Session.highScore, Session.score);
+        cellWidth = (boxSize - (float)cellSpace) / ((float)Session.rowSize * 0.25f);
         AddDesignSquares();
         SaveGame();
     }
@@ -65,11 +65,11 @@ public sealed partial class GameController
     // The grid of cells and the snapshot grid, empty, for the board size.
     private void BuildGrids()
     {
-        for (int x = 0; x < rowSize; x++)
+        for (int x = 0; x < Session.rowSize; x++)
         {
-            var column = new List<SquareController?>(rowSize);
-            var copyColumn = new List<SquareSnapshot>(rowSize);
-            for (int y = 0; y < rowSize; y++)
+            var column = new List<SquareController?>(Session.rowSize);
+            var copyColumn = new List<SquareSnapshot>(Session.rowSize);
+            for (int y = 0; y < Session.rowSize; y++)
             {
                 column.Add(null);
                 copyColumn.Add(new SquareSnapshot());
@@ -95,9 +95,9 @@ public sealed partial class GameController
     /// <summary>Places the two starting bottles at <see cref="randomPos"/>; the second goes beside the first when they coincide.</summary>
     internal void PlaceStartingBottles()
     {
-        for (int x = 0; x < rowSize; x++)
+        for (int x = 0; x < Session.rowSize; x++)
         {
-            for (int y = 0; y < rowSize; y++)
+            for (int y = 0; y < Session.rowSize; y++)
             {
                 bool first = x == randomPos[0] && y == randomPos[1];
                 if (first)
@@ -124,9 +124,9 @@ public sealed partial class GameController
     public void AddDesignSquares()
     {
         designSqrPrnt.cellSize = new Vector2(cellWidth, cellWidth);
-        float s = cellSpace / (rowSize * 0.25f);
+        float s = cellSpace / (Session.rowSize * 0.25f);
         designSqrPrnt.spacing = new Vector2(s, s);
-        for (int i = 0; i < rowSize * rowSize; i++)
+        for (int i = 0; i < Session.rowSize * Session.rowSize; i++)
         {
             GameObject square = Instantiate(designSqr);
             square.SetActive(true);

@@ -3,6 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 
 namespace Brimful.Game.Board;
@@ -17,19 +18,19 @@ public sealed partial class GameController
         InputSystem input = World.Input;
         if (IsAlive(popupController) && popupController.ActiveInHierarchy)
         {
-            onGame = false;
+            Session.onGame = false;
             // Taps made while a popup is open must not slide the board once it closes.
             input.ClearKeyLatches();
             return;
         }
 
-        onGame = true;
+        Session.onGame = true;
         clickTimer += World.FixedDeltaTime;
-        ShowScore(scoreText, score);
-        ShowScore(highScoreText, highScore);
-        if (score > highScore)
+        ShowScore(scoreText, Session.score);
+        ShowScore(highScoreText, Session.highScore);
+        if (Session.score > Session.highScore)
         {
-            highScore = score;
+            Session.highScore = Session.score;
             // Points that land after the move's end (a merge still playing out) raise the best here: stored at
             // once too, so that a kill never takes back a best score the player has seen.
             StoreRaisedBestScore();
@@ -74,7 +75,7 @@ public sealed partial class GameController
         }
 
         // A replay's arrow keys step it; the board takes only the recorded moves.
-        if (replay is not null)
+        if (Session.replay is not null)
         {
             input.ClearKeyLatches();
             return;
@@ -166,17 +167,17 @@ public sealed partial class GameController
         }
     }
 
-    /// <summary>Raises <see cref="highestValue"/> to the highest bottle on the board; never lowers it.</summary>
+    /// <summary>Raises <see cref="GameSession.highestValue"/> to the highest bottle on the board; never lowers it.</summary>
     internal void SetHighest()
     {
-        for (int x = 0; x < rowSize; x++)
+        for (int x = 0; x < Session.rowSize; x++)
         {
-            for (int y = 0; y < rowSize; y++)
+            for (int y = 0; y < Session.rowSize; y++)
             {
                 SquareController? cell = squares[x][y];
-                if (IsAlive(cell) && cell.value >= highestValue)
+                if (IsAlive(cell) && cell.value >= Session.highestValue)
                 {
-                    highestValue = cell.value;
+                    Session.highestValue = cell.value;
                 }
             }
         }
@@ -191,7 +192,7 @@ public sealed partial class GameController
     /// </summary>
     internal void SetGameOver()
     {
-        StoreBestScore(World.Prefs);
+        StoreBestScore(World);
         GameObject? parent = gameOverCard.Parent;
         if (IsAlive(parent))
         {
@@ -203,7 +204,7 @@ public sealed partial class GameController
             Text? finalScore = gameOverCard.GetChild(1).GetComponent<Text>();
             if (IsAlive(finalScore))
             {
-                finalScore.SetNumber(score);
+                finalScore.SetNumber(Session.score);
             }
         }
 

@@ -3,6 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Records;
 using Brimful.Game.Rules;
 
@@ -22,7 +23,7 @@ namespace Brimful.Game.Board;
 /// liveness at every step and <see cref="OnSlide"/> clears <see cref="sliding"/> in a finally block, so a
 /// cell destroyed under them (or the routine stopped by destruction) cannot leave the board locked.
 /// </remarks>
-public sealed partial class GameController : Component, IFixedUpdate, IDraws
+public sealed partial class GameController : GameComponent, IFixedUpdate, IDraws
 {
     public const int U = Directions.U;
     public const int D = Directions.D;
@@ -41,13 +42,8 @@ public sealed partial class GameController : Component, IFixedUpdate, IDraws
     [NotCopied]
     private float scoreFontSize;
 
-    public static int rowSize = 3;
-    public static int cellSpace = 12;
-    public static int score;
-    public static int highScore;
-    public static int highestValue = 2;
-    public static int bottlesFilled;
-    public static bool onGame = true;
+    /// <summary>The gap between two cells at a board of four, in canvas units; it never changes.</summary>
+    public const int cellSpace = 12;
 
     public float boxSize;
     public float cellWidth;
@@ -68,9 +64,6 @@ public sealed partial class GameController : Component, IFixedUpdate, IDraws
     public IRandom randObj = null!;
     public float clickTimer;
     public int id;
-
-    /// <summary>The record of a game to play back instead of a game to play; null for a game of the player's.</summary>
-    public static GameRecord? replay;
 
     /// <summary>Set by the replay around the slides it starts: in a replay, no other slide is taken.</summary>
     public bool replayMove;
@@ -101,7 +94,7 @@ public sealed partial class GameController : Component, IFixedUpdate, IDraws
         actsDone++;
         lastAct = action;
         lastActMoved = moved;
-        recorder.Add(frame, action, score, moved);
+        recorder.Add(frame, action, Session.score, moved);
     }
 
     /// <summary>The score and the full-bottle count when the snapshot was taken, which step back restores with the board.</summary>

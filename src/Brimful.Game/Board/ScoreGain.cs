@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 
 namespace Brimful.Game.Board;
@@ -11,7 +12,7 @@ namespace Brimful.Game.Board;
 /// fades. Only a score that rises during a move counts (a game resumed with its score shows none); a score
 /// that falls (a new game, a step back) hides it.
 /// </summary>
-public sealed class ScoreGain : Component, IUpdate
+public sealed class ScoreGain : GameComponent, IUpdate
 {
     /// <summary>How long the "+N" takes to rise and fade once the move has ended, in seconds.</summary>
     public const float Seconds = 0.9f;
@@ -50,7 +51,7 @@ public sealed class ScoreGain : Component, IUpdate
 
     protected override void OnStart()
     {
-        lastScore = GameController.score;
+        lastScore = Session.score;
         start = text.Rect.AnchoredPosition;
         ink = text.color;
         Hide();
@@ -58,7 +59,7 @@ public sealed class ScoreGain : Component, IUpdate
 
     public void Update()
     {
-        int score = GameController.score;
+        int score = Session.score;
         if (score < lastScore)
         {
             Hide();

@@ -4,6 +4,7 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Records;
 using Brimful.Game.Shell;
@@ -15,7 +16,7 @@ namespace Brimful.Game.Boosters;
 /// rewarded advert when one is out of stock. The stock is process-wide and written to the store at every
 /// change.
 /// </summary>
-public sealed class BoostersController : Component, IUpdate
+public sealed class BoostersController : GameComponent, IUpdate
 {
     public const string HammerKey = "hammer";
     public const string StepBackKey = "stepBack";
@@ -143,7 +144,7 @@ public sealed class BoostersController : Component, IUpdate
     // A hammer that would break nothing is not spent (after a hammer, or a step back that undid the move that
     // made the big bottle, every bottle left may be too big).
     private LocalText? HammerRefusal() =>
-        GameController.highestValue <= HammerLimit ? TooSmall
+        Session.highestValue <= HammerLimit ? TooSmall
         : !gameController.HasBottleUpTo(HammerLimit) ? NothingSmallEnough
         : null;
 

@@ -3,6 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 
@@ -13,7 +14,7 @@ namespace Brimful.Game.Boosters;
 /// gone within half a second. An effect object of its own over the board; nothing reads it, and the cells
 /// are destroyed at once as before.
 /// </summary>
-public sealed class ShardBurst : Component, IUpdate
+public sealed class ShardBurst : GameComponent, IUpdate
 {
     /// <summary>How long a burst lasts, in seconds.</summary>
     public const float Seconds = 0.45f;
@@ -42,9 +43,9 @@ public sealed class ShardBurst : Component, IUpdate
             return;
         }
 
-        for (int x = 0; x < GameController.rowSize; x++)
+        for (int x = 0; x < Session.rowSize; x++)
         {
-            for (int y = 0; y < GameController.rowSize; y++)
+            for (int y = 0; y < Session.rowSize; y++)
             {
                 SquareController? cell = board.squares[x][y];
                 if (IsAlive(cell) && cell.value <= limit)

@@ -4,13 +4,14 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Shell;
 
 namespace Brimful.Game.Cells;
 
 /// <summary>One bottle cell: value, identity, display and animations.</summary>
-public sealed class SquareController : Component, IFixedUpdate
+public sealed class SquareController : GameComponent, IFixedUpdate
 {
     public const float liqHeight = 186.23f;
     public const float liqWidth = 100.0f;
@@ -149,7 +150,7 @@ public sealed class SquareController : Component, IFixedUpdate
             liquid.color = color;
         }
 
-        if (shown >= GameController.highestValue)
+        if (shown >= Session.highestValue)
         {
             ShowHighest(p, color);
         }
@@ -161,7 +162,7 @@ public sealed class SquareController : Component, IFixedUpdate
 
         if (IsAlive(fullText))
         {
-            fullText.SetNumber(GameController.bottlesFilled);
+            fullText.SetNumber(Session.bottlesFilled);
         }
 
         // The glass takes the liquid's colour too, so even a nearly empty bottle shows its size at a glance;
@@ -262,12 +263,12 @@ public sealed class SquareController : Component, IFixedUpdate
     {
         if (value == GameController.FullValue)
         {
-            GameController.bottlesFilled++;
+            Session.bottlesFilled++;
             ShowFullBottleCard();
         }
     }
 
-    private void ShowFullBottleCard() => FullBottleCard.Show(this, GameController.bottlesFilled);
+    private void ShowFullBottleCard() => FullBottleCard.Show(this, Session.bottlesFilled);
 
     /// <summary>The power p of a value 2^p from 2 to 2048, or -1.</summary>
     internal static int GetPower(int value)

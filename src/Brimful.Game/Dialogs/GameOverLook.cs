@@ -1,6 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Dialogs;
 
@@ -9,7 +10,7 @@ namespace Brimful.Game.Dialogs;
 /// the card, and a "New best!" line when the game beat the best score the screen started with. It only
 /// watches the card and the score.
 /// </summary>
-public sealed class GameOverLook : Component, IUpdate
+public sealed class GameOverLook : GameComponent, IUpdate
 {
     /// <summary>The alpha of the veil while the game-over card shows.</summary>
     public const float VeilAlpha = 0.3f;
@@ -32,7 +33,7 @@ public sealed class GameOverLook : Component, IUpdate
 
     protected override void OnStart()
     {
-        bestAtStart = World.Prefs.GetInt(GameController.ScoreKey(GameController.rowSize), 0);
+        bestAtStart = World.Prefs.GetInt(GameController.ScoreKey(Session.rowSize), 0);
         veilAlpha = veil.color.a;
         newBest.SetActive(false);
     }
@@ -47,6 +48,6 @@ public sealed class GameOverLook : Component, IUpdate
 
         shown = up;
         veil.color = veil.color.WithAlpha(up ? VeilAlpha : veilAlpha);
-        newBest.SetActive(up && GameController.score > bestAtStart);
+        newBest.SetActive(up && Session.score > bestAtStart);
     }
 }

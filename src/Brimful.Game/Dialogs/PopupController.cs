@@ -3,6 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Records;
 using Brimful.Game.Scenes;
@@ -14,7 +15,7 @@ namespace Brimful.Game.Dialogs;
 /// The game screen's popup layer: confirmations, cards and the boosters panel. While the layer is active the
 /// game is paused, so opening a popup means activating the layer with one of its children.
 /// </summary>
-public sealed class PopupController : Component
+public sealed class PopupController : GameComponent
 {
     public static readonly LocalText QuitQuestion = new("Do you want to quit?", "Voulez-vous quitter ?", "게임을 그만두시겠습니까?");
     public static readonly LocalText RestartQuestion = new("Do you want to restart?", "Voulez-vous recommencer ?", "다시 시작하시겠습니까?");
@@ -91,7 +92,7 @@ public sealed class PopupController : Component
         StoreBestScore();
         EndRecord("restart");
         ResetValues();
-        GameController.ForgetGame(World, GameController.rowSize);
+        GameController.ForgetGame(World, Session.rowSize);
         World.LoadScene(GameScenes.Main);
         if (IsAlive(inputManager))
         {
@@ -115,7 +116,7 @@ public sealed class PopupController : Component
     public void OnGameOverHome()
     {
         EndRecord("over");
-        GameController.ForgetGame(World, GameController.rowSize);
+        GameController.ForgetGame(World, Session.rowSize);
         GoHome();
     }
 
@@ -195,13 +196,13 @@ public sealed class PopupController : Component
         }
     }
 
-    private void StoreBestScore() => GameController.StoreBestScore(World.Prefs);
+    private void StoreBestScore() => GameController.StoreBestScore(World);
 
-    private static void ResetValues()
+    private void ResetValues()
     {
-        GameController.highestValue = 0;
-        GameController.score = 0;
-        GameController.bottlesFilled = 0;
+        Session.highestValue = 0;
+        Session.score = 0;
+        Session.bottlesFilled = 0;
     }
 
     private AdDisplayer? FindAds()

@@ -4,6 +4,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input.Actions;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Input;
 
@@ -12,7 +13,7 @@ namespace Brimful.Game.Input;
 /// duration and the distance whether it was a swipe and in which direction, and starts the slide. While the
 /// tutorial overlay shows, the end of a press closes it instead.
 /// </summary>
-public sealed class InputManager : Component
+public sealed class InputManager : GameComponent
 {
     public float startTime;
     public float endTime;
@@ -39,7 +40,7 @@ public sealed class InputManager : Component
 
     public void StartTouch(CallbackContext context)
     {
-        if (!GameController.onGame && !TutorialShown())
+        if (!Session.onGame && !TutorialShown())
         {
             return;
         }
@@ -68,7 +69,7 @@ public sealed class InputManager : Component
 
     public void EndTouch(CallbackContext context)
     {
-        if (!GameController.onGame && !TutorialShown())
+        if (!Session.onGame && !TutorialShown())
         {
             return;
         }

@@ -4,6 +4,7 @@ using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Records;
 using Brimful.Game.Shell;
@@ -19,7 +20,7 @@ namespace Brimful.Game.Replay;
 /// input that does not play back as it was recorded stops the replay and is named.
 /// <para>Keys: Space pauses and plays on, Right arrow steps one input, 1, 2 and 3 play at 1x, 2x and 4x, Escape leaves.</para>
 /// </summary>
-public sealed class ReplayController : Component, IUpdate
+public sealed class ReplayController : GameComponent, IUpdate
 {
     public static readonly LocalText PauseText = new("Pause", "Pause", "일시정지");
     public static readonly LocalText PlayText = new("Play", "Lecture", "재생");
@@ -82,7 +83,7 @@ public sealed class ReplayController : Component, IUpdate
 
     protected override void OnStart()
     {
-        record = GameController.replay!;
+        record = Session.replay!;
         due = World.Time;
         ShowControls();
     }
@@ -179,10 +180,10 @@ public sealed class ReplayController : Component, IUpdate
         // The scores are cleared below while the scene still runs a frame or more: nothing may be checked after.
         Finished = true;
         World.TimeScale = 1;
-        GameController.replay = null;
-        GameController.score = 0;
-        GameController.highestValue = 0;
-        GameController.bottlesFilled = 0;
+        Session.replay = null;
+        Session.score = 0;
+        Session.highestValue = 0;
+        Session.bottlesFilled = 0;
         GameProcess.Seal(World, false);
         if (returnScene is { } scene)
         {
@@ -271,7 +272,7 @@ public sealed class ReplayController : Component, IUpdate
     private void Done(RecordEntry entry)
     {
         bool acted = !AffectsBoard(entry.Action) || board.actsDone > actsBefore;
-        int score = GameController.score;
+        int score = Session.score;
         InputDone?.Invoke(entry, score, acted);
         if (Difference is not null)
         {

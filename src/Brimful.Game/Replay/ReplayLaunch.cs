@@ -1,5 +1,5 @@
 using Brimful.Engine.Core;
-using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Records;
 using Brimful.Game.Scenes;
 
@@ -18,12 +18,13 @@ public static class ReplayLaunch
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(record);
         GameProcess.Seal(world, true);
-        GameController.replay = record;
-        GameController.rowSize = record.Size;
-        GameController.resumeKept = false;
-        GameController.score = 0;
-        GameController.highestValue = 2;
-        GameController.bottlesFilled = 0;
+        GameSession session = world.Session();
+        session.replay = record;
+        session.rowSize = record.Size;
+        session.resumeKept = false;
+        session.score = 0;
+        session.highestValue = 2;
+        session.bottlesFilled = 0;
         ReplayController.returnScene = returnScene;
         return GameScenes.Main;
     }

@@ -186,7 +186,7 @@ public sealed partial class MainScene
 
         // The grid starts half a spacing in from the board's corner, so each empty square sits centred in
         // its slot, exactly under the tile of a bottle in that slot.
-        float spacing = GameController.cellSpace / (GameController.rowSize * 0.25f);
+        float spacing = GameController.cellSpace / (Session.rowSize * 0.25f);
         GameObject grid = panel.CreateChild("DesignGrid");
         Place(grid, new Vector2(spacing / 2, -spacing / 2), new Vector2(boardSide, boardSide));
         GridLayout layout = grid.AddComponent<GridLayout>();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game.Board;
 using Brimful.Game.Input;
 using Brimful.Game.Replay;
 using Brimful.Game.Shell;
@@ -18,7 +17,7 @@ public sealed partial class MainScene
 {
     private void BuildReplay()
     {
-        if (GameController.replay is null)
+        if (Session.replay is null)
         {
             return;
         }

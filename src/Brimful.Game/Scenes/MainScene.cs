@@ -1,6 +1,7 @@
 
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 
 namespace Brimful.Game.Scenes;
@@ -16,6 +17,8 @@ public sealed partial class MainScene
     private readonly World world;
 
     private MainScene(World world) => this.world = world;
+
+    private GameSession Session => world.Session();
 
     /// <summary>Builds the scene into the world.</summary>
     public static void Build(World world) => new MainScene(world).BuildAll();

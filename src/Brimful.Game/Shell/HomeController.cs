@@ -3,6 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Scenes;
 
@@ -12,7 +13,7 @@ namespace Brimful.Game.Shell;
 /// The home screen: picks the board size, starts a game, flips the sound, music and quick-moves switches, and offers the
 /// leaderboard, rate and share buttons.
 /// </summary>
-public sealed class HomeController : Component, IUpdate
+public sealed class HomeController : GameComponent, IUpdate
 {
     public const string ShareMessage = "Try Brimful, a calm puzzle of bottles, and tell me how many you can fill to the brim!";
 
@@ -92,7 +93,7 @@ public sealed class HomeController : Component, IUpdate
         // The game screen keeps the screen awake; coming home gives that back to the system.
         World.Services.Device.SleepTimeout = SleepTimeout.SystemSetting;
         modeIndex = Math.Max(0, Array.IndexOf(RowSizes, World.Prefs.GetInt(GameController.LastSizeKey, 4)));
-        GameController.rowSize = RowSizes[modeIndex];
+        Session.rowSize = RowSizes[modeIndex];
         ShowLook(quickMovesBtn, GameController.StoredQuickMoves(World.Prefs));
         if (IsAlive(bestRow))
         {
@@ -205,8 +206,8 @@ public sealed class HomeController : Component, IUpdate
 
     public void OnPlay()
     {
-        GameController.rowSize = RowSizes[modeIndex];
-        GameController.resumeKept = true;
+        Session.rowSize = RowSizes[modeIndex];
+        Session.resumeKept = true;
         World.LoadScene(GameScenes.Main);
     }
 

@@ -1,6 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Platform;
 using Brimful.Game.Scenes;
@@ -12,7 +13,7 @@ namespace Brimful.Game.Shell;
 /// and full screen. Every change is stored the moment it is made and shown at once; a new language rebuilds
 /// the screen in it, with the focus where it was.
 /// </summary>
-public sealed class SettingsController : Component
+public sealed class SettingsController : GameComponent
 {
     public static readonly LocalText On = new("On", "Oui", "켜짐");
     public static readonly LocalText Off = new("Off", "Non", "꺼짐");
@@ -113,7 +114,7 @@ public sealed class SettingsController : Component
         if (returnScene == GameScenes.Main)
         {
             // The game left for the settings was kept after its last move: it goes on from there.
-            GameController.resumeKept = true;
+            Session.resumeKept = true;
         }
 
         World.LoadScene(returnScene);

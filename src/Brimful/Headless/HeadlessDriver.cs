@@ -5,6 +5,7 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Core;
 using Brimful.Game.Replay;
 
 namespace Brimful.Headless;
@@ -94,6 +95,9 @@ public sealed class HeadlessDriver : IFrameHost
 
     /// <summary>The world being played.</summary>
     public World World { get; }
+
+    /// <summary>The values the game keeps across scene loads, of this world.</summary>
+    public GameSession Session => World.Session();
 
     /// <summary>The game's log; the protocol drains it into each answer.</summary>
     public MemoryLog Log { get; }

@@ -6,6 +6,7 @@ using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Records;
 using Brimful.Game.Shell;
 
@@ -26,14 +27,15 @@ public static class HeadlessReport
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(driver);
         World world = driver.World;
+        GameSession session = world.Session();
         json.WriteString("scene", world.SceneName);
         json.WriteNumber("frame", world.FrameCount);
-        json.WriteNumber("rowSize", GameController.rowSize);
-        json.WriteNumber("score", GameController.score);
-        json.WriteNumber("highScore", GameController.highScore);
-        json.WriteNumber("highestValue", GameController.highestValue);
-        json.WriteNumber("bottlesFilled", GameController.bottlesFilled);
-        json.WriteBoolean("onGame", GameController.onGame);
+        json.WriteNumber("rowSize", session.rowSize);
+        json.WriteNumber("score", session.score);
+        json.WriteNumber("highScore", session.highScore);
+        json.WriteNumber("highestValue", session.highestValue);
+        json.WriteNumber("bottlesFilled", session.bottlesFilled);
+        json.WriteBoolean("onGame", session.onGame);
         json.WriteNumber("sound", SoundController.sound);
         json.WriteNumber("music", SoundController.music);
         json.WriteNumber("lang", Translator.lang);
@@ -102,7 +104,7 @@ public static class HeadlessReport
     // Rows from the top, each from the left; the board's list is by column first.
     private static void WriteGrid(Utf8JsonWriter json, string name, GameController board, Func<SquareController, int> read, int empty)
     {
-        int size = GameController.rowSize;
+        int size = board.Session.rowSize;
         json.WriteStartArray(name);
         for (int row = 0; row < size; row++)
         {

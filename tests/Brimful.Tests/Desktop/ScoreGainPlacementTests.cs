@@ -26,7 +26,7 @@ public sealed class ScoreGainPlacementTests
         try
         {
             GameRig game = GameRig.Start(4);
-            GameController.score = score;
+            game.Session.score = score;
             game.Set(GameRig.WithRow(4, 0, $"{merging / 2} {merging / 2} . ."));
             Text gain = game.World.Find("Canvas/TopBar/ScoreGain")!.GetComponent<ScoreGain>()!.text;
             Text digits = game.Board.scoreText;

@@ -37,7 +37,7 @@ public sealed class BoosterTests
         Assert.Equal(0, BoostersController.adder);
         Assert.Equal(0, journey.SeesPrefsOnDisk()[BoostersController.AdderKey]);
 
-        for (int i = 0; GameController.highestValue <= BoostersController.HammerLimit; i++)
+        for (int i = 0; twin.Session.highestValue <= BoostersController.HammerLimit; i++)
         {
             Assert.True(i < 80, "The seed's game never made a bottle the hammer breaks.");
             Play(journey, 1);
@@ -131,7 +131,7 @@ public sealed class BoosterTests
         Assert.Equal(AdvertOnScreen.None, twin.Adverts.OnScreen);
         journey.SeesFace("BoostersButton");
         journey.SeesBoard("of the new game");
-        Assert.Equal(0, GameController.score);
+        Assert.Equal(0, twin.Session.score);
         journey.SeesPrefsOnDisk();
 
         journey.Window.RequestClose();

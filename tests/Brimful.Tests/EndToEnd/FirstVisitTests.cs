@@ -1,5 +1,4 @@
 using Brimful.Engine.Input;
-using Brimful.Game.Board;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
@@ -70,7 +69,7 @@ public sealed class FirstVisitTests
         Assert.Equal(before, twin.Values());
         journey.SeesBoard("after a tap");
 
-        Assert.True(GameController.score > 0, "The seed's first moves merged nothing; pick another.");
+        Assert.True(twin.Session.score > 0, "The seed's first moves merged nothing; pick another.");
         Assert.True(Looks.Changed(start, journey.Picture, twin.Object("ScoreText")) > 0, "The score box still shows its first number.");
 
         // Escape never ends the program mid-game: it asks, closes the question, and only ends from home.
@@ -100,7 +99,7 @@ public sealed class FirstVisitTests
 
         journey.Press("NextMode");
         journey.Key(Key.Enter);
-        Assert.Equal((GameScenes.Main, 6), (twin.Scene, GameController.rowSize));
+        Assert.Equal((GameScenes.Main, 6), (twin.Scene, twin.Session.rowSize));
         // The Enter that started the game does not close the tutorial that came up over it.
         journey.Sees("the tutorial over the first game", p => Looks.FaceShows(p, twin.Object("TutorialClose")));
         journey.Key(Key.Space);
@@ -127,7 +126,7 @@ public sealed class FirstVisitTests
 
         journey.Press("PlayButton");
         Assert.Equal(GameScenes.Main, twin.Scene);
-        Assert.Equal(size, GameController.rowSize);
+        Assert.Equal(size, twin.Session.rowSize);
         string[] covering = firstGame ? ["Tutorial"] : [];
         Assert.Equal(covering, twin.Popups);
         if (firstGame)

@@ -32,7 +32,7 @@ public sealed class GameOverTests
         journey.SeesFace("AdBanner", 0.3f);
 
         PlayToTheEnd(journey);
-        int firstScore = GameController.score;
+        int firstScore = twin.Session.score;
         Assert.True(firstScore > 0);
         Assert.Equal(firstScore, journey.SeesPrefsOnDisk()[GameController.ScoreKey(3)]);
 
@@ -51,14 +51,14 @@ public sealed class GameOverTests
         journey.Press("AdClose");
         journey.SeesFace("BoostersButton");
         journey.SeesBoard("of the second game");
-        Assert.Equal(0, GameController.score);
+        Assert.Equal(0, twin.Session.score);
 
         PlayToTheEnd(journey);
         journey.Press("GameOverHome");
         Assert.Equal(GameScenes.Home, twin.Scene);
         journey.SeesFace("PlayButton");
         Dictionary<string, int> prefs = journey.SeesPrefsOnDisk();
-        Assert.Equal(Math.Max(firstScore, GameController.highScore), prefs[GameController.ScoreKey(3)]);
+        Assert.Equal(Math.Max(firstScore, twin.Session.highScore), prefs[GameController.ScoreKey(3)]);
 
         journey.Window.RequestClose();
         Assert.Equal(0, journey.Window.WaitForExit());

@@ -1,7 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
-using Brimful.Game.Board;
 using Brimful.Game.Scenes;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;
@@ -58,7 +57,7 @@ public sealed class PointerAndKeyTests
             journey.SeesBoard($"after a tap of {key}");
         }
 
-        Assert.True(GameController.score > 0, "The seed's first moves merged nothing; pick another.");
+        Assert.True(twin.Session.score > 0, "The seed's first moves merged nothing; pick another.");
         journey.Window.RequestClose();
         Assert.Equal(0, journey.Window.WaitForExit());
     }

@@ -55,14 +55,14 @@ public sealed class ReturningPlayerTests : IDisposable
             first.Press("TutorialClose");
             first.SeesBoard("at the start");
             PngImage start = first.Picture;
-            for (int move = 0; GameController.score == 0; move++)
+            for (int move = 0; twin.Session.score == 0; move++)
             {
                 Assert.True(move < 40, "Nothing merged in forty moves.");
                 first.Key(move % 2 == 0 ? Key.LeftArrow : Key.DownArrow);
                 first.SeesBoard($"after move {move + 1}");
             }
 
-            best = GameController.highScore;
+            best = twin.Session.highScore;
             Assert.True(best > 0);
             first.Sees("the best score beside the score", p => Looks.Changed(start, p, twin.Object("HighScoreText")) > 0);
             // The scoring move's "+N" fades beside the score first: the picture to compare is the one at rest.
@@ -71,7 +71,7 @@ public sealed class ReturningPlayerTests : IDisposable
 
             // Closed in the middle of the game: the best score lived only in memory until now.
             boardAtQuit = twin.Values();
-            scoreAtQuit = GameController.score;
+            scoreAtQuit = twin.Session.score;
             first.Window.RequestClose();
             Assert.Equal(0, first.Window.WaitForExit());
             twin.Quit();
@@ -90,9 +90,9 @@ public sealed class ReturningPlayerTests : IDisposable
         again.SeesFace("BoostersButton");
         // The game closed mid-way goes on: the same bottles and the same score, no tutorial over them.
         Assert.Equal(boardAtQuit, twin2.Values());
-        Assert.Equal(scoreAtQuit, GameController.score);
+        Assert.Equal(scoreAtQuit, twin2.Session.score);
         again.SeesBoard("of the game kept when the window was closed");
-        Assert.Equal(best, GameController.highScore);
+        Assert.Equal(best, twin2.Session.highScore);
         Assert.True(Looks.Changed(bestAtQuit, again.Picture, twin2.Object("HighScoreText")) == 0, "The best score shows another number than when the program was closed.");
         Assert.True(Looks.Changed(bestAtQuit, again.Picture, twin2.Object("ScoreText")) == 0, "The score shows another number than when the program was closed.");
 

@@ -34,9 +34,9 @@ public sealed class GamepadJourneyTests
     {
         GameController board = GameInspection.FindBoard(driver.World)!;
         var values = new List<int>();
-        for (int x = 0; x < GameController.rowSize; x++)
+        for (int x = 0; x < driver.Session.rowSize; x++)
         {
-            for (int y = 0; y < GameController.rowSize; y++)
+            for (int y = 0; y < driver.Session.rowSize; y++)
             {
                 values.Add(GameInspection.CellAt(board, x, y)?.value ?? 0);
             }
@@ -77,7 +77,7 @@ public sealed class GamepadJourneyTests
         Pad(driver, PadButton.LeftShoulder);
         Assert.True(Pad(driver, PadButton.A));
         Assert.Equal(GameScenes.Main, driver.World.SceneName);
-        Assert.Equal(3, GameController.rowSize);
+        Assert.Equal(3, driver.Session.rowSize);
         string before = Board(driver);
         Pad(driver, PadButton.Left);
         Pad(driver, PadButton.Up);
@@ -173,12 +173,12 @@ public sealed class GamepadJourneyTests
         driver.Frames(HeadlessDriver.KeyReadFrames);
         driver.Settle();
         string afterPush = Board(driver);
-        int score = GameController.score;
+        int score = driver.Session.score;
         driver.Frames(120);
         Assert.False(input.Pad.IsHeld(PadButton.Down));
         Assert.False(input.Pad.IsHeld(PadButton.A));
         Assert.Equal(afterPush, Board(driver));
-        Assert.Equal(score, GameController.score);
+        Assert.Equal(score, driver.Session.score);
         driver.Key(Key.UpArrow);
         driver.Settle();
         Assert.NotEqual(afterPush, Board(driver));

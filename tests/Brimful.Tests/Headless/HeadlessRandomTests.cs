@@ -82,7 +82,7 @@ public sealed class HeadlessRandomTests
             return false;
         }
 
-        int size = GameController.rowSize;
+        int size = driver.Session.rowSize;
         Assert.Equal(size, board.squares.Count);
         var seen = new HashSet<SquareController>(ReferenceEqualityComparer.Instance);
         var ids = new HashSet<int>();

@@ -152,7 +152,7 @@ public sealed class KeyboardTests
         Assert.Equal(2, home.modeIndex);
 
         Assert.True(Press(driver, Key.Space));
-        Assert.Equal((GameScenes.Main, 6), (driver.World.SceneName, GameController.rowSize));
+        Assert.Equal((GameScenes.Main, 6), (driver.World.SceneName, driver.Session.rowSize));
     }
 
     [Fact]
@@ -201,7 +201,7 @@ public sealed class KeyboardTests
     private static int[,] Board(HeadlessDriver driver)
     {
         GameController board = GameInspection.FindBoard(driver.World)!;
-        int n = GameController.rowSize;
+        int n = driver.Session.rowSize;
         var values = new int[n, n];
         for (int x = 0; x < n; x++)
         {

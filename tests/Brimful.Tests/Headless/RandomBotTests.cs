@@ -23,10 +23,10 @@ public sealed class RandomBotTests
 
         Assert.True(game.Over);
         Assert.True(game.Moves > 10, $"{game.Moves} moves");
-        Assert.Equal(GameController.score, game.Score);
+        Assert.Equal(driver.Session.score, game.Score);
         Assert.Contains(GameInspection.ActivePopups(driver.World), name => name == "GameOverCard");
         // The end of the game stored the best score of the size, as a player's game would.
-        Assert.Equal(GameController.highScore, driver.World.Prefs.GetInt(GameController.ScoreKey(size)));
+        Assert.Equal(driver.Session.highScore, driver.World.Prefs.GetInt(GameController.ScoreKey(size)));
         Assert.True(game.Score > 0);
         // Over a long game the bot uses boosters as a player does; each use stores the stock.
         Assert.True(

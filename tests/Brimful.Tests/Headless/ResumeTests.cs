@@ -31,9 +31,9 @@ public sealed class ResumeTests
     {
         GameController board = GameInspection.FindBoard(driver.World)!;
         var text = new StringBuilder();
-        for (int y = 0; y < GameController.rowSize; y++)
+        for (int y = 0; y < driver.Session.rowSize; y++)
         {
-            for (int x = 0; x < GameController.rowSize; x++)
+            for (int x = 0; x < driver.Session.rowSize; x++)
             {
                 SquareController? cell = board.squares[x][y];
                 text.Append(EngineObject.IsAlive(cell) ? cell.value : 0).Append(' ');
@@ -61,7 +61,7 @@ public sealed class ResumeTests
         HeadlessDriver first = Game(folder.Root);
         Play(first, Key.LeftArrow, Key.UpArrow, Key.RightArrow, Key.DownArrow, Key.LeftArrow);
         string before = Board(first);
-        int score = GameController.score;
+        int score = first.Session.score;
         GameController board = GameInspection.FindBoard(first.World)!;
         string snapshot = string.Join(' ', board.squaresCopy.SelectMany(c => c.Select(s => s.value)));
         first.Quit();
@@ -70,7 +70,7 @@ public sealed class ResumeTests
         // A different seed: nothing of the kept game may come from the generator.
         HeadlessDriver second = Game(folder.Root, seed: 99);
         Assert.Equal(before, Board(second));
-        Assert.Equal(score, GameController.score);
+        Assert.Equal(score, second.Session.score);
         Assert.Empty(GameInspection.ActivePopups(second.World));
         GameController resumed = GameInspection.FindBoard(second.World)!;
         Assert.Equal(snapshot, string.Join(' ', resumed.squaresCopy.SelectMany(c => c.Select(s => s.value))));
@@ -131,7 +131,7 @@ public sealed class ResumeTests
         if (how is "Restart" or "GameOverRestart")
         {
             // The restarted game is the one kept now, at its very start.
-            Assert.Equal(0, GameController.score);
+            Assert.Equal(0, first.Session.score);
         }
         else
         {
@@ -148,7 +148,7 @@ public sealed class ResumeTests
         HeadlessDriver driver = Game(folder.Root, size: 6);
         Play(driver, Key.LeftArrow, Key.UpArrow, Key.RightArrow, Key.DownArrow);
         string before = Board(driver);
-        int score = GameController.score;
+        int score = driver.Session.score;
         if (byKeys)
         {
             // Escape asks, Enter answers Yes.
@@ -175,7 +175,7 @@ public sealed class ResumeTests
         driver.Click("PlayButton");
         driver.Settle();
         Assert.Equal(before, Board(driver));
-        Assert.Equal(score, GameController.score);
+        Assert.Equal(score, driver.Session.score);
         driver.Quit();
     }
 
@@ -240,13 +240,13 @@ public sealed class ResumeTests
         Play(first, Key.LeftArrow, Key.RightArrow);
         first.Quit();
 
-        Assert.Equal(int.MaxValue, GameController.score);
+        Assert.Equal(int.MaxValue, first.Session.score);
         Assert.Single(first.Log.Lines, l => l.Contains("2147483647", StringComparison.Ordinal));
         Assert.Equal(int.MaxValue, new Brimful.Engine.Services.Storage.FilePreferenceStore(folder.Root, new Brimful.Engine.Services.MemoryLog()).GetInt("score4"));
 
         // Written at the limit, read back at the limit: the game goes on.
         HeadlessDriver second = Game(folder.Root, seed: 9);
-        Assert.Equal(int.MaxValue, GameController.score);
+        Assert.Equal(int.MaxValue, second.Session.score);
         Assert.Empty(Directory.GetFiles(folder.Root, "game4.json.corrupt-*"));
         Assert.DoesNotContain(second.Log.Lines, l => l.Contains("game4.json", StringComparison.Ordinal));
     }
@@ -261,7 +261,7 @@ public sealed class ResumeTests
         driver.Frames(5);
 
         SquareController cell = GameInspection.FindBoard(driver.World)!.squares[0][0]!;
-        Assert.Equal(64, GameController.highestValue);
+        Assert.Equal(64, driver.Session.highestValue);
         Assert.Equal((Brimful.Engine.UI.Color)cell.colors[5], cell.bottleIndicator.color);
         Assert.Equal(6 / 11f * SquareController.indHeight, cell.bottleIndicator.Rect.SizeDelta.Y, 3);
     }

@@ -43,9 +43,9 @@ public sealed class SettingsTests
     {
         GameController board = GameInspection.FindBoard(driver.World)!;
         var values = new List<int>();
-        for (int x = 0; x < GameController.rowSize; x++)
+        for (int x = 0; x < driver.Session.rowSize; x++)
         {
-            for (int y = 0; y < GameController.rowSize; y++)
+            for (int y = 0; y < driver.Session.rowSize; y++)
             {
                 values.Add(GameInspection.CellAt(board, x, y)?.value ?? 0);
             }
@@ -148,7 +148,7 @@ public sealed class SettingsTests
         driver.Key(Key.LeftArrow);
         driver.Settle();
         string board = BoardOf(driver);
-        int score = GameController.score;
+        int score = driver.Session.score;
 
         driver.Key(Key.Escape);
         driver.Settle();
@@ -159,7 +159,7 @@ public sealed class SettingsTests
 
         Assert.Equal(GameScenes.Main, driver.World.SceneName);
         Assert.Equal(board, BoardOf(driver));
-        Assert.Equal(score, GameController.score);
+        Assert.Equal(score, driver.Session.score);
         Assert.True(GameSettings.colourBlind);
 
         // The restart question has no settings button.

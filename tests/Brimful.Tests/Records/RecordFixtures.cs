@@ -45,9 +45,9 @@ internal static class RecordFixtures
     {
         GameController board = GameInspection.FindBoard(driver.World)!;
         var text = new StringBuilder();
-        for (int y = 0; y < GameController.rowSize; y++)
+        for (int y = 0; y < driver.Session.rowSize; y++)
         {
-            for (int x = 0; x < GameController.rowSize; x++)
+            for (int x = 0; x < driver.Session.rowSize; x++)
             {
                 SquareController? cell = board.squares[x][y];
                 text.Append(EngineObject.IsAlive(cell) ? cell.value : 0).Append(' ');
@@ -56,7 +56,7 @@ internal static class RecordFixtures
             text.Append('|');
         }
 
-        return text.Append(" score ").Append(GameController.score).ToString();
+        return text.Append(" score ").Append(driver.Session.score).ToString();
     }
 
     /// <summary>Moves in a fixed, varied order.</summary>

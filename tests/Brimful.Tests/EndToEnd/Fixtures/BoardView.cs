@@ -26,7 +26,7 @@ public static class BoardView
     public static string? Mismatch(PngImage picture, Twin twin)
     {
         GameController board = twin.Board ?? throw new InvalidOperationException("The twin is not on the game screen.");
-        int n = GameController.rowSize;
+        int n = twin.Session.rowSize;
         (Vector2 origin, float pitch) = Grid(twin, n);
         Color32 tile = Looks.FaceOf(board.modelSquare.GameObject);
         Color32 flash = board.modelSquare.newBoxColor;
@@ -133,12 +133,12 @@ public static class BoardView
         GameController board = twin.Board!;
         (Vector2 boardMin, Vector2 boardSize) = board.Rect.CanvasRect();
         float pitch = boardSize.X / n;
-        for (int x = 0; x < GameController.rowSize; x++)
+        for (int x = 0; x < twin.Session.rowSize; x++)
         {
-            for (int y = 0; y < GameController.rowSize; y++)
+            for (int y = 0; y < twin.Session.rowSize; y++)
             {
                 SquareController? cell = twin.Cell(x, y);
-                if (EngineObject.IsAlive(cell) && n == GameController.rowSize)
+                if (EngineObject.IsAlive(cell) && n == twin.Session.rowSize)
                 {
                     (Vector2 min, Vector2 size) = cell.Rect.CanvasRect();
                     return (new Vector2(min.X - (x * pitch), min.Y + size.Y + (y * pitch)), pitch);

@@ -5,6 +5,7 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 
@@ -47,6 +48,8 @@ public sealed class Twin : IDisposable
     }
 
     public World World => driver.World;
+
+    public GameSession Session => driver.Session;
 
     public string? Scene => World.SceneName;
 
@@ -134,7 +137,7 @@ public sealed class Twin : IDisposable
     public int[,] Values()
     {
         GameController board = Board ?? throw new InvalidOperationException("The twin is not on the game screen.");
-        int n = GameController.rowSize;
+        int n = Session.rowSize;
         var values = new int[n, n];
         for (int x = 0; x < n; x++)
         {

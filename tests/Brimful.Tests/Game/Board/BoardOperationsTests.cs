@@ -116,11 +116,11 @@ public sealed class BoardOperationsTests
         SquareController dead = game.CellOf(2, 2);
         game.World.Destroy(dead.GameObject);
         Assert.Same(dead, game.Board.squares[2][2]);
-        GameController.highestValue = 2;
+        game.Session.highestValue = 2;
 
         Assert.False(game.Board.IsEnd());
         game.Board.SetHighest();
-        Assert.Equal(4, GameController.highestValue);
+        Assert.Equal(4, game.Session.highestValue);
         game.Board.CopySquares();
         Assert.Equal(0, game.Board.squaresCopy[2][2].value);
         game.Board.AddRandomBox();

@@ -21,7 +21,7 @@ public sealed class FrameLoopTests
         game.Step();
         string shown = game.Board.scoreText.text;
         game.Board.popupController.SetActive(true);
-        GameController.score = 40;
+        game.Session.score = 40;
         game.World.Input.SetKey(Key.LeftArrow, true, game.World.Time);
         float timer = game.Board.clickTimer;
 
@@ -29,7 +29,7 @@ public sealed class FrameLoopTests
         game.Board.CloneSquare(2, 2, 8);
         game.StepSeconds(0.5);
 
-        Assert.False(GameController.onGame);
+        Assert.False(game.Session.onGame);
         Assert.Equal(shown, game.Board.scoreText.text);
         Assert.Equal(timer, game.Board.clickTimer);
         Assert.Equal("2 4 2|4 2 4|2 4 8", game.Read());
@@ -38,7 +38,7 @@ public sealed class FrameLoopTests
         game.World.Input.SetKey(Key.LeftArrow, false, game.World.Time);
         game.Board.popupController.SetActive(false);
         game.StepTick();
-        Assert.True(GameController.onGame);
+        Assert.True(game.Session.onGame);
         Assert.Equal("40", game.Board.scoreText.text);
         Assert.True(game.Board.gameOverCard.ActiveInHierarchy);
     }
@@ -47,11 +47,11 @@ public sealed class FrameLoopTests
     public void TheBestScoreRisesWithTheScoreAndItsTextFollowsOneTickLater()
     {
         GameRig game = GameRig.Start(4);
-        GameController.highScore = 100;
-        GameController.score = 120;
+        game.Session.highScore = 100;
+        game.Session.score = 120;
 
         game.StepTick();
-        Assert.Equal(120, GameController.highScore);
+        Assert.Equal(120, game.Session.highScore);
         Assert.Equal("120", game.Board.scoreText.text);
         Assert.Equal("100", game.Board.highScoreText.text);
 
@@ -229,19 +229,19 @@ public sealed class FrameLoopTests
     {
         GameRig game = GameRig.Start(4);
         game.Set("32 32 . .|. . . .|. . . .|. . . .");
-        Assert.Equal(32, GameController.highestValue);
+        Assert.Equal(32, game.Session.highestValue);
 
         game.RunSlide(GameController.L);
         game.StepTick();
-        Assert.Equal(64, GameController.highestValue);
+        Assert.Equal(64, game.Session.highestValue);
 
         game.Board.DestroySquare(0, 0);
         game.StepTick();
-        Assert.Equal(64, GameController.highestValue);
+        Assert.Equal(64, game.Session.highestValue);
 
-        GameController.highestValue = 256;
+        game.Session.highestValue = 256;
         game.Set("8 . . .|. . . .|. . . .|. . . .");
-        Assert.Equal(256, GameController.highestValue);
+        Assert.Equal(256, game.Session.highestValue);
     }
 
     [Theory]
@@ -270,8 +270,8 @@ public sealed class FrameLoopTests
     public void AtGameOverTheBestScoreIsStoredForTheBoardSizeAndTheCardShowsTheScore(int size, int score, int best, int stored)
     {
         GameRig game = GameRig.Start(size);
-        GameController.score = score;
-        GameController.highScore = best;
+        game.Session.score = score;
+        game.Session.highScore = best;
 
         game.Set(LockedBoard(size));
 

@@ -165,7 +165,7 @@ public sealed class GameStartTests
             }
         });
 
-        Assert.Equal(expected, GameController.highScore);
+        Assert.Equal(expected, game.Session.highScore);
     }
 
     [Theory]
@@ -192,14 +192,14 @@ public sealed class GameStartTests
     {
         GameProcess.ResetProcessValues();
         GameRig game = GameRig.Start(4);
-        GameController.score = 300;
-        GameController.highestValue = 64;
-        GameController.bottlesFilled = 2;
+        game.Session.score = 300;
+        game.Session.highestValue = 64;
+        game.Session.bottlesFilled = 2;
 
         game.World.LoadScene(GameScenes.Main);
         game.Step();
 
-        Assert.Equal((300, 64, 2), (GameController.score, GameController.highestValue, GameController.bottlesFilled));
+        Assert.Equal((300, 64, 2), (game.Session.score, game.Session.highestValue, game.Session.bottlesFilled));
         GameController reloaded = game.World.Find("Canvas/BoardPanel/Board")!.GetComponent<GameController>()!;
         Assert.NotSame(game.Board, reloaded);
         Assert.Equal(2, reloaded.id);

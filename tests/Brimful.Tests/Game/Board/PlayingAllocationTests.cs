@@ -24,14 +24,14 @@ public sealed class PlayingAllocationTests
         GameRig game = GameRig.Start(8, seed: 3, prefs: p => p.SetInt(GameController.QuickMovesKey, quickMoves ? 1 : 0));
         // The first moves make what a game keeps reusing: compiled code, buffers, the glides of the bottles.
         Play(game, 60, out _, out _);
-        int scoreBefore = GameController.score;
+        int scoreBefore = game.Session.score;
         // The rig's own record of the sounds played must not grow while the frames are counted.
         game.Sound.Played.Capacity = 100_000;
 
         List<(long Bytes, string Frame)> quiet = Play(game, 80, out int moves, out int merges);
 
         Assert.True(moves >= 40 && merges >= 20, $"only {moves} moves with {merges} merges were played");
-        Assert.True(GameController.score > scoreBefore && GameController.highScore == GameController.score, "the score and the best score rose");
+        Assert.True(game.Session.score > scoreBefore && game.Session.highScore == game.Session.score, "the score and the best score rose");
         Assert.True(quiet.Count > 1000, $"only {quiet.Count} frames without a key read or a bottle coming or going");
         Assert.All(quiet, frame => Assert.True(frame.Bytes == 0, $"{frame.Bytes} bytes allocated in {frame.Frame}"));
         Assert.Empty(game.Log.Lines);
@@ -90,7 +90,7 @@ public sealed class PlayingAllocationTests
                 bool collected = GC.CollectionCount(0) != collections;
                 if (!collected && game.Board.clickTimer >= timer && game.Board.id == made && Bottles(game) == bottles && game.World.Routines.Count <= routines)
                 {
-                    quiet.Add((bytes, bytes == 0 ? "" : $"frame {frame} of key {k} ({key}), score {GameController.score}, {Bottles(game)} bottles, sliding {game.Board.sliding}, {game.World.Routines.Count} routines"));
+                    quiet.Add((bytes, bytes == 0 ? "" : $"frame {frame} of key {k} ({key}), score {game.Session.score}, {Bottles(game)} bottles, sliding {game.Board.sliding}, {game.World.Routines.Count} routines"));
                 }
             }
 

@@ -268,7 +268,7 @@ public sealed class QuickMovesTests
     private static string Describe(GameRig game, int direction, int sounds)
     {
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"dir {direction} score {GameController.score} filled {GameController.bottlesFilled} sounds {sounds} sliding {game.Board.sliding} ids");
+        sb.Append(CultureInfo.InvariantCulture, $"dir {direction} score {game.Session.score} filled {game.Session.bottlesFilled} sounds {sounds} sliding {game.Board.sliding} ids");
         for (int x = 0; x < game.Size; x++)
         {
             for (int y = 0; y < game.Size; y++)

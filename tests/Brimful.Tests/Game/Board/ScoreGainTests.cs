@@ -57,13 +57,13 @@ public sealed class ScoreGainTests
         game.RunSlide(GameController.L);
         game.Step();
         Assert.Equal(4, gain.Shown);
-        GameController.score = 0;
+        game.Session.score = 0;
         game.Step();
         Assert.Equal(0, gain.Shown);
         Assert.False(gain.text.GameObject.ActiveSelf);
 
         // A score set outside a move, as a resumed game's is, shows no gain.
-        GameController.score = 500;
+        game.Session.score = 500;
         game.Step();
         Assert.Equal(0, gain.Shown);
     }

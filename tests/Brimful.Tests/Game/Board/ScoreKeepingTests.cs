@@ -15,8 +15,8 @@ public sealed class ScoreKeepingTests
         PopupRig stage = PopupRig.Start();
         GameRig game = stage.Game;
         game.Set(GameRig.WithRow(4, 0, "1024 1024 2 2"));
-        GameController.score = 100;
-        GameController.highScore = 100;
+        game.Session.score = 100;
+        game.Session.highScore = 100;
         var seen = new List<(int Score, int Filled, int Best, string Card)>();
 
         for (int round = 0; round < 2; round++)
@@ -25,11 +25,11 @@ public sealed class ScoreKeepingTests
             string card = stage.Component<Text>("FilledBottleText").text;
             stage.Tap("ContinueButton");
             game.Step(2);
-            seen.Add((GameController.score, GameController.bottlesFilled, GameController.highScore, card));
+            seen.Add((game.Session.score, game.Session.bottlesFilled, game.Session.highScore, card));
 
             game.Board.StepBack();
             game.Step(2);
-            seen.Add((GameController.score, GameController.bottlesFilled, GameController.highScore, ""));
+            seen.Add((game.Session.score, game.Session.bottlesFilled, game.Session.highScore, ""));
         }
 
         // 100 + 2048 + 4 after the move, back to 100 and no full bottle after the step back; the best score stays.
@@ -50,8 +50,8 @@ public sealed class ScoreKeepingTests
         PopupRig stage = PopupRig.Start();
         GameRig game = stage.Game;
         game.Set(GameRig.WithRow(4, 0, "1024 1024 . ."));
-        GameController.score = 100;
-        GameController.highScore = 100;
+        game.Session.score = 100;
+        game.Session.highScore = 100;
 
         switch (ending)
         {
@@ -64,7 +64,7 @@ public sealed class ScoreKeepingTests
             case "home while a slide is scoring":
             case "restart while a slide is scoring":
                 game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
-                for (int i = 0; i < 100 && GameController.score == 100; i++)
+                for (int i = 0; i < 100 && game.Session.score == 100; i++)
                 {
                     game.Step();
                 }
@@ -98,8 +98,8 @@ public sealed class ScoreKeepingTests
     public void LeavingAfterAStepBackNeverLowersTheStoredBestScore(string ending)
     {
         PopupRig stage = PopupRig.Start(prefs: p => p.SetInt("score4", 172));
-        GameController.score = 168;
-        GameController.highScore = 168;
+        stage.Game.Session.score = 168;
+        stage.Game.Session.highScore = 168;
 
         switch (ending)
         {
@@ -126,6 +126,6 @@ public sealed class ScoreKeepingTests
         game.RunSlide(GameController.L);
 
         Assert.Equal(5000, game.Prefs.GetInt("score4"));
-        Assert.Equal(5000, GameController.highScore);
+        Assert.Equal(5000, game.Session.highScore);
     }
 }

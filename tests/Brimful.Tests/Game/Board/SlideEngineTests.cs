@@ -41,12 +41,12 @@ public sealed class SlideEngineTests
     {
         GameRig game = GameRig.Start(size);
         game.Set(before);
-        int score = GameController.score;
+        int score = game.Session.score;
 
         game.RunSlide(direction);
 
         game.AssertBoardWithSpawn(after);
-        Assert.Equal(score + gained, GameController.score);
+        Assert.Equal(score + gained, game.Session.score);
         Assert.False(game.Board.sliding);
     }
 
@@ -87,7 +87,7 @@ public sealed class SlideEngineTests
         SquareController secondFour = game.CellOf(2, 0);
         SquareController mergingTwo = game.CellOf(1, 0);
         SquareController lastFour = game.CellOf(3, 0);
-        GameController.score = 100;
+        game.Session.score = 100;
         int played = game.Sound.Played.Count;
 
         game.RunSlide(L);
@@ -100,7 +100,7 @@ public sealed class SlideEngineTests
         Assert.True(lastFour.IsDestroyed);
         Assert.True(left.wasAdded);
         Assert.True(secondFour.wasAdded);
-        Assert.Equal(112, GameController.score);
+        Assert.Equal(112, game.Session.score);
         Assert.Equal([SoundClips.NewSquare, SoundClips.NewSquare], game.Sound.Played.Skip(played));
         // The snapshot holds the board before the slide, without the spawned bottle.
         Assert.Equal([2, 2, 4, 4], Enumerable.Range(0, 4).Select(c => game.Board.squaresCopy[c][0].value));
@@ -119,7 +119,7 @@ public sealed class SlideEngineTests
         game.Board.CopySquares();
         SquareController anyCell = game.Cells()[0];
         game.Board.squaresCopy[1][1].value = 512;
-        int score = GameController.score;
+        int score = game.Session.score;
         int played = game.Sound.Played.Count;
         int nextId = game.Board.id;
 
@@ -130,7 +130,7 @@ public sealed class SlideEngineTests
         Assert.False(game.Board.sliding);
         Assert.Equal(board, game.Read());
         Assert.Equal(nextId, game.Board.id);
-        Assert.Equal(score, GameController.score);
+        Assert.Equal(score, game.Session.score);
         Assert.Equal(played, game.Sound.Played.Count);
         Assert.Equal(0, game.Board.squaresCopy[1][1].value);
         Assert.False(anyCell.wasAdded);

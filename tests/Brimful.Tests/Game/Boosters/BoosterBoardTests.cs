@@ -18,8 +18,8 @@ public sealed class BoosterBoardTests
     {
         GameRig game = GameRig.Start();
         game.Set(before);
-        GameController.score = 40;
-        GameController.highestValue = 16;
+        game.Session.score = 40;
+        game.Session.highestValue = 16;
         int[] snapshot = Snapshot(game);
         int nextId = game.Board.id;
 
@@ -35,8 +35,8 @@ public sealed class BoosterBoardTests
             Assert.Equal(after, game.Read());
         }
 
-        Assert.Equal(40, GameController.score);
-        Assert.True(GameController.highestValue >= 16);
+        Assert.Equal(40, game.Session.score);
+        Assert.True(game.Session.highestValue >= 16);
         Assert.Equal(snapshot, Snapshot(game));
         Assert.Equal(nextId + (refilled ? 1 : 0), game.Board.id);
     }
@@ -58,7 +58,7 @@ public sealed class BoosterBoardTests
     {
         GameRig game = GameRig.Start();
         game.Set(before);
-        GameController.score = 40;
+        game.Session.score = 40;
         int[] snapshot = Snapshot(game);
         game.Log.Drain();
         int sounds = game.Sound.Played.Count(c => c == SoundClips.NewSquare);
@@ -73,7 +73,7 @@ public sealed class BoosterBoardTests
         game.Step(3);
         Assert.False(game.Board.sliding);
         Assert.Equal(after, game.Read());
-        Assert.Equal(40, GameController.score);
+        Assert.Equal(40, game.Session.score);
         Assert.Equal(snapshot, Snapshot(game));
         Assert.Equal(joins, game.Log.Lines.Count(l => l == GameController.JoinLogLine));
         Assert.Equal(joins, game.Sound.Played.Count(c => c == SoundClips.NewSquare) - sounds);
@@ -169,7 +169,7 @@ public sealed class BoosterBoardTests
         const string before = "2 2 . .|. . . .|. . 4 .|. . . .";
         game.Set(before);
         game.Board.CopySquares();
-        GameController.score = 12;
+        game.Session.score = 12;
         game.RunSlide(GameController.L);
         Assert.NotEqual(before, game.Read());
 
@@ -181,7 +181,7 @@ public sealed class BoosterBoardTests
 
             Assert.Equal(before, game.Read());
             Assert.Equal(new[] { nextId, nextId + 1, nextId + 2 }, game.Cells().Select(c => c.id));
-            Assert.Equal(12, GameController.score);
+            Assert.Equal(12, game.Session.score);
         }
     }
 

@@ -142,7 +142,7 @@ public sealed class BoostersControllerTests
     {
         PopupRig stage = StartWith(hammer: count, stepBack: count, adder: count);
         stage.Game.Set("2 2 4 8|. . . .|. . . .|. . . 16");
-        GameController.highestValue = 16;
+        stage.Game.Session.highestValue = 16;
         string board = stage.Game.Read();
         stage.Tap("BoostersButton");
 
@@ -167,7 +167,7 @@ public sealed class BoostersControllerTests
         stage.Step(2);
 
         Assert.Equal(["BoostersPanel"], stage.Shown());
-        Assert.False(GameController.onGame);
+        Assert.False(stage.Game.Session.onGame);
     }
 
     [Theory]
@@ -179,7 +179,7 @@ public sealed class BoostersControllerTests
         PopupRig stage = StartWith();
         GameRig game = stage.Game;
         game.Set("2 4 . .|8 . . .|. . . .|. . . .");
-        GameController.highestValue = highest;
+        game.Session.highestValue = highest;
         stage.Tap("BoostersButton");
         Toast toast = stage.Component<Toast>("Toast");
 
@@ -213,7 +213,7 @@ public sealed class BoostersControllerTests
         GameRig game = stage.Game;
         game.Set("2 2 . .|. . . .|. . . .|. . . 16");
         game.Board.CopySquares();
-        GameController.highestValue = 16;
+        game.Session.highestValue = 16;
         var stored = new List<(int? Hammer, int? StepBack, int? Adder)>();
 
         foreach (string button in new[] { "AdderButton", "StepBackButton", "HammerButton", "StepBackButton" })
@@ -253,7 +253,7 @@ public sealed class BoostersControllerTests
         game.Set("2 2 . .|. . . .|. . . .|. . . 16");
         game.Board.CopySquares();
         game.Place(3, 0, 8);
-        GameController.highestValue = highest;
+        game.Session.highestValue = highest;
         stage.Tap("BoostersButton");
         stage.Tap(button);
 
@@ -316,7 +316,7 @@ public sealed class BoostersControllerTests
                 break;
             case "after a hammer":
                 game.Set("2 16 . .|. . . .|. . . .|. . . .");
-                GameController.highestValue = 16;
+                game.Session.highestValue = 16;
                 boosters.OnHammer();
                 break;
             default:
@@ -324,7 +324,7 @@ public sealed class BoostersControllerTests
                 break;
         }
 
-        GameController.highestValue = Math.Max(GameController.highestValue, 16);
+        game.Session.highestValue = Math.Max(game.Session.highestValue, 16);
         stage.Step();
         string board = game.Read();
         var counts = (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder);
@@ -376,7 +376,7 @@ public sealed class BoostersControllerTests
         PopupRig stage = StartWith();
         GameRig game = stage.Game;
         game.Set("2 2 . .|. . . .|. . . .|. . . 16");
-        GameController.highestValue = 16;
+        game.Session.highestValue = 16;
         game.Board.StartRoutine(game.Board.OnSlide(GameController.R));
         stage.Tap("BoostersButton");
         game.Log.Drain();

@@ -1,4 +1,3 @@
-using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
@@ -14,7 +13,7 @@ public sealed class ShardBurstTests
         PopupRig stage = PopupRig.Start();
         GameRig game = stage.Game;
         game.Set("2 4 16 .|. . . .|. 8 . .|. . . 32");
-        GameController.highestValue = 32;
+        game.Session.highestValue = 32;
         BoostersController boosters = stage.Component<BoostersController>("Boosters");
         ShardBurst burst = game.World.Find("Canvas/BoardPanel/Shards")!.GetComponent<ShardBurst>()!;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Brimful.Engine.UI;
-using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Scenes;
 using Brimful.Tests.Game.Fixtures;
@@ -48,7 +47,7 @@ public sealed class CellDisplayTests
     {
         GameRig game = GameRig.Start(4);
         game.Clear();
-        GameController.highestValue = 2;
+        game.Session.highestValue = 2;
         SquareController cell = game.Place(1, 1, value);
         game.Step();
 
@@ -59,7 +58,7 @@ public sealed class CellDisplayTests
         Assert.Equal(SquareController.liqWidth, liquid.Rect.Size.X);
         Assert.Equal(liquidHeight, liquid.Rect.Size.Y, 0.005f);
         Assert.Equal(power / 11f * SquareController.liqHeight, liquid.Rect.Size.Y);
-        Assert.Equal(value, GameController.highestValue);
+        Assert.Equal(value, game.Session.highestValue);
         Assert.Equal(expected, (Color32)cell.bottleIndicator.color);
         Assert.Equal(SquareController.indWidth, cell.bottleIndicator.Rect.Size.X);
         Assert.Equal(indicatorHeight, cell.bottleIndicator.Rect.Size.Y, 0.005f);
@@ -76,14 +75,14 @@ public sealed class CellDisplayTests
         GameRig game = GameRig.Start(4);
         game.Set("1024 512 . .|. . . .|. . . .|2 . . .");
         SquareController top = game.CellOf(0, 0);
-        Assert.Equal(1024, GameController.highestValue);
+        Assert.Equal(1024, game.Session.highestValue);
         Assert.Equal("90%", top.percentText.text);
         Assert.Equal(new Vector2(33, 10 / 11f * 90.4f), top.bottleIndicator.Rect.SizeDelta);
 
         // Once the 1024 is gone nobody writes the indicator: it keeps the highest bottle's look.
         game.Board.DestroySquare(0, 0);
         game.Step(3);
-        Assert.Equal(1024, GameController.highestValue);
+        Assert.Equal(1024, game.Session.highestValue);
         Assert.Equal("90%", top.percentText.text);
         Assert.Equal(Palette.LiquidColors[9], (Color32)top.bottleIndicator.color);
     }
@@ -99,8 +98,8 @@ public sealed class CellDisplayTests
         GameRig game = GameRig.Start(4);
         game.Set("4 . . .|. . . .|. . . .|. . . .");
         SquareController cell = game.CellOf(0, 0);
-        GameController.bottlesFilled = 3;
-        GameController.highestValue = -10;
+        game.Session.bottlesFilled = 3;
+        game.Session.highestValue = -10;
         cell.value = value;
         Image liquid = cell.bottle.GetChild(0).GetComponent<Image>()!;
         string fullBefore = cell.fullText.text;
@@ -132,7 +131,7 @@ public sealed class CellDisplayTests
     {
         GameRig game = GameRig.Start(4);
         game.Set("2 4 . .|. . . .|. . . .|. . . .");
-        GameController.bottlesFilled = 2;
+        game.Session.bottlesFilled = 2;
         game.Step();
 
         SquareController a = game.CellOf(0, 0);

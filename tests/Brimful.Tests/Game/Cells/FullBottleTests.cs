@@ -18,7 +18,7 @@ public sealed class FullBottleTests
         GameObject card = game.CellOf(0, 0).fullBottleCard;
         Routine slide = game.Board.StartRoutine(game.Board.OnSlide(GameController.L));
 
-        Assert.Equal(1, GameController.bottlesFilled);
+        Assert.Equal(1, game.Session.bottlesFilled);
         Assert.True(card.ActiveInHierarchy);
         Assert.True(game.Board.popupController.ActiveInHierarchy);
         Assert.Same(game.Board.popupController, card.Parent);
@@ -32,8 +32,8 @@ public sealed class FullBottleTests
         }
 
         game.AssertBoardWithSpawn("2048 4 . .|. . . .|. . . .|. . . .");
-        Assert.Equal(2048 + 4, GameController.score);
-        Assert.False(GameController.onGame);
+        Assert.Equal(2048 + 4, game.Session.score);
+        Assert.False(game.Session.onGame);
         Assert.Equal("1", game.CellOf(0, 0).fullText.text);
     }
 
@@ -55,7 +55,7 @@ public sealed class FullBottleTests
         second.AddValue();
         game.Step();
 
-        Assert.Equal(2, GameController.bottlesFilled);
+        Assert.Equal(2, game.Session.bottlesFilled);
         Assert.Equal("2 bottles filled!", second.filledBottleText.text);
         Assert.Equal("2", second.fullText.text);
         Assert.True(second.fullBottleCard.ActiveInHierarchy);
@@ -78,7 +78,7 @@ public sealed class FullBottleTests
         Assert.Equal(doubled, cell.value);
         Assert.True(cell.wasAdded);
         Assert.True(cell.GameObject.GetChild(2).ActiveSelf);
-        Assert.Equal(0, GameController.bottlesFilled);
+        Assert.Equal(0, game.Session.bottlesFilled);
         Assert.False(cell.fullBottleCard.ActiveSelf);
         Assert.False(game.Board.popupController.ActiveSelf);
         Assert.True(swipes.Enabled);
@@ -89,15 +89,15 @@ public sealed class FullBottleTests
     {
         GameRig game = GameRig.Start(3);
         game.Set("2048 . .|2048 . .|. . .");
-        int score = GameController.score;
+        int score = game.Session.score;
         int nextId = game.Board.id;
 
         game.RunSlide(GameController.U);
 
         Assert.Equal("2048 . .|2048 . .|. . .", game.Read());
-        Assert.Equal(score, GameController.score);
+        Assert.Equal(score, game.Session.score);
         Assert.Equal(nextId, game.Board.id);
-        Assert.Equal(0, GameController.bottlesFilled);
+        Assert.Equal(0, game.Session.bottlesFilled);
     }
 
     private static InputManager AttachSwipeInput(GameRig game)

@@ -47,7 +47,7 @@ public sealed class ReducedMotionTests
     {
         GameRig rig = Start(reduced);
         rig.Set("2 4 8 16|. . . .|. . . .|. . . .");
-        GameController.highestValue = 16;
+        rig.Session.highestValue = 16;
         rig.StepTick();
         ShardBurst burst = rig.World.Find("Shards")!.GetComponent<ShardBurst>()!;
         rig.World.Find("BoostersButton")!.GetComponent<Brimful.Engine.UI.Button>()!.OnClick();

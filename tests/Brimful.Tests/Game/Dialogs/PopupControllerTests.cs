@@ -3,6 +3,7 @@ using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
 using Brimful.Game.Scenes;
@@ -177,23 +178,23 @@ public sealed class PopupControllerTests
             stage.Tap(steps[0]);
         }
 
-        GameController.score = 120;
-        GameController.highScore = 500;
-        GameController.highestValue = 64;
-        GameController.bottlesFilled = 2;
+        stage.World.Session().score = 120;
+        stage.World.Session().highScore = 500;
+        stage.World.Session().highestValue = 64;
+        stage.World.Session().bottlesFilled = 2;
 
         stage.Tap(steps[1]);
 
         Assert.Equal(scene, stage.World.SceneName);
         Assert.False(EngineObject.IsAlive(oldBoard));
         Assert.Equal(500, stage.Game.Prefs.GetInt("score6"));
-        Assert.Equal((0, 0, 0, 500), (GameController.score, GameController.highestValue, GameController.bottlesFilled, GameController.highScore));
+        Assert.Equal((0, 0, 0, 500), (stage.World.Session().score, stage.World.Session().highestValue, stage.World.Session().bottlesFilled, stage.World.Session().highScore));
         Assert.Equal(interstitial, ads.Calls.Contains("Show " + AdDisplayer._interstialId));
         // Going home ends the game's music; a restart keeps it playing.
         Assert.Equal(scene == GameScenes.Main, EngineObject.IsAlive(music));
         if (scene == GameScenes.Main)
         {
-            Assert.Equal(6, GameController.rowSize);
+            Assert.Equal(6, stage.World.Session().rowSize);
             GameController board = stage.World.Find("Canvas/BoardPanel/Board")!.GetComponent<GameController>()!;
             Assert.Equal(6, board.squares.Count);
             Assert.Equal(2, board.squares.SelectMany(column => column).Count(cell => EngineObject.IsAlive(cell)));
@@ -211,7 +212,7 @@ public sealed class PopupControllerTests
         Assert.Equal(["FullBottleCard"], stage.Shown());
         InputManager input = stage.Component<InputManager>("SwipeInput");
         Assert.False(input.Enabled);
-        GameController.highScore = 9000;
+        game.Session.highScore = 9000;
 
         stage.Tap("ContinueButton");
 
@@ -249,21 +250,21 @@ public sealed class PopupControllerTests
         PopupRig stage = PopupRig.Start();
         stage.Tap("BoostersButton");
         stage.Step(3);
-        Assert.False(GameController.onGame);
+        Assert.False(stage.Game.Session.onGame);
 
         stage.Popups.OnClose(stage.Popups.boostersObject);
         stage.Step(3);
 
         Assert.DoesNotContain(stage.Layer.Children, c => c.ActiveSelf);
         Assert.True(stage.Layer.ActiveSelf);
-        Assert.False(GameController.onGame);
+        Assert.False(stage.Game.Session.onGame);
     }
 
     [Fact]
     public void ClosingTheWindowDuringAGameStoresTheBestScoreForTheBoardSize()
     {
         PopupRig stage = PopupRig.Start(rowSize: 8);
-        GameController.highScore = 1234;
+        stage.Game.Session.highScore = 1234;
 
         stage.World.NotifyQuitting();
 

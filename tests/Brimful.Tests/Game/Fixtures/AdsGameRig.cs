@@ -8,6 +8,7 @@ using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Scenes;
 
@@ -22,11 +23,11 @@ internal sealed class AdsGameRig
     public AdsGameRig(AdvertServiceMode mode, int rowSize = 4)
     {
         GameProcess.ResetProcessValues();
-        GameController.rowSize = rowSize;
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(TutorialController.TutorialKey, 1);
         EngineServices services = EngineServices.Headless(7, Log, prefs);
         World = new World(services);
+        World.Session().rowSize = rowSize;
         Ads = HouseAdvertViews.Service(World, mode);
         services.Ads = Ads;
         GameScenes.RegisterAll(World);
@@ -57,9 +58,9 @@ internal sealed class AdsGameRig
     public void OneBottle()
     {
         GameController board = Board;
-        for (int x = 0; x < GameController.rowSize; x++)
+        for (int x = 0; x < World.Session().rowSize; x++)
         {
-            for (int y = 0; y < GameController.rowSize; y++)
+            for (int y = 0; y < World.Session().rowSize; y++)
             {
                 board.DestroySquare(x, y);
             }

@@ -8,6 +8,7 @@ using Brimful.Engine.Timing;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Scenes;
 
@@ -46,13 +47,15 @@ internal sealed class GameRig
 
     public HeadlessDevice Device => (HeadlessDevice)World.Services.Device;
 
-    public int Size => GameController.rowSize;
+    public int Size => Session.rowSize;
+
+    /// <summary>The values the game keeps across scene loads, of this rig's world.</summary>
+    public GameSession Session => World.Session();
 
     /// <summary>Loads the game screen for a board size; the tutorial counts as seen unless asked otherwise.</summary>
     public static GameRig Start(int rowSize = 4, int seed = 7, bool tutorialSeen = true, Action<IPreferenceStore>? prefs = null)
     {
         GameProcess.ResetProcessValues();
-        GameController.rowSize = rowSize;
         var store = new MemoryPreferenceStore();
         if (tutorialSeen)
         {
@@ -62,6 +65,7 @@ internal sealed class GameRig
         prefs?.Invoke(store);
         var log = new MemoryLog();
         var world = new World(EngineServices.Headless(seed, log, store));
+        world.Session().rowSize = rowSize;
         GameScenes.RegisterAll(world);
         world.LoadSceneNow(GameScenes.Main);
         return new GameRig(world, store, log);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Brimful.Engine.Core;
-using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
@@ -111,7 +110,7 @@ public sealed class SwipeInputTests
         touches.TouchLines();
         game.Board.popupController.SetActive(true);
         game.Step(2);
-        Assert.False(GameController.onGame);
+        Assert.False(game.Session.onGame);
 
         touches.Swipe(-0.6f, 0);
         Assert.Empty(touches.TouchLines());
@@ -145,7 +144,7 @@ public sealed class SwipeInputTests
         {
             first.Board.popupController.SetActive(true);
             first.Step(2);
-            Assert.False(GameController.onGame);
+            Assert.False(first.Session.onGame);
         }
 
         first.Log.Drain();
@@ -167,7 +166,7 @@ public sealed class SwipeInputTests
 
         Assert.False(input.Enabled);
         Assert.False(input.touchControls.asset.enabled);
-        Assert.Equal(1, GameController.bottlesFilled);
+        Assert.Equal(1, game.Session.bottlesFilled);
         Assert.False(game.Board.sliding);
         game.AssertBoardWithSpawn("2048 2 . .|. . . .|. . . .|. . . .");
         touches.TouchLines();

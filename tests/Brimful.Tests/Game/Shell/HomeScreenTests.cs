@@ -38,31 +38,31 @@ public sealed class HomeScreenTests
         rig.Tap("PlayButton");
 
         Assert.Equal(GameScenes.Main, rig.Scene);
-        Assert.Equal(size, GameController.rowSize);
+        Assert.Equal(size, rig.Session.rowSize);
     }
 
     [Fact]
     public void TheFirstVisitStartsAt4x4AndLaterOnesOnTheSizePlayedLastAndEachLetsTheScreenSleepAgain()
     {
         var rig = new ShellRig();
-        GameController.rowSize = 8;
+        rig.Session.rowSize = 8;
         rig.Device.SleepTimeout = SleepTimeout.NeverSleep;
         rig.Open(GameScenes.Home);
         rig.Step();
 
-        Assert.Equal(4, GameController.rowSize);
+        Assert.Equal(4, rig.Session.rowSize);
         Assert.Equal(SleepTimeout.SystemSetting, rig.Device.SleepTimeout);
 
         rig.Tap("NextMode");
         rig.Tap("PlayButton");
-        Assert.Equal(6, GameController.rowSize);
+        Assert.Equal(6, rig.Session.rowSize);
         rig.Step(2);
         Assert.Equal(6, rig.Prefs.GetInt("lastSize", 0));
         rig.World.LoadScene(GameScenes.Home);
         rig.Step(2);
 
         Assert.Equal("6x6(Wide)", rig.Get<Text>("ModeName").text);
-        Assert.Equal(6, GameController.rowSize);
+        Assert.Equal(6, rig.Session.rowSize);
         Assert.Equal(SleepTimeout.SystemSetting, rig.Device.SleepTimeout);
     }
 

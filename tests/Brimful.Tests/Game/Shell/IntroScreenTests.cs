@@ -1,7 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game;
-using Brimful.Game.Board;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using Brimful.Tests.Headless;
@@ -128,6 +127,6 @@ public sealed class IntroScreenTests
         Assert.Equal(first, scene);
         rig.Open(scene);
         Assert.Equal(first, rig.Scene);
-        Assert.Equal(rowSize, GameController.rowSize);
+        Assert.Equal(rowSize, rig.Session.rowSize);
     }
 }

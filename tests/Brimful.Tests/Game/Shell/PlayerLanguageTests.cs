@@ -149,11 +149,11 @@ public sealed class PlayerLanguageTests
 
         boosters.OnStepBack();
         seen["notice nothing to undo"] = Notice();
-        GameController.highestValue = 2;
+        stage.Game.Session.highestValue = 2;
         boosters.OnHammer();
         seen["notice too small"] = Notice();
         Set(16, 32, 0, 0);
-        GameController.highestValue = 32;
+        stage.Game.Session.highestValue = 32;
         boosters.OnHammer();
         seen["notice nothing small enough"] = Notice();
         boosters.OnAdder();

@@ -3,6 +3,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
+using Brimful.Game.Core;
 using Brimful.Game.Scenes;
 
 namespace Brimful.Tests.Game.Shell;
@@ -32,6 +33,8 @@ internal sealed class ShellRig
     }
 
     public World World { get; }
+
+    public GameSession Session => World.Session();
 
     public MemoryLog Log { get; } = new();
 
