@@ -276,50 +276,17 @@ public sealed class InputSystem
             case InputEventKind.PointerDown:
                 TouchPosition.SetVector(e.Position, e.Time, notify: !Modal);
                 pressTarget = world.HitTest(ScreenToCanvas(e.Position), overlayOnly: Modal);
-                if (!Modal)
-                {
-                    TouchPress.SetButton(1, e.Time);
-                }
-                else
-                {
-                    TouchPress.SetButtonSilently(1);
-                }
-
+                SetPressControl(TouchPress, 1, e.Time);
                 break;
             case InputEventKind.PointerUp:
-                TouchPosition.SetVector(e.Position, e.Time, notify: !Modal);
-                GameObject? target = pressTarget;
-                pressTarget = null;
-                if (!Modal)
-                {
-                    TouchPress.SetButton(0, e.Time);
-                }
-                else
-                {
-                    TouchPress.SetButtonSilently(0);
-                }
-
-                if (EngineObject.IsAlive(target) && target.ActiveInHierarchy &&
-                    world.HitTest(ScreenToCanvas(e.Position), overlayOnly: Modal) == target)
-                {
-                    Click(target);
-                }
-
+                DeliverPointerUp(e);
                 break;
             case InputEventKind.KeyDown:
-                keysHeld[(int)e.Key] = true;
-                keysLatched[(int)e.Key] = true;
-                keysPressedThisFrame[(int)e.Key] = KeyboardPresent;
-                if (!Modal && KeyboardPresent && keyDownCount < MaxKeyDowns)
-                {
-                    keyDowns[keyDownCount++] = e.Key;
-                }
-
-                SetKeyControl(KeyControls[(int)e.Key], 1, e.Time);
+                DeliverKeyDown(e);
                 break;
             case InputEventKind.KeyUp:
                 keysHeld[(int)e.Key] = false;
-                SetKeyControl(KeyControls[(int)e.Key], 0, e.Time);
+                SetPressControl(KeyControls[(int)e.Key], 0, e.Time);
                 break;
             case InputEventKind.PadDown or InputEventKind.PadUp or InputEventKind.PadStick or InputEventKind.PadGone:
                 Pad.Deliver(e);
@@ -327,8 +294,34 @@ public sealed class InputSystem
         }
     }
 
-    // Like touches, keys reach no action while the input is withheld; the control still tracks the key.
-    private void SetKeyControl(InputControl control, float value, double time)
+    private void DeliverPointerUp(InputEvent e)
+    {
+        TouchPosition.SetVector(e.Position, e.Time, notify: !Modal);
+        GameObject? target = pressTarget;
+        pressTarget = null;
+        SetPressControl(TouchPress, 0, e.Time);
+        if (EngineObject.IsAlive(target) && target.ActiveInHierarchy &&
+            world.HitTest(ScreenToCanvas(e.Position), overlayOnly: Modal) == target)
+        {
+            Click(target);
+        }
+    }
+
+    private void DeliverKeyDown(InputEvent e)
+    {
+        keysHeld[(int)e.Key] = true;
+        keysLatched[(int)e.Key] = true;
+        keysPressedThisFrame[(int)e.Key] = KeyboardPresent;
+        if (!Modal && KeyboardPresent && keyDownCount < MaxKeyDowns)
+        {
+            keyDowns[keyDownCount++] = e.Key;
+        }
+
+        SetPressControl(KeyControls[(int)e.Key], 1, e.Time);
+    }
+
+    // Touches and keys reach no action while the input is withheld; the control still tracks the press.
+    private void SetPressControl(InputControl control, float value, double time)
     {
         if (Modal)
         {
