@@ -36,53 +36,10 @@ public sealed class Routine
     internal bool Step(World world)
     {
         Executing = true;
-        bool waiting = false;
+        bool waiting;
         try
         {
-            while (stack.Count > 0)
-            {
-                if (StopRequested)
-                {
-                    break;
-                }
-
-                IEnumerator top = stack[^1];
-                bool more;
-                try
-                {
-                    more = top.MoveNext();
-                }
-                catch (Exception ex)
-                {
-                    world.Log.Log($"Exception in timed routine of {Owner}: {ex}");
-                    break;
-                }
-
-                if (!more)
-                {
-                    (top as IDisposable)?.Dispose();
-                    stack.RemoveAt(stack.Count - 1);
-                    continue;
-                }
-
-                switch (top.Current)
-                {
-                    case IEnumerator nested:
-                        stack.Add(nested);
-                        continue;
-                    case WaitForSeconds wait:
-                        ResumeAt = world.Time + wait.Seconds;
-                        break;
-                    default:
-                        // null (or anything else): the next frame.
-                        ResumeAt = world.Time;
-                        break;
-                }
-
-                WaitStartFrame = world.FrameCount;
-                waiting = true;
-                break;
-            }
+            waiting = RunUntilWait(world);
         }
         finally
         {
@@ -96,6 +53,45 @@ public sealed class Routine
         }
 
         End();
+        return false;
+    }
+
+    /// <summary>Advances the innermost iterator until one waits (true), or the chain ends, stops or fails (false).</summary>
+    private bool RunUntilWait(World world)
+    {
+        while (stack.Count > 0 && !StopRequested)
+        {
+            IEnumerator top = stack[^1];
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                world.Log.Log($"Exception in timed routine of {Owner}: {ex}");
+                return false;
+            }
+
+            if (!more)
+            {
+                (top as IDisposable)?.Dispose();
+                stack.RemoveAt(stack.Count - 1);
+                continue;
+            }
+
+            if (top.Current is IEnumerator nested)
+            {
+                stack.Add(nested);
+                continue;
+            }
+
+            // null (or anything else) waits for the next frame.
+            ResumeAt = top.Current is WaitForSeconds wait ? world.Time + wait.Seconds : world.Time;
+            WaitStartFrame = world.FrameCount;
+            return true;
+        }
+
         return false;
     }
 
