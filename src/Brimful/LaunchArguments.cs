@@ -20,72 +20,44 @@ internal sealed class LaunchArguments
 
     public LaunchArguments()
     {
-        DataDir = new Option<string>("--data-dir")
-        {
-            Description = "Folder of the preference file (default: the user's data folder)",
-            HelpName = "DIR",
-        };
+        DataDir = Text("--data-dir", "Folder of the preference file (default: the user's data folder)", "DIR");
         Seed = WholeNumber("--seed", "Seed of the random generators, for a reproducible game", _ => null);
-        Lang = new Option<string>("--lang")
-        {
-            Description = "Language of the texts, instead of the system's",
-            HelpName = "en|fr|ko",
-        };
+        Lang = Text("--lang", "Language of the texts, instead of the system's", "en|fr|ko");
         Lang.Validators.Add(r => OneOf(r, Languages));
         Size = WholeNumber(
             "--size",
             "Open the game screen directly with this board size",
             n => Array.IndexOf(Sizes, n) < 0 ? $"--size must be one of 3, 4, 6 or 8, not {n}." : null,
             "3|4|6|8");
-        Ads = new Option<string>("--ads")
-        {
-            Description = "The built-in advert service: working, never initialising, failing to initialise, or failing to load",
-            HelpName = "on|off|fail|noload",
-        };
+        Ads = Text(
+            "--ads",
+            "The built-in advert service: working, never initialising, failing to initialise, or failing to load",
+            "on|off|fail|noload");
         Ads.Validators.Add(r => OneOf(r, AdModes));
-        Picture = new Option<string>("--screenshot")
-        {
-            Description = $"Save a PNG picture of the game after --frames frames (default {LaunchOptions.DefaultScreenshotFrames}), then exit",
-            HelpName = "FILE",
-        };
+        Picture = Text(
+            "--screenshot",
+            $"Save a PNG picture of the game after --frames frames (default {LaunchOptions.DefaultScreenshotFrames}), then exit",
+            "FILE");
         Frames = WholeNumber(
             "--frames",
             "Draw this many frames, then exit",
             n => n < 1 ? $"--frames must be a whole number of at least 1, not {n}." : null);
-        Headless = new Option<bool>("--headless")
-        {
-            Description = "Run without a window: commands on standard input, one JSON answer per line on standard output",
-        };
-        QuickMoves = new Option<bool>("--quick-moves")
-        {
-            Description = "Play every move's glides together, whatever the stored quickMoves switch says",
-        };
+        Headless = Switch("--headless", "Run without a window: commands on standard input, one JSON answer per line on standard output");
+        QuickMoves = Switch("--quick-moves", "Play every move's glides together, whatever the stored quickMoves switch says");
         Window = new Option<(int Width, int Height)?>("--window")
         {
             Description = "Open the window with exactly this size in pixels, instead of one that fits the screen",
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
-        Replay = new Option<string>("--replay")
-        {
-            Description = "Play back a game record (the window, or with --headless the headless mode)",
-            HelpName = "FILE",
-        };
-        Verify = new Option<string>("--verify")
-        {
-            Description = "Check a game record: play it again and compare its scores; exit code 0 same, 1 different, 2 not a record",
-            HelpName = "FILE",
-        };
-        CheckRedraw = new Option<bool>("--check-redraw")
-        {
-            Description = "Compare every presented frame with a whole redraw and report the pixels that differ (slow)",
-        };
-        Scene = new Option<string>("--scene")
-        {
-            Description = "Open a scene by name",
-            HelpName = "NAME",
-            Hidden = true,
-        };
+        Replay = Text("--replay", "Play back a game record (the window, or with --headless the headless mode)", "FILE");
+        Verify = Text(
+            "--verify",
+            "Check a game record: play it again and compare its scores; exit code 0 same, 1 different, 2 not a record",
+            "FILE");
+        CheckRedraw = Switch("--check-redraw", "Compare every presented frame with a whole redraw and report the pixels that differ (slow)");
+        Scene = Text("--scene", "Open a scene by name", "NAME");
+        Scene.Hidden = true;
 
         Command = new RootCommand("Brimful: a sliding-merge bottle puzzle.")
         {
@@ -202,6 +174,14 @@ internal sealed class LaunchArguments
         // Without it the path would be relative, and the game would write wherever it was started.
         return !parsed.GetValue(Headless) && DataFolder.Default() is null ? DataFolder.NoDefault : null;
     }
+
+    private static Option<string> Text(string name, string description, string helpName) => new(name)
+    {
+        Description = description,
+        HelpName = helpName,
+    };
+
+    private static Option<bool> Switch(string name, string description) => new(name) { Description = description };
 
     private static Option<int?> WholeNumber(string name, string description, Func<int, string?> check, string helpName = "N") => new(name)
     {
