@@ -6,9 +6,7 @@ using Brimful.Engine.Services.Storage;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
-using Brimful.Game.Cells;
 using Brimful.Game.Core;
-using Brimful.Game.Dialogs;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
@@ -30,17 +28,6 @@ public static class GameProcess
     {
         ReplayController.playersRhythm = false;
         ReplayController.returnScene = null;
-        BannerVeil.Reset();
-        SquareController.boxSize = 0;
-        TutorialController.tutorial = 0;
-        BoostersController.hammer = 0;
-        BoostersController.stepBack = 0;
-        BoostersController.adder = 0;
-        AdDisplayer.RewardAction = null;
-        SoundController.sound = 0;
-        SoundController.music = 0;
-        SoundController.backgroundMusic = null;
-        Translator.lang = 0;
         GameSettings.Reset();
         SettingsController.Reset();
     }

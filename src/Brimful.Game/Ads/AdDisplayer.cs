@@ -1,6 +1,7 @@
 
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Ads;
 
@@ -8,19 +9,14 @@ namespace Brimful.Game.Ads;
 /// Shows adverts on request: the banner at game start, the interstitial on restart and the rewarded advert for
 /// more boosters. When a rewarded advert ends, however it ended, the stored reward runs.
 /// </summary>
-public sealed class AdDisplayer : Component, IAdShowListener
+public sealed class AdDisplayer : GameComponent, IAdShowListener
 {
     public const string _interstialId = "Interstitial_Android";
     public const string _bannerId = "Banner_Android";
     public const string _rewardedId = "Rewarded_Android";
 
-    public static Action? RewardAction;
 
-    /// <summary>What to do when the rewarded advert cannot be shown: the player should hear of it.</summary>
-    public static Action? RewardFailedAction;
 
-    /// <summary>How the last rewarded advert ended (the records note whether it was watched or skipped).</summary>
-    public static AdShowCompletionState LastOutcome;
 
     private IAdvertService? Ads => World.Services.Ads;
 
@@ -32,8 +28,8 @@ public sealed class AdDisplayer : Component, IAdShowListener
 
     public void ShowRewarded(Action action, Action? failed = null)
     {
-        RewardAction = action;
-        RewardFailedAction = failed;
+        Session.RewardAction = action;
+        Session.RewardFailedAction = failed;
         Ads?.Show(_rewardedId, this);
     }
 
@@ -54,7 +50,7 @@ public sealed class AdDisplayer : Component, IAdShowListener
         World.Log.Log(ShowFailureLine(unitId, error, message));
         if (string.Equals(unitId, _rewardedId, StringComparison.Ordinal))
         {
-            RewardFailedAction?.Invoke();
+            Session.RewardFailedAction?.Invoke();
         }
     }
 
@@ -75,8 +71,8 @@ public sealed class AdDisplayer : Component, IAdShowListener
         // The completion state is not consulted: a skipped rewarded advert still grants its reward.
         if (string.Equals(unitId, _rewardedId, StringComparison.Ordinal))
         {
-            LastOutcome = state;
-            RewardAction?.Invoke();
+            Session.LastOutcome = state;
+            Session.RewardAction?.Invoke();
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class BannerDim : Component, IUpdate
             return;
         }
 
-        float alpha = BannerVeil.Alpha;
+        float alpha = BannerVeil.Alpha(World);
         shade.GameObject.SetActive(alpha > 0);
         shade.color = shade.color.WithAlpha(alpha);
     }

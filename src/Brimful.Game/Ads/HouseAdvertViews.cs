@@ -3,6 +3,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using static Brimful.Game.Scenes.SceneBuilder;
@@ -40,6 +41,9 @@ public sealed class HouseAdvertViews : IAdvertViews
     private readonly List<(Text Text, LocalText Content)> localized = [];
 
     private readonly GameObject banner;
+
+    // The overlay belongs to one world; its texts follow that world's language.
+    private readonly World world;
     private readonly GameObject interstitial;
     private readonly GameObject rewarded;
     private readonly GameObject rewardedClose;
@@ -52,6 +56,7 @@ public sealed class HouseAdvertViews : IAdvertViews
     public HouseAdvertViews(GameObject root, AdvertOverlay handlers)
     {
         ArgumentNullException.ThrowIfNull(root);
+        world = root.World;
         ArgumentNullException.ThrowIfNull(handlers);
         banner = BuildBanner(root, handlers, localized);
         interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, localized, out GameObject interstitialCard);
@@ -125,14 +130,14 @@ public sealed class HouseAdvertViews : IAdvertViews
         {
             string seconds = secondsLeft.ToString(CultureInfo.InvariantCulture);
             countdownText.text = seconds;
-            countdownCaption.text = RewardInBefore.Current + seconds + RewardInAfter.Current;
+            countdownCaption.text = RewardInBefore.In(Lang) + seconds + RewardInAfter.In(Lang);
             return;
         }
 
         countdownRing.SetActive(false);
         rewardedSkip.SetActive(false);
         rewardedClose.SetActive(true);
-        countdownCaption.text = RewardEarned.Current;
+        countdownCaption.text = RewardEarned.In(Lang);
     }
 
     /// <inheritdoc />
@@ -240,11 +245,13 @@ public sealed class HouseAdvertViews : IAdvertViews
         localized.Add((text, content));
     }
 
+    private int Lang => world.Session().lang;
+
     private void Localize()
     {
         foreach ((Text text, LocalText content) in localized)
         {
-            text.text = content.Current;
+            text.text = content.In(Lang);
         }
     }
 

@@ -164,7 +164,7 @@ public sealed partial class GameController
             QuickGlide g = glides[i];
             if (IsAlive(g.Cell))
             {
-                float pitch = SquareController.boxSize * g.Cell.Rect.LocalScale.X;
+                float pitch = Session.boxSize * g.Cell.Rect.LocalScale.X;
                 g.Cell.Rect.LocalPosition = g.From + (unit * (pitch * g.Slots * t));
             }
         }

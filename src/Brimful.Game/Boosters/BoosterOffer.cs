@@ -1,6 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game.Shell;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Boosters;
 
@@ -8,7 +8,7 @@ namespace Brimful.Game.Boosters;
 /// The get-booster offer's line, in the player's language: which booster the video gives and how many. It
 /// follows the booster the player asked for; it changes nothing of the offer.
 /// </summary>
-public sealed class BoosterOffer : Component, IUpdate
+public sealed class BoosterOffer : GameComponent, IUpdate
 {
     // Per language (English, French, Korean), per booster request (adder, hammer, step back).
     private static readonly string[][] Lines =
@@ -51,7 +51,7 @@ public sealed class BoosterOffer : Component, IUpdate
             return;
         }
 
-        int language = Math.Clamp(Translator.lang, 0, Lines.Length - 1);
+        int language = Math.Clamp(Session.lang, 0, Lines.Length - 1);
         int request = Math.Clamp(boosters.request, 0, Lines[language].Length - 1);
         line.text = Lines[language][request];
     }

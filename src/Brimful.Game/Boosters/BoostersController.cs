@@ -73,9 +73,6 @@ public sealed class BoostersController : GameComponent, IUpdate
     /// <inheritdoc cref="HammerReward"/>
     public const int StepBackReward = 10;
 
-    public static int hammer;
-    public static int stepBack;
-    public static int adder;
 
     public GameController gameController = null!;
     public GameObject getBoosterObject = null!;
@@ -92,9 +89,9 @@ public sealed class BoostersController : GameComponent, IUpdate
 
     protected override void OnStart()
     {
-        hammer = ReadCount(HammerKey, HammerAtFirst);
-        stepBack = ReadCount(StepBackKey, StepBackAtFirst);
-        adder = ReadCount(AdderKey, AdderAtFirst);
+        Session.hammer = ReadCount(HammerKey, HammerAtFirst);
+        Session.stepBack = ReadCount(StepBackKey, StepBackAtFirst);
+        Session.adder = ReadCount(AdderKey, AdderAtFirst);
         GameObject? toastObject = World.Find("Toast");
         if (IsAlive(toastObject))
         {
@@ -104,16 +101,16 @@ public sealed class BoostersController : GameComponent, IUpdate
 
     public void Update()
     {
-        ShowCount(stepBackText, stepBack);
-        ShowCount(hammerText, hammer);
-        ShowCount(adderText, adder);
+        ShowCount(stepBackText, Session.stepBack);
+        ShowCount(hammerText, Session.hammer);
+        ShowCount(adderText, Session.adder);
     }
 
-    public void OnHammer() => UseBooster(hammer, RequestHammer, HammerRefusal, UseHammer, SetHammer);
+    public void OnHammer() => UseBooster(Session.hammer, RequestHammer, HammerRefusal, UseHammer, SetHammer);
 
-    public void OnAdder() => UseBooster(adder, RequestAdder, AdderRefusal, () => gameController.AddUpBottles(), SetAdder);
+    public void OnAdder() => UseBooster(Session.adder, RequestAdder, AdderRefusal, () => gameController.AddUpBottles(), SetAdder);
 
-    public void OnStepBack() => UseBooster(stepBack, RequestStepBack, StepBackRefusal, () => gameController.StepBack(), SetStepBack);
+    public void OnStepBack() => UseBooster(Session.stepBack, RequestStepBack, StepBackRefusal, () => gameController.StepBack(), SetStepBack);
 
     // The one flow of the three boosters: none left offers the advert; otherwise, unless the board is moving, the
     // panel closes and the booster either refuses with a notice (and is not spent) or is used and counted.
@@ -228,44 +225,44 @@ public sealed class BoostersController : GameComponent, IUpdate
     public void OnHammerLater()
     {
         RecordOutcome();
-        SetHammer(hammer + HammerReward);
+        SetHammer(Session.hammer + HammerReward);
         OnHammer();
     }
 
     public void OnAdderLater()
     {
         RecordOutcome();
-        SetAdder(adder + AdderReward);
+        SetAdder(Session.adder + AdderReward);
         OnAdder();
     }
 
     public void OnStepBackLater()
     {
         RecordOutcome();
-        SetStepBack(stepBack + StepBackReward);
+        SetStepBack(Session.stepBack + StepBackReward);
         OnStepBack();
     }
 
     // The rewarded advert's outcome, before the booster it won is used.
     private void RecordOutcome() => gameController.Record(
-        AdDisplayer.LastOutcome == AdShowCompletionState.Skipped ? RecordAction.AdvertSkipped : RecordAction.AdvertWatched);
+        Session.LastOutcome == AdShowCompletionState.Skipped ? RecordAction.AdvertSkipped : RecordAction.AdvertWatched);
 
     public void SetHammer(int _hammer)
     {
-        hammer = Math.Min(_hammer, MaxCount);
-        World.Prefs.SetInt(HammerKey, hammer);
+        Session.hammer = Math.Min(_hammer, MaxCount);
+        World.Prefs.SetInt(HammerKey, Session.hammer);
     }
 
     public void SetAdder(int _adder)
     {
-        adder = Math.Min(_adder, MaxCount);
-        World.Prefs.SetInt(AdderKey, adder);
+        Session.adder = Math.Min(_adder, MaxCount);
+        World.Prefs.SetInt(AdderKey, Session.adder);
     }
 
     public void SetStepBack(int _stepBack)
     {
-        stepBack = Math.Min(_stepBack, MaxCount);
-        World.Prefs.SetInt(StepBackKey, stepBack);
+        Session.stepBack = Math.Min(_stepBack, MaxCount);
+        World.Prefs.SetInt(StepBackKey, Session.stepBack);
     }
 
     // Counts out of 0..999 only come from a damaged or edited file: they are made sane, said once, and the
@@ -287,7 +284,7 @@ public sealed class BoostersController : GameComponent, IUpdate
     {
         if (IsAlive(toast))
         {
-            toast.Show(message.Current);
+            toast.Show(message.In(Session.lang));
         }
     }
 

@@ -77,7 +77,7 @@ internal sealed class CellGlide(SquareController cell) : IEnumerator
         Vector3 position = rect.LocalPosition;
         float c = vertical ? position.Y : position.X;
         float dist = MathF.Abs(c - (vertical ? originY : originX));
-        float pitch = SquareController.boxSize * scale;
+        float pitch = cell.Session.boxSize * scale;
         if (!(dist < pitch))
         {
             return End();

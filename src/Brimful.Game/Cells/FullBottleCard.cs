@@ -18,9 +18,9 @@ internal static class FullBottleCard
         {
             // Formatted only when a bottle fills, never per frame.
             cell.filledBottleText.text = string.Concat(
-                FilledBefore.Current,
+                FilledBefore.In(cell.Session.lang),
                 n.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                (n == 1 ? OneFilledAfter : ManyFilledAfter).Current);
+                (n == 1 ? OneFilledAfter : ManyFilledAfter).In(cell.Session.lang));
         }
 
         if (EngineObject.IsAlive(cell.fullBottleCard))

@@ -29,7 +29,6 @@ public sealed class SquareController : GameComponent, IFixedUpdate
     private static readonly WaitForSeconds QuickPulseWait = new(0.01f);
     private static readonly WaitForSeconds GlideWait = new(0.01f);
 
-    public static float boxSize;
 
     public Color32[] colors = [];
     public Color32 newBoxColor;
@@ -99,7 +98,7 @@ public sealed class SquareController : GameComponent, IFixedUpdate
             orgBoxColor = boxImage.color;
         }
 
-        boxSize = Rect.Height;
+        Session.boxSize = Rect.Height;
         orgBottleScale = bottle.Rect.LocalScale;
         liquid = bottle.ChildCount > 0 ? bottle.GetChild(0).GetComponent<Image>() : null;
         glass = bottle.GetComponent<Image>();

@@ -1,3 +1,6 @@
+using Brimful.Engine.Core;
+using Brimful.Engine.Services.Ads;
+using Brimful.Engine.UI;
 using Brimful.Game.Records;
 
 namespace Brimful.Game.Core;
@@ -35,4 +38,43 @@ public sealed class GameSession
 
     /// <summary>The record of a game to play back instead of a game to play; null for a game of the player's.</summary>
     public GameRecord? replay;
+
+    /// <summary>The height of a bottle cell at this board size, in canvas units (0 until a board is laid out).</summary>
+    public float boxSize;
+
+    /// <summary>The booster stock, as read from the store and spent.</summary>
+    public int hammer;
+
+    /// <inheritdoc cref="hammer"/>
+    public int stepBack;
+
+    /// <inheritdoc cref="hammer"/>
+    public int adder;
+
+    /// <summary>The sound switch: 1 on, 0 off (any non-zero value is on); 0 until the first sound component starts.</summary>
+    public int sound;
+
+    /// <summary>The music switch, as <see cref="sound"/>.</summary>
+    public int music;
+
+    /// <summary>The background-music object, which survives scene loads; null before one registers.</summary>
+    public GameObject? backgroundMusic;
+
+    /// <summary>The language of the game's own texts: 0 English, 1 French, 2 Korean.</summary>
+    public int lang;
+
+    /// <summary>1 once the player has seen how to play.</summary>
+    public int tutorial;
+
+    /// <summary>What to do when the rewarded advert has been watched.</summary>
+    public Action? RewardAction;
+
+    /// <summary>What to do when the rewarded advert cannot be shown: the player should hear of it.</summary>
+    public Action? RewardFailedAction;
+
+    /// <summary>How the last rewarded advert ended (the records note whether it was watched or skipped).</summary>
+    public AdShowCompletionState LastOutcome;
+
+    /// <summary>The veils that show over the screen, which the advert banner is dimmed under.</summary>
+    public readonly List<Image> bannerVeils = [];
 }

@@ -1,5 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Dialogs;
 
@@ -7,30 +8,25 @@ namespace Brimful.Game.Dialogs;
 /// Marks a veil of the game's screens so that the advert banner, which is drawn over every scene, is dimmed
 /// with the rest of the screen while the veil shows. Only counts which veils show; it changes none of them.
 /// </summary>
-public sealed class BannerVeil : Component
+public sealed class BannerVeil : GameComponent
 {
-    private static readonly List<Image> Shown = [];
+    private List<Image> Shown => Session.bannerVeils;
 
-    /// <summary>How dark the banner should be now: what the veils showing lay over the screen together.</summary>
-    public static float Alpha
+    /// <summary>How dark the banner should be now: what the veils showing in the world lay over the screen together.</summary>
+    public static float Alpha(World world)
     {
-        get
+        List<Image> shown = world.Session().bannerVeils;
+        float clear = 1;
+        for (int i = 0; i < shown.Count; i++)
         {
-            float clear = 1;
-            for (int i = 0; i < Shown.Count; i++)
+            if (IsAlive(shown[i]) && shown[i].Enabled)
             {
-                if (IsAlive(Shown[i]) && Shown[i].Enabled)
-                {
-                    clear *= 1 - Shown[i].color.a;
-                }
+                clear *= 1 - shown[i].color.a;
             }
-
-            return 1 - clear;
         }
-    }
 
-    /// <summary>Forgets every veil, as a fresh process starts.</summary>
-    public static void Reset() => Shown.Clear();
+        return 1 - clear;
+    }
 
     protected override void OnEnabled()
     {

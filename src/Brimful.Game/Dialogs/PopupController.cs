@@ -37,7 +37,7 @@ public sealed class PopupController : GameComponent
     // player's language instead of waiting for the layer's first opening.
     public override bool CreateWithScene => true;
 
-    protected override void OnStart() => lang = Translator.lang;
+    protected override void OnStart() => lang = Session.lang;
 
     public void OnHome()
     {
@@ -108,7 +108,7 @@ public sealed class PopupController : GameComponent
         // Leaving for home keeps the best score this game reached, as a restart does.
         StoreBestScore();
         ResetValues();
-        Destroy(SoundController.backgroundMusic);
+        Destroy(Session.backgroundMusic);
         World.LoadScene(GameScenes.Home);
     }
 

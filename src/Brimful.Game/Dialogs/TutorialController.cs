@@ -1,5 +1,6 @@
 
 using Brimful.Engine.Core;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Dialogs;
 
@@ -7,17 +8,16 @@ namespace Brimful.Game.Dialogs;
 /// The first-run tutorial overlay. Its parent (the backdrop) is shown and hidden with it; the flag is stored
 /// the moment the overlay shows, so it never shows again, whether or not the player closed it.
 /// </summary>
-public sealed class TutorialController : Component
+public sealed class TutorialController : GameComponent
 {
     public const string TutorialKey = "tutorial";
 
-    public static int tutorial;
 
-    protected override void OnStart() => tutorial = World.Prefs.GetInt(TutorialKey, 0);
+    protected override void OnStart() => Session.tutorial = World.Prefs.GetInt(TutorialKey, 0);
 
     public void Show()
     {
-        tutorial = 1;
+        Session.tutorial = 1;
         World.Prefs.SetInt(TutorialKey, 1);
         SetBackdropActive(true);
         GameObject.SetActive(true);

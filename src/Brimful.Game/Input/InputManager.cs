@@ -3,7 +3,6 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input.Actions;
 using Brimful.Game.Board;
-using Brimful.Game.Cells;
 using Brimful.Game.Core;
 
 namespace Brimful.Game.Input;
@@ -51,15 +50,15 @@ public sealed class InputManager : GameComponent
     }
 
     // A drag longer than half a cell along its longer axis: right and left first, then up and down; -1 for none.
-    private static int SwipeDirection(float dx, float dy)
+    private int SwipeDirection(float dx, float dy)
     {
-        float t = SquareController.boxSize * 0.5f;
+        float t = Session.boxSize * 0.5f;
         if (dx > t && Abs(dx) > Abs(dy))
         {
             return GameController.R;
         }
 
-        if (dx < SquareController.boxSize * -0.5f && Abs(dx) > Abs(dy))
+        if (dx < Session.boxSize * -0.5f && Abs(dx) > Abs(dy))
         {
             return GameController.L;
         }

@@ -303,7 +303,7 @@ public sealed class ReplayController : GameComponent, IUpdate
     {
         if (IsAlive(pauseLabel))
         {
-            pauseLabel.text = paused ? PlayText.Current : PauseText.Current;
+            pauseLabel.text = paused ? PlayText.In(Session.lang) : PauseText.In(Session.lang);
         }
 
         if (IsAlive(speedLabel))
@@ -332,8 +332,8 @@ public sealed class ReplayController : GameComponent, IUpdate
         }
 
         shownProgress = shown;
-        progressText.text = Difference is not null ? DiffersText.Current
-            : Finished ? EndedText.Current
-            : string.Create(CultureInfo.InvariantCulture, $"{MoveText.Current} {next} / {record.Entries.Count}");
+        progressText.text = Difference is not null ? DiffersText.In(Session.lang)
+            : Finished ? EndedText.In(Session.lang)
+            : string.Create(CultureInfo.InvariantCulture, $"{MoveText.In(Session.lang)} {next} / {record.Entries.Count}");
     }
 }

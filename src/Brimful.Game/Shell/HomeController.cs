@@ -107,8 +107,8 @@ public sealed class HomeController : GameComponent, IUpdate
     public void Update()
     {
         ShowRate();
-        ShowLook(musicBtn, SoundController.music != 0);
-        ShowLook(soundBtn, SoundController.sound != 0);
+        ShowLook(musicBtn, Session.music != 0);
+        ShowLook(soundBtn, Session.sound != 0);
         if (IsAlive(modeText))
         {
             modeText.text = ModeName(modeIndex);
@@ -123,10 +123,10 @@ public sealed class HomeController : GameComponent, IUpdate
     }
 
     /// <summary>The name of a board size in the player's language, wherever it is shown.</summary>
-    public static string SizeName(int index) => ModeNames[Math.Clamp(Translator.lang, 0, ModeNames.Length - 1)][index];
+    public static string SizeName(int index, int lang) => ModeNames[Math.Clamp(lang, 0, ModeNames.Length - 1)][index];
 
     /// <summary>The name of a board size in the player's language.</summary>
-    public string ModeName(int index) => Translator.lang switch
+    public string ModeName(int index) => Session.lang switch
     {
         Translator.French => modesFr[index],
         Translator.Korean => modesKo[index],
@@ -157,7 +157,7 @@ public sealed class HomeController : GameComponent, IUpdate
         int? kept = KeptScore(modeIndex);
         if (IsAlive(playLabel))
         {
-            playLabel.text = (kept is null ? PlayText : ContinueText).Current;
+            playLabel.text = (kept is null ? PlayText : ContinueText).In(Session.lang);
         }
 
         if (IsAlive(keptScoreRow))
@@ -180,14 +180,14 @@ public sealed class HomeController : GameComponent, IUpdate
 
     public void OnSound()
     {
-        SoundController.sound = SoundController.sound != 0 ? 0 : 1;
-        ShowLook(soundBtn, SoundController.sound != 0);
+        Session.sound = Session.sound != 0 ? 0 : 1;
+        ShowLook(soundBtn, Session.sound != 0);
     }
 
     public void OnMusic()
     {
-        SoundController.music = SoundController.music != 0 ? 0 : 1;
-        ShowLook(musicBtn, SoundController.music != 0);
+        Session.music = Session.music != 0 ? 0 : 1;
+        ShowLook(musicBtn, Session.music != 0);
     }
 
     /// <summary>Flips the quick-moves switch and stores it at once.</summary>
@@ -250,12 +250,12 @@ public sealed class HomeController : GameComponent, IUpdate
     {
         IDeviceServices device = World.Services.Device;
         string page = GameLinks.SafePage(gamePage);
-        bool shared = device.ShareText(page.Length > 0 ? ShareText.Current + " " + page : ShareText.Current);
+        bool shared = device.ShareText(page.Length > 0 ? ShareText.In(Session.lang) + " " + page : ShareText.In(Session.lang));
 
         // A desktop has no share sheet: the text went to the clipboard, or failed to, and the player should know.
         if (IsDesktop(device.Platform) && IsAlive(toast))
         {
-            toast.Show(shared ? CopiedText.Current : NotCopiedText.Current);
+            toast.Show(shared ? CopiedText.In(Session.lang) : NotCopiedText.In(Session.lang));
         }
     }
 

@@ -136,7 +136,7 @@ public sealed class SettingsController : GameComponent
         World.Services.Sound.SetVolumes(GameSettings.effectsVolume / 100f, GameSettings.musicVolume / 100f);
         Refresh();
         // A sample at the new volume (unless effects are switched off), so the player hears what they chose.
-        if (SoundController.sound != 0)
+        if (Session.sound != 0)
         {
             World.Services.Sound.Play(SoundClips.NewSquare);
         }
@@ -174,10 +174,10 @@ public sealed class SettingsController : GameComponent
         }
     }
 
-    private static void ShowSwitch(Image face, Text label, bool on)
+    private void ShowSwitch(Image face, Text label, bool on)
     {
         face.color = on ? Palette.Green : Palette.ButtonFace;
         label.color = on ? Palette.Navy : Palette.PaleText;
-        label.text = (on ? On : Off).Current;
+        label.text = (on ? On : Off).In(Session.lang);
     }
 }

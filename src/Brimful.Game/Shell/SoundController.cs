@@ -2,22 +2,20 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Shell;
 
 /// <summary>
 /// The process-wide sound and music switches, loaded from the store when a screen starts, stored back when
-/// they change, and applied to the sound source of its own object: effect sources follow <see cref="sound"/>,
-/// the background-music object follows <see cref="music"/> and survives scene loads.
+/// they change, and applied to the sound source of its own object: effect sources follow <see cref="GameSession.sound"/>,
+/// the background-music object follows <see cref="GameSession.music"/> and survives scene loads.
 /// </summary>
-public sealed class SoundController : Component, IUpdate
+public sealed class SoundController : GameComponent, IUpdate
 {
     public const string SoundKey = "sound";
     public const string MusicKey = "music";
 
-    public static int sound;
-    public static int music;
-    public static GameObject? backgroundMusic;
 
     public bool musicScript;
     public bool soundScript;
@@ -26,7 +24,7 @@ public sealed class SoundController : Component, IUpdate
     {
         if (musicScript)
         {
-            backgroundMusic = GameObject;
+            Session.backgroundMusic = GameObject;
             World.DontDestroyOnLoad(GameObject);
         }
 
@@ -44,29 +42,29 @@ public sealed class SoundController : Component, IUpdate
         IPreferenceStore prefs = World.Prefs;
         if (!prefs.HasKey(SoundKey))
         {
-            sound = 1;
-            music = 1;
+            Session.sound = 1;
+            Session.music = 1;
             prefs.SetInt(SoundKey, 1);
             prefs.SetInt(MusicKey, 1);
         }
         else
         {
-            sound = prefs.GetInt(SoundKey, 0);
-            music = prefs.GetInt(MusicKey, 0);
+            Session.sound = prefs.GetInt(SoundKey, 0);
+            Session.music = prefs.GetInt(MusicKey, 0);
         }
     }
 
     public void Update()
     {
         IPreferenceStore prefs = World.Prefs;
-        if (prefs.GetInt(SoundKey, 0) != sound)
+        if (prefs.GetInt(SoundKey, 0) != Session.sound)
         {
-            prefs.SetInt(SoundKey, sound);
+            prefs.SetInt(SoundKey, Session.sound);
         }
 
-        if (prefs.GetInt(MusicKey, 0) != music)
+        if (prefs.GetInt(MusicKey, 0) != Session.music)
         {
-            prefs.SetInt(MusicKey, music);
+            prefs.SetInt(MusicKey, Session.music);
         }
 
         // The volumes work under the switches: a switch off is silence whatever its volume says.
@@ -86,12 +84,12 @@ public sealed class SoundController : Component, IUpdate
         // Music last: an object with both flags follows the music switch.
         if (soundScript)
         {
-            source.Enabled = sound != 0;
+            source.Enabled = Session.sound != 0;
         }
 
         if (musicScript)
         {
-            source.Enabled = music != 0;
+            source.Enabled = Session.music != 0;
         }
     }
 }

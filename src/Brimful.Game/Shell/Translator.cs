@@ -2,6 +2,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Shell;
 
@@ -10,13 +11,12 @@ namespace Brimful.Game.Shell;
 /// of them (the command line's, else the one chosen in the settings, else the system's), and records the
 /// language code that the popups use for their own texts.
 /// </summary>
-public sealed class Translator : Component
+public sealed class Translator : GameComponent
 {
     public const int English = 0;
     public const int French = 1;
     public const int Korean = 2;
 
-    public static int lang;
 
     public List<string> content = [];
 
@@ -24,7 +24,7 @@ public sealed class Translator : Component
     {
         SystemLanguage language = GameSettings.Language(World.Services.Device);
         // Set every time, English too: a language chosen in the settings replaces the one before it.
-        lang = GameSettings.CodeOf(language);
+        Session.lang = GameSettings.CodeOf(language);
         if (language == SystemLanguage.French)
         {
             Show(0);

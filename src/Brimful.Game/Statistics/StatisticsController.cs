@@ -2,6 +2,7 @@ using System.Globalization;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
@@ -15,7 +16,7 @@ namespace Brimful.Game.Statistics;
 /// Keys: Left and Right change the size, Up and Down choose a best game, Enter or Space watches it, Escape
 /// goes back home.
 /// </summary>
-public sealed class StatisticsController : Component, IUpdate
+public sealed class StatisticsController : GameComponent, IUpdate
 {
     /// <summary>The board sizes, in the order the picker shows them (as the home screen's).</summary>
     public static readonly int[] Sizes = [3, 4, 6, 8];
@@ -152,7 +153,7 @@ public sealed class StatisticsController : Component, IUpdate
         focus = 0;
         if (IsAlive(sizeText))
         {
-            sizeText.text = HomeController.SizeName(sizeIndex);
+            sizeText.text = HomeController.SizeName(sizeIndex, Session.lang);
         }
 
         bool any = shown.Played > 0;
@@ -165,7 +166,7 @@ public sealed class StatisticsController : Component, IUpdate
             [
                 Number(shown.Played), Number(shown.Best), Number(shown.Average), Number(shown.Median),
                 shown.Highest > 0 ? Number(shown.Highest) : "-", Number(shown.Full), Number(shown.Moves),
-                StatisticsTexts.Duration(shown.Seconds), Number(shown.Boosters),
+                StatisticsTexts.Duration(shown.Seconds, Session.lang), Number(shown.Boosters),
             ];
             for (int i = 0; i < figureValues.Count && i < values.Length; i++)
             {
@@ -186,7 +187,7 @@ public sealed class StatisticsController : Component, IUpdate
             dates[i].text = game.Date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
             scores[i].text = Number(game.Score);
             highest[i].text = game.Highest > 0 ? Number(game.Highest) : "-";
-            boosters[i].text = StatisticsTexts.BoostersUsed(game.Boosters);
+            boosters[i].text = StatisticsTexts.BoostersUsed(game.Boosters, Session.lang);
         }
 
         ShowFocus();

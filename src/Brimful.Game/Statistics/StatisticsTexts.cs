@@ -43,22 +43,22 @@ public static class StatisticsTexts
     private static readonly LocalText SecondsUnit = new("s", "s", "초");
 
     /// <summary>How many boosters a game used, in words.</summary>
-    public static string BoostersUsed(int count) => count switch
+    public static string BoostersUsed(int count, int lang) => count switch
     {
-        0 => NoBoosters.Current,
-        1 => OneBooster.Current,
-        _ => string.Format(CultureInfo.InvariantCulture, Boosters.Current, count),
+        0 => NoBoosters.In(lang),
+        1 => OneBooster.In(lang),
+        _ => string.Format(CultureInfo.InvariantCulture, Boosters.In(lang), count),
     };
 
     /// <summary>A time played: hours and minutes, or minutes and seconds, or seconds.</summary>
-    public static string Duration(double seconds)
+    public static string Duration(double seconds, int lang)
     {
         long whole = (long)Math.Round(Math.Max(0, seconds));
         long hours = whole / 3600;
         long minutes = whole / 60 % 60;
         long rest = whole % 60;
-        return hours > 0 ? string.Create(CultureInfo.InvariantCulture, $"{hours} {Hours.Current} {minutes:00} {Minutes.Current}")
-            : minutes > 0 ? string.Create(CultureInfo.InvariantCulture, $"{minutes} {Minutes.Current} {rest:00} {SecondsUnit.Current}")
-            : string.Create(CultureInfo.InvariantCulture, $"{rest} {SecondsUnit.Current}");
+        return hours > 0 ? string.Create(CultureInfo.InvariantCulture, $"{hours} {Hours.In(lang)} {minutes:00} {Minutes.In(lang)}")
+            : minutes > 0 ? string.Create(CultureInfo.InvariantCulture, $"{minutes} {Minutes.In(lang)} {rest:00} {SecondsUnit.In(lang)}")
+            : string.Create(CultureInfo.InvariantCulture, $"{rest} {SecondsUnit.In(lang)}");
     }
 }

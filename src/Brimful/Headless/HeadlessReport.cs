@@ -4,11 +4,9 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Board;
-using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
 using Brimful.Game.Core;
 using Brimful.Game.Records;
-using Brimful.Game.Shell;
 
 namespace Brimful.Headless;
 
@@ -36,9 +34,9 @@ public static class HeadlessReport
         json.WriteNumber("highestValue", session.highestValue);
         json.WriteNumber("bottlesFilled", session.bottlesFilled);
         json.WriteBoolean("onGame", session.onGame);
-        json.WriteNumber("sound", SoundController.sound);
-        json.WriteNumber("music", SoundController.music);
-        json.WriteNumber("lang", Translator.lang);
+        json.WriteNumber("sound", session.sound);
+        json.WriteNumber("music", session.music);
+        json.WriteNumber("lang", session.lang);
         WriteAdvert(json, world.Services.Ads as BuiltInAdvertService);
 
         GameController? board = GameInspection.FindBoard(world);
@@ -51,9 +49,9 @@ public static class HeadlessReport
         WriteGrid(json, "board", board, cell => cell.value, 0);
         WriteGrid(json, "ids", board, cell => cell.id, -1);
         json.WriteStartObject("boosters");
-        json.WriteNumber("hammer", BoostersController.hammer);
-        json.WriteNumber("adder", BoostersController.adder);
-        json.WriteNumber("stepBack", BoostersController.stepBack);
+        json.WriteNumber("hammer", session.hammer);
+        json.WriteNumber("adder", session.adder);
+        json.WriteNumber("stepBack", session.stepBack);
         json.WriteEndObject();
         WritePopups(json, world);
         if (driver.Replay is { } replay)

@@ -29,12 +29,12 @@ public sealed class BoosterTests
         Assert.True(Looks.TextShows(journey.Picture, twin.Object("HammerCount")), "The hammer's badge shows no count.");
         journey.Press("HammerButton");
         journey.Sees("the notice that the bottles are too small", p => Looks.Ink(p, twin.Object("ToastMessage"), new Color32(255, 255, 255, 255)) > 200);
-        Assert.Equal(2, BoostersController.hammer);
+        Assert.Equal(2, twin.Session.hammer);
 
         Play(journey, 6);
         PlayUntil(journey, b => b.HasPairToAdd());
         UseBooster(journey, "AdderButton");
-        Assert.Equal(0, BoostersController.adder);
+        Assert.Equal(0, twin.Session.adder);
         Assert.Equal(0, journey.SeesPrefsOnDisk()[BoostersController.AdderKey]);
 
         for (int i = 0; twin.Session.highestValue <= BoostersController.HammerLimit; i++)

@@ -40,7 +40,7 @@ public sealed class ReturningPlayerTests : IDisposable
             first.Press("SoundButton");
             first.Press("MusicButton");
             first.Sees("both switches off", p => SwitchShowsOff(p, twin, "SoundButton") && SwitchShowsOff(p, twin, "MusicButton"));
-            Assert.Equal((0, 0), (SoundController.sound, SoundController.music));
+            Assert.Equal((0, 0), (twin.Session.sound, twin.Session.music));
 
             first.Press("LeaderboardButton");
             first.Sees("the statistics, with no game played yet", p => Looks.FaceShows(p, twin.Object("StatisticsBack")) && Looks.TextShows(p, twin.Object("EmptyHistory")));

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Brimful.Engine.Input;
-using Brimful.Game.Boosters;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 
@@ -34,7 +33,7 @@ public sealed class BoosterSaveTests
 
         driver.Settle();
         driver.FlushWrites();
-        Assert.Equal(0, BoostersController.adder);
+        Assert.Equal(0, driver.Session.adder);
         Assert.Equal(0, adders);
         Assert.Equal(Board(folder), midPour);
         Assert.NotEqual("2,2,4,4,8,8,0,0,0,0,0,0,0,0,0,2", midPour);

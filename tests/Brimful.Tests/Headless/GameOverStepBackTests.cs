@@ -53,7 +53,7 @@ public sealed class GameOverStepBackTests
         Assert.Empty(GameInspection.ActivePopups(driver.World));
         Assert.Equal("2 4 2|4 256 4|2 4 .", Board(driver));
         Assert.Equal(5200, driver.Session.score);
-        Assert.Equal(2, BoostersController.stepBack);
+        Assert.Equal(2, driver.Session.stepBack);
         Assert.Equal(2, driver.World.Prefs.GetInt(BoostersController.StepBackKey, -1));
 
         // The game goes on: a move is played again.

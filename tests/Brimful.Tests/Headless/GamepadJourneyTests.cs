@@ -2,7 +2,6 @@ using System.Numerics;
 using Brimful.Engine.Input;
 using Brimful.Game;
 using Brimful.Game.Board;
-using Brimful.Game.Boosters;
 using Brimful.Game.Input;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
@@ -97,9 +96,9 @@ public sealed class GamepadJourneyTests
         Assert.Equal(["BoostersPanel"], GameInspection.ActivePopups(driver.World));
         Assert.True(Pad(driver, PadButton.Y));
         Assert.Empty(GameInspection.ActivePopups(driver.World));
-        int stepBacks = BoostersController.stepBack;
+        int stepBacks = driver.Session.stepBack;
         Assert.True(Pad(driver, PadButton.X));
-        Assert.Equal(stepBacks - 1, BoostersController.stepBack);
+        Assert.Equal(stepBacks - 1, driver.Session.stepBack);
 
         // B asks the quit question; Start there opens the settings, whose B comes back to this game.
         string kept = Board(driver);

@@ -4,7 +4,6 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 using Brimful.Game.Board;
-using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
@@ -108,7 +107,7 @@ public sealed class HeadlessStateTests
         JsonElement boosters = root.GetProperty("boosters");
         Assert.Equal(["hammer", "adder", "stepBack"], boosters.EnumerateObject().Select(p => p.Name));
         Assert.Equal(
-            (BoostersController.hammer, BoostersController.adder, BoostersController.stepBack),
+            (driver.Session.hammer, driver.Session.adder, driver.Session.stepBack),
             (boosters.GetProperty("hammer").GetInt32(), boosters.GetProperty("adder").GetInt32(), boosters.GetProperty("stepBack").GetInt32()));
         // The first game showed the tutorial over the board; the arrow key that slid the board closed it.
         Assert.Empty(root.GetProperty("popups").EnumerateArray());

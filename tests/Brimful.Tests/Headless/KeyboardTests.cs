@@ -4,7 +4,6 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Board;
-using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
@@ -108,13 +107,13 @@ public sealed class KeyboardTests
         driver.Settle();
         driver.Key(Key.UpArrow);
         driver.Settle();
-        int stock = BoostersController.stepBack;
+        int stock = driver.Session.stepBack;
 
         Assert.True(Press(driver, Key.Undo));
-        Assert.Equal(stock - 1, BoostersController.stepBack);
+        Assert.Equal(stock - 1, driver.Session.stepBack);
         Assert.Empty(Popups(driver));
 
-        BoostersController.stepBack = 0;
+        driver.Session.stepBack = 0;
         Assert.True(Press(driver, Key.Backspace));
         Assert.Contains("GetBoosterPanel", Popups(driver));
         // Escape closes the offer first, then the panel behind it.
@@ -127,13 +126,13 @@ public sealed class KeyboardTests
     public void DigitsPressTheBoostersOfTheOpenPanelOnly()
     {
         HeadlessDriver driver = Game();
-        int hammers = BoostersController.hammer;
+        int hammers = driver.Session.hammer;
         Assert.False(Press(driver, Key.Digit1));
 
         Press(driver, Key.B);
         Assert.True(Press(driver, Key.Digit1));
         // Bottles too small: the notice, and no hammer used, exactly as a tap on it.
-        Assert.Equal(hammers, BoostersController.hammer);
+        Assert.Equal(hammers, driver.Session.hammer);
         Assert.Empty(Popups(driver));
     }
 
@@ -178,7 +177,7 @@ public sealed class KeyboardTests
     {
         HeadlessDriver driver = Game(ads: AdvertServiceMode.On);
         driver.Frames(120);
-        BoostersController.hammer = 0;
+        driver.Session.hammer = 0;
         Press(driver, Key.B);
         Press(driver, Key.Digit1);
         Press(driver, Key.Enter);

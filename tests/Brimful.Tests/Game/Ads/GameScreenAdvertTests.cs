@@ -92,11 +92,11 @@ public sealed class GameScreenAdvertTests
         game.OneBottle();
         Assert.True(game.RightArrowMovesTheBottle());
 
-        int stock = BoostersController.stepBack;
+        int stock = game.Session.stepBack;
         game.Boosters.request = BoostersController.RequestStepBack;
         game.Boosters.OnWatchRewarded();
         game.Wait(1);
-        Assert.Equal(stock, BoostersController.stepBack);
+        Assert.Equal(stock, game.Session.stepBack);
         Assert.Contains("Error showing Ad Unit Rewarded_Android: NotInitialized - The advert service is not initialised.", game.Log.Lines);
         Assert.False(game.World.Input.Modal);
     }
@@ -108,13 +108,13 @@ public sealed class GameScreenAdvertTests
     {
         var game = new AdsGameRig(mode);
         game.Wait(2);
-        int stock = BoostersController.stepBack;
+        int stock = game.Session.stepBack;
         game.Popups.OnBoosterOpen();
         game.Boosters.request = BoostersController.RequestStepBack;
         game.Boosters.OnWatchRewarded();
         game.Wait(1);
 
-        Assert.Equal(stock, BoostersController.stepBack);
+        Assert.Equal(stock, game.Session.stepBack);
         Assert.Equal("No video right now, try again later", game.World.Find("Canvas/Controls/Toast")!.GetChild(0).GetComponent<Text>()!.text);
         Assert.False(game.Board.popupController.ActiveSelf, "the panels stay open over the notice");
         game.OneBottle();
@@ -126,7 +126,7 @@ public sealed class GameScreenAdvertTests
     {
         var game = new AdsGameRig(AdvertServiceMode.On);
         game.Wait(2);
-        int stock = BoostersController.stepBack;
+        int stock = game.Session.stepBack;
         game.Boosters.request = BoostersController.RequestStepBack;
         game.Boosters.OnWatchRewarded();
         game.Wait(1);
@@ -134,7 +134,7 @@ public sealed class GameScreenAdvertTests
 
         game.Tap(BuiltInAdvertService.SkipName);
 
-        Assert.True(BoostersController.stepBack >= stock + 9, $"step back went from {stock} to {BoostersController.stepBack}");
+        Assert.True(game.Session.stepBack >= stock + 9, $"step back went from {stock} to {game.Session.stepBack}");
         Assert.False(game.World.Input.Modal);
     }
 }

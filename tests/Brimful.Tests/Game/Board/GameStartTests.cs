@@ -128,7 +128,7 @@ public sealed class GameStartTests
         game.Step();
 
         Assert.Equal(200f, board.boxSize);
-        Assert.Equal(200f, SquareController.boxSize);
+        Assert.Equal(200f, game.Session.boxSize);
         Assert.Equal(boxScale, board.boxScale);
         Assert.Equal(cellWidth, board.cellWidth, 0.0001f);
         Assert.Equal(new System.Numerics.Vector2(cellWidth, cellWidth), board.designSqrPrnt.cellSize);

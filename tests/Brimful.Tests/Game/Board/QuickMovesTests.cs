@@ -68,7 +68,7 @@ public sealed class QuickMovesTests
         SquareController first = game.CellOf(1, 0);
         SquareController second = game.CellOf(3, 0);
         SquareController eight = game.CellOf(2, 3);
-        float pitch = SquareController.boxSize * first.Rect.LocalScale.X;
+        float pitch = game.Session.boxSize * first.Rect.LocalScale.X;
         float firstFrom = first.Rect.LocalPosition.X;
         float secondFrom = second.Rect.LocalPosition.X;
         float eightFrom = eight.Rect.LocalPosition.X;

@@ -49,9 +49,9 @@ public sealed class BoostersControllerTests
     public void TheOfferSaysWhichBoosterAndHowManyTheVideoGives(SystemLanguage language, string button, string gift)
     {
         PopupRig stage = PopupRig.StartIn(language);
-        BoostersController.hammer = 0;
-        BoostersController.adder = 0;
-        BoostersController.stepBack = 0;
+        stage.Game.Session.hammer = 0;
+        stage.Game.Session.adder = 0;
+        stage.Game.Session.stepBack = 0;
 
         stage.Tap("BoostersButton");
         stage.Tap(button);
@@ -86,7 +86,7 @@ public sealed class BoostersControllerTests
 
         stage.Tap("BoostersButton");
 
-        Assert.Equal((2, 3, 1), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal((2, 3, 1), (stage.Game.Session.hammer, stage.Game.Session.stepBack, stage.Game.Session.adder));
         // The badges read as counts, not as the keys 1, 2 and 3.
         Assert.Equal(("×2", "×3", "×1"), Badges(stage));
         Assert.Equal(["BoostersPanel"], stage.Shown());
@@ -109,7 +109,7 @@ public sealed class BoostersControllerTests
 
         stage.Tap("BoostersButton");
 
-        Assert.Equal(count, BoostersController.hammer);
+        Assert.Equal(count, stage.Game.Session.hammer);
         Assert.Equal((badge, "×5", "×1"), Badges(stage));
         Assert.Equal(count, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
         string[] lines = [.. stage.Game.Log.Lines.Where(l => l.StartsWith("Booster count", StringComparison.Ordinal))];
@@ -127,7 +127,7 @@ public sealed class BoostersControllerTests
         boosters.SetHammer(5000);
 
         // Ten granted, capped at 999, then one used at once.
-        Assert.Equal(998, BoostersController.stepBack);
+        Assert.Equal(998, stage.Game.Session.stepBack);
         Assert.Equal(998, stage.Game.Prefs.GetInt(BoostersController.StepBackKey));
         Assert.Equal(999, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
     }
@@ -152,7 +152,7 @@ public sealed class BoostersControllerTests
         Assert.Equal(request, stage.Component<BoostersController>("Boosters").request);
         Assert.Equal(board, stage.Game.Read());
         int read = Math.Max(0, count);
-        Assert.Equal((read, read, read), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal((read, read, read), (stage.Game.Session.hammer, stage.Game.Session.stepBack, stage.Game.Session.adder));
         Assert.Equal(read, stage.Game.Prefs.GetInt(BoostersController.HammerKey));
     }
 
@@ -196,7 +196,7 @@ public sealed class BoostersControllerTests
             Assert.Equal("2 4 . .|8 . . .|. . . .|. . . .", game.Read());
         }
 
-        Assert.Equal(breaks ? 1 : 2, BoostersController.hammer);
+        Assert.Equal(breaks ? 1 : 2, game.Session.hammer);
         Assert.Equal(breaks ? 1 : null, Stored(game, BoostersController.HammerKey));
         Assert.Equal(breaks ? 1 : 0, game.Sound.Played.Count(c => c == SoundClips.Smash));
         Assert.Equal(breaks ? 0 : 255, toast.textColor.a);
@@ -233,7 +233,7 @@ public sealed class BoostersControllerTests
         }
 
         Assert.Equal([(null, null, 0), (null, 2, 0), (1, 2, 0), (1, 1, 0)], stored);
-        Assert.Equal((1, 1, 0), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal((1, 1, 0), (game.Session.hammer, game.Session.stepBack, game.Session.adder));
         Assert.Equal("2 2 . .|. . . .|. . . .|. . . 16", game.Read());
     }
 
@@ -260,7 +260,7 @@ public sealed class BoostersControllerTests
         stage.Tap("WatchButton");
 
         Assert.Equal(["BoostersPanel"], stage.Shown());
-        Assert.NotNull(AdDisplayer.RewardAction);
+        Assert.NotNull(game.Session.RewardAction);
         // However the advert ended, the reward is given.
         stage.Component<AdDisplayer>("Canvas").OnShowComplete(AdDisplayer._rewardedId, AdShowCompletionState.Skipped);
         for (int i = 0; i < 600 && game.Board.sliding; i++)
@@ -276,7 +276,7 @@ public sealed class BoostersControllerTests
             _ => BoostersController.StepBackKey,
         };
         Assert.Equal(left, game.Prefs.GetInt(key));
-        Assert.Equal(left, BoostersController.hammer + BoostersController.stepBack + BoostersController.adder);
+        Assert.Equal(left, game.Session.hammer + game.Session.stepBack + game.Session.adder);
         Assert.Equal(after, game.Read());
         Assert.Empty(stage.Shown());
         Toast toast = stage.Component<Toast>("Toast");
@@ -327,7 +327,7 @@ public sealed class BoostersControllerTests
         game.Session.highestValue = Math.Max(game.Session.highestValue, 16);
         stage.Step();
         string board = game.Read();
-        var counts = (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder);
+        var counts = (game.Session.hammer, game.Session.stepBack, game.Session.adder);
         int smashes = game.Sound.Played.Count(c => c == SoundClips.Smash);
         game.Log.Drain();
         stage.Tap("BoostersButton");
@@ -337,7 +337,7 @@ public sealed class BoostersControllerTests
         Assert.Empty(stage.Shown());
         Assert.False(game.Board.sliding);
         Assert.Equal(board, game.Read());
-        Assert.Equal(counts, (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal(counts, (game.Session.hammer, game.Session.stepBack, game.Session.adder));
         Assert.Equal(smashes, game.Sound.Played.Count(c => c == SoundClips.Smash));
         Assert.DoesNotContain(GameController.JoinLogLine, game.Log.Lines);
         Toast toast = stage.Component<Toast>("Toast");
@@ -357,9 +357,9 @@ public sealed class BoostersControllerTests
 
         stage.Tap("WatchButton");
 
-        Assert.Null(AdDisplayer.RewardAction);
+        Assert.Null(game.Session.RewardAction);
         Assert.Empty(stage.Shown());
-        Assert.Equal(0, BoostersController.adder);
+        Assert.Equal(0, game.Session.adder);
         Assert.Equal("No two bottles are alike to pour together!", stage.Component<Toast>("Toast").GameObject.GetChild(0).GetComponent<Text>()!.text);
 
         // With a pair on the board the offer runs the advert as before.
@@ -367,7 +367,7 @@ public sealed class BoostersControllerTests
         stage.Tap("BoostersButton");
         stage.Tap("AdderButton");
         stage.Tap("WatchButton");
-        Assert.NotNull(AdDisplayer.RewardAction);
+        Assert.NotNull(game.Session.RewardAction);
     }
 
     [Fact]
@@ -387,7 +387,7 @@ public sealed class BoostersControllerTests
             stage.Tap(button);
         }
 
-        Assert.Equal((2, 3, 1), (BoostersController.hammer, BoostersController.stepBack, BoostersController.adder));
+        Assert.Equal((2, 3, 1), (game.Session.hammer, game.Session.stepBack, game.Session.adder));
         Assert.False(game.Prefs.HasKey(BoostersController.HammerKey));
         Assert.Equal(["BoostersPanel"], stage.Shown());
         Assert.Equal(3, game.Log.Lines.Count(l => l == "Booster ignored while the bottles move"));
@@ -397,6 +397,6 @@ public sealed class BoostersControllerTests
         }
 
         stage.Tap("HammerButton");
-        Assert.Equal(1, BoostersController.hammer);
+        Assert.Equal(1, game.Session.hammer);
     }
 }

@@ -148,11 +148,11 @@ public sealed class CellDisplayTests
     public void ACellCapturesItsLookAndTheCellHeightWhenItStarts()
     {
         GameRig game = GameRig.Start(6);
-        SquareController.boxSize = 0;
+        game.Session.boxSize = 0;
         SquareController cell = game.Place(0, 0, 2);
         Image background = cell.GetComponent<Image>()!;
 
-        Assert.Equal(200f, SquareController.boxSize);
+        Assert.Equal(200f, game.Session.boxSize);
         Assert.Equal((Color32)background.color, cell.orgBoxColor);
         Assert.Equal(cell.bottle.Rect.LocalScale, cell.orgBottleScale);
         Assert.Equal(new Vector3(4 / 6f, 4 / 6f, 0), cell.Rect.LocalScale);

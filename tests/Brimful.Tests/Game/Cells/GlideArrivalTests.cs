@@ -26,7 +26,7 @@ public sealed class GlideArrivalTests
 
         int frames = game.Run(cell, cell.Slide(direction));
 
-        float pitch = SquareController.boxSize * cell.Rect.LocalScale.X;
+        float pitch = game.Session.boxSize * cell.Rect.LocalScale.X;
         System.Numerics.Vector3 end = cell.Rect.LocalPosition;
         Assert.InRange(frames, 1, 4);
         Assert.Equal(pitch, MathF.Abs((end - start).Length()), 3);

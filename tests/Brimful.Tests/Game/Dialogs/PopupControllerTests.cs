@@ -7,7 +7,6 @@ using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 
@@ -166,7 +165,7 @@ public sealed class PopupControllerTests
         stage.World.Services.Ads = ads;
         GameObject music = stage.World.CreateObject("BackgroundMusic");
         stage.World.DontDestroyOnLoad(music);
-        SoundController.backgroundMusic = music;
+        stage.Game.Session.backgroundMusic = music;
         GameObject oldBoard = stage.Game.Board.GameObject;
         string[] steps = taps.Split(' ');
         if (steps[0] == "gameOver")

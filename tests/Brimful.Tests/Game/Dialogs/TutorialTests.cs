@@ -28,7 +28,7 @@ public sealed class TutorialTests
         Assert.Equal(shown, stage.IsShown("TutorialBackdrop"));
         Assert.Equal(shown, stage.IsShown("Tutorial"));
         Assert.Equal(shown ? 1 : stored, stage.Game.Prefs.HasKey(TutorialController.TutorialKey) ? stage.Game.Prefs.GetInt(TutorialController.TutorialKey) : null);
-        Assert.Equal(shown ? 1 : 0, TutorialController.tutorial);
+        Assert.Equal(shown ? 1 : 0, stage.Game.Session.tutorial);
     }
 
     [Fact]

@@ -38,6 +38,8 @@ internal sealed class AdsGameRig
 
     public World World { get; }
 
+    public GameSession Session => World.Session();
+
     public BuiltInAdvertService Ads { get; }
 
     public GameController Board => World.Find("Canvas/BoardPanel/Board")!.GetComponent<GameController>()!;
@@ -89,7 +91,7 @@ internal sealed class AdsGameRig
         double start = Math.Floor(World.Time) + 1;
         Wait(start - World.Time);
         World.Input.PointerDown(from, start);
-        World.Input.PointerUp(from + new System.Numerics.Vector2(2 * SquareController.boxSize, 0), start + 0.3);
+        World.Input.PointerUp(from + new System.Numerics.Vector2(2 * World.Session().boxSize, 0), start + 0.3);
         Wait(1);
         return EngineObject.IsAlive(before) && !ReferenceEquals(Board.squares[0][0], before);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Brimful.Game.Cells;
 
 namespace Brimful.Tests.Game.Fixtures;
 
@@ -12,7 +11,7 @@ internal sealed class Touches(GameRig game)
     /// <summary>Where presses start: the middle of the board.</summary>
     public static readonly Vector2 Centre = new(540, 1020);
 
-    public static float Box => SquareController.boxSize;
+    public float Box => game.Session.boxSize;
 
     /// <summary>Presses at <see cref="Centre"/> at the next whole second and releases after <paramref name="seconds"/>,
     /// moved by (dx, dy) cell heights; then lets whatever started run to its end.</summary>

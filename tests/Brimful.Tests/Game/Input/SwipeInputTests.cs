@@ -64,7 +64,7 @@ public sealed class SwipeInputTests
         Assert.StartsWith("GreatTouch: touch ended:", lines[1]);
         if (direction.Length == 0)
         {
-            string move = (dx * Touches.Box).ToString(CultureInfo.InvariantCulture) + " " + (dy * Touches.Box).ToString(CultureInfo.InvariantCulture);
+            string move = (dx * touches.Box).ToString(CultureInfo.InvariantCulture) + " " + (dy * touches.Box).ToString(CultureInfo.InvariantCulture);
             Assert.Equal(["GreatTouch not standard: " + move], lines[2..]);
             Assert.Equal(Middle, game.Read());
         }
@@ -88,7 +88,7 @@ public sealed class SwipeInputTests
         double start = Math.Floor(game.World.Time) + 2;
 
         touches.Press(Touches.Centre, start);
-        touches.Release(Touches.Centre + new Vector2(2 * Touches.Box, 0), start + seconds);
+        touches.Release(Touches.Centre + new Vector2(2 * touches.Box, 0), start + seconds);
         touches.Settle();
 
         string[] expected = ended is null ? ["GreatTouch: touch started"] : ["GreatTouch: touch started", ended];
@@ -122,7 +122,7 @@ public sealed class SwipeInputTests
         touches.Press(Touches.Centre, start);
         game.Board.popupController.SetActive(false);
         game.Step(2);
-        touches.Release(Touches.Centre - new Vector2(Touches.Box, 0), start + 0.3);
+        touches.Release(Touches.Centre - new Vector2(touches.Box, 0), start + 0.3);
         touches.Settle();
         Assert.Empty(touches.TouchLines());
         Assert.Equal(Middle, game.Read());

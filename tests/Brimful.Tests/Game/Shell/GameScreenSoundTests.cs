@@ -28,7 +28,7 @@ public sealed class GameScreenSoundTests
         }
 
         Assert.Contains(game.Board.newSquareSound, effects);
-        Assert.Null(SoundController.backgroundMusic);
+        Assert.Null(game.Session.backgroundMusic);
     }
 
     [Theory]
@@ -45,7 +45,7 @@ public sealed class GameScreenSoundTests
 
         game.RunSlide(GameController.L);
 
-        Assert.Equal(sound, SoundController.sound);
+        Assert.Equal(sound, game.Session.sound);
         Assert.Equal(plays, game.Sound.Played.Count(c => c == game.Board.newSquareSound.clip));
         Assert.Equal(sound != 0, game.Board.newSquareSound.Enabled);
     }

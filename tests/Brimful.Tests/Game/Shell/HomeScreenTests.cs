@@ -89,7 +89,7 @@ public sealed class HomeScreenTests
         }
 
         // No frame has run: the handler itself showed the "off" look, and wrote nothing to the store.
-        Assert.Equal(0, sound ? SoundController.sound : SoundController.music);
+        Assert.Equal(0, sound ? rig.Session.sound : rig.Session.music);
         Assert.Equal((false, true), (look.GetChild(0).ActiveSelf, look.GetChild(1).ActiveSelf));
         Assert.Equal(1, rig.Prefs.GetInt(key, -1));
 
@@ -147,7 +147,7 @@ public sealed class HomeScreenTests
         rig.Get<HomeController>("Home").gamePage = page;
         rig.Step();
         var storeBefore = rig.Prefs.All().ToList();
-        (int sound, int music) = (SoundController.sound, SoundController.music);
+        (int sound, int music) = (rig.Session.sound, rig.Session.music);
 
         rig.Tap(button);
         rig.Step();
@@ -167,7 +167,7 @@ public sealed class HomeScreenTests
 
         Assert.Equal(GameScenes.Home, rig.Scene);
         Assert.Equal(storeBefore, rig.Prefs.All());
-        Assert.Equal((sound, music), (SoundController.sound, SoundController.music));
+        Assert.Equal((sound, music), (rig.Session.sound, rig.Session.music));
         Assert.Equal(1, rig.Get<HomeController>("Home").modeIndex);
     }
 

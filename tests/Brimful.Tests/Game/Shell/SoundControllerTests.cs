@@ -1,6 +1,5 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game.Shell;
 using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
@@ -15,8 +14,8 @@ public sealed class SoundControllerTests
     {
         stage.World.LoadSceneNow("Effects");
 
-        Assert.Equal(1, SoundController.sound);
-        Assert.Equal(1, SoundController.music);
+        Assert.Equal(1, stage.Session.sound);
+        Assert.Equal(1, stage.Session.music);
         Assert.Equal(["sound=1", "music=1"], stage.Prefs.Writes);
 
         // A steady state writes nothing.
@@ -32,14 +31,14 @@ public sealed class SoundControllerTests
         stage.World.LoadSceneNow("Music");
         stage.Step(3);
 
-        Assert.Equal(1, SoundController.sound);
-        Assert.Equal(0, SoundController.music);
+        Assert.Equal(1, stage.Session.sound);
+        Assert.Equal(0, stage.Session.music);
         Assert.False(stage.Prefs.HasKey("music"));
         Assert.Empty(stage.Prefs.Writes);
         Assert.False(stage.Source("BackgroundMusic").Enabled);
         Assert.Equal(0, stage.Sound.LoopsPlaying);
 
-        SoundController.music = 1;
+        stage.Session.music = 1;
         stage.Step();
         Assert.Equal(["music=1"], stage.Prefs.Writes);
         Assert.True(stage.Source("BackgroundMusic").Enabled);
@@ -69,7 +68,7 @@ public sealed class SoundControllerTests
         stage.World.LoadSceneNow("Effects");
         stage.Step(3);
 
-        Assert.Equal((sound, music), (SoundController.sound, SoundController.music));
+        Assert.Equal((sound, music), (stage.Session.sound, stage.Session.music));
         Assert.Equal(writes, string.Join(' ', stage.Prefs.Writes));
         Assert.Equal(sound != 0, stage.Source("Effect").Enabled);
     }
@@ -85,7 +84,7 @@ public sealed class SoundControllerTests
         stage.World.LoadSceneNow("Effects");
         stage.Step(2);
 
-        Assert.Equal((0, 0), (SoundController.sound, SoundController.music));
+        Assert.Equal((0, 0), (stage.Session.sound, stage.Session.music));
         Assert.Empty(stage.Prefs.Writes);
         Assert.False(stage.Source("Effect").Enabled);
     }
@@ -94,7 +93,7 @@ public sealed class SoundControllerTests
     public void SoundOffSilencesEffectSourcesWithinAFrameAndOnEveryLaterScreen()
     {
         stage.World.LoadSceneNow("Effects");
-        SoundController.sound = 0;
+        stage.Session.sound = 0;
         stage.Step();
 
         Assert.Equal(0, stage.Prefs.GetInt("sound", -1));
@@ -109,7 +108,7 @@ public sealed class SoundControllerTests
         Assert.False(next.Enabled);
         Assert.Empty(stage.Sound.Played);
 
-        SoundController.sound = 1;
+        stage.Session.sound = 1;
         stage.Step();
         next.Play();
         Assert.Equal(["pop"], stage.Sound.Played);
@@ -134,7 +133,7 @@ public sealed class SoundControllerTests
     public void TheMusicObjectRegistersItselfAndSurvivesSceneLoads()
     {
         stage.World.LoadSceneNow("Music");
-        GameObject music = SoundController.backgroundMusic!;
+        GameObject music = stage.Session.backgroundMusic!;
         Assert.Same(stage.World.Find("BackgroundMusic"), music);
 
         stage.Load("Effects");
@@ -146,7 +145,7 @@ public sealed class SoundControllerTests
         Assert.Equal(1, stage.Sound.LoopsPlaying);
 
         // Turning music off on a later screen reaches the survivor.
-        SoundController.music = 0;
+        stage.Session.music = 0;
         stage.Step();
         Assert.Equal(0, stage.Sound.LoopsPlaying);
         Assert.Equal(0, stage.Prefs.GetInt("music", -1));
@@ -156,11 +155,11 @@ public sealed class SoundControllerTests
     public void ANewMusicObjectReplacesTheRegisteredOneAndOnlyDestroyingItEndsIt()
     {
         stage.World.LoadSceneNow("Music");
-        GameObject first = SoundController.backgroundMusic!;
+        GameObject first = stage.Session.backgroundMusic!;
         stage.World.Destroy(first);
         stage.Load("Music");
 
-        GameObject second = SoundController.backgroundMusic!;
+        GameObject second = stage.Session.backgroundMusic!;
         Assert.NotSame(first, second);
         Assert.False(EngineObject.IsAlive(first));
         Assert.True(EngineObject.IsAlive(second));

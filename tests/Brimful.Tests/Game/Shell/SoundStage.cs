@@ -2,6 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 
 namespace Brimful.Tests.Game.Shell;
@@ -43,6 +44,8 @@ internal sealed class SoundStage
     public RecordingPrefs Prefs { get; } = new();
 
     public World World { get; }
+
+    public GameSession Session => World.Session();
 
     public RecordingSound Sound => (RecordingSound)World.Services.Sound;
 

@@ -33,14 +33,14 @@ public sealed class SwitchAndMusicTests
         {
             rig.Tap(button);
 
-            Assert.Equal(expected, Switch(key));
+            Assert.Equal(expected, Switch(rig, key));
             Assert.Equal(expected, rig.Prefs.GetInt(key, -1));
             GameObject look = rig.Get(button);
             Assert.Equal(expected == 1, look.GetChild(0).ActiveSelf);
             Assert.Equal(expected == 0, look.GetChild(1).ActiveSelf);
             SoundSource music = rig.Get<SoundSource>("BackgroundMusic");
-            Assert.Equal(SoundController.music != 0, music.Enabled);
-            Assert.Equal(SoundController.music, rig.Sound.LoopsPlaying);
+            Assert.Equal(rig.Session.music != 0, music.Enabled);
+            Assert.Equal(rig.Session.music, rig.Sound.LoopsPlaying);
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class SwitchAndMusicTests
 
         GoHome(rig);
 
-        Assert.Equal((sound, music), (SoundController.sound, SoundController.music));
+        Assert.Equal((sound, music), (rig.Session.sound, rig.Session.music));
         Assert.Equal(sound == 1, rig.Get("SoundButton").GetChild(0).ActiveSelf);
         Assert.Equal(music == 1, rig.Get("MusicButton").GetChild(0).ActiveSelf);
         Assert.Equal(music, rig.Sound.LoopsPlaying);
@@ -120,7 +120,7 @@ public sealed class SwitchAndMusicTests
     private static GameObject SingleMusicObject(ShellRig rig)
     {
         GameObject music = Assert.Single(rig.All("BackgroundMusic"), EngineObject.IsAlive);
-        Assert.Same(music, SoundController.backgroundMusic);
+        Assert.Same(music, rig.Session.backgroundMusic);
         Assert.True(music.SurvivesLoads);
         Assert.Equal(1, rig.Sound.LoopsPlaying);
         return music;
@@ -152,5 +152,5 @@ public sealed class SwitchAndMusicTests
         return new ShellRig(prefs: prefs);
     }
 
-    private static int Switch(string key) => key == SoundController.SoundKey ? SoundController.sound : SoundController.music;
+    private static int Switch(ShellRig rig, string key) => key == SoundController.SoundKey ? rig.Session.sound : rig.Session.music;
 }

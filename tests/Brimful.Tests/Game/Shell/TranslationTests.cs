@@ -36,9 +36,9 @@ public sealed class TranslationTests
     public void EveryStaticTextShowsItsTranslationAndCodeWrittenTextsAreUntouched(string scene, SystemLanguage language, int lang)
     {
         (_, Dictionary<string, Text> english) = ScreenTexts.Open(scene, SystemLanguage.English);
-        (_, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
+        (ShellRig rig, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
 
-        Assert.Equal(lang, Translator.lang);
+        Assert.Equal(lang, rig.Session.lang);
         Assert.Equal(english.Keys.Order(), texts.Keys.Order());
         int translated = 0;
         foreach ((string path, Text text) in texts)
@@ -79,9 +79,9 @@ public sealed class TranslationTests
     public void OtherLanguagesKeepTheEnglishTexts(string scene, SystemLanguage language)
     {
         (_, Dictionary<string, Text> english) = ScreenTexts.Open(scene, SystemLanguage.English);
-        (_, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
+        (ShellRig rig, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
 
-        Assert.Equal(Translator.English, Translator.lang);
+        Assert.Equal(Translator.English, rig.Session.lang);
         foreach ((string path, Text text) in texts)
         {
             Assert.Equal(english[path].text, text.text);

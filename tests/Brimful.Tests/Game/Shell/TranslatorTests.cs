@@ -2,6 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 using Brimful.Tests.Headless;
 
@@ -30,7 +31,7 @@ public sealed class TranslatorTests
         });
         world.LoadSceneNow("Label");
 
-        Assert.Equal(lang, Translator.lang);
+        Assert.Equal(lang, world.Session().lang);
         Assert.Equal(shown, world.Find("Label")!.GetComponent<Text>()!.text);
     }
 
@@ -50,10 +51,10 @@ public sealed class TranslatorTests
             label.SetActive(false);
         });
         world.LoadSceneNow("Hidden");
-        Assert.Equal(0, Translator.lang);
+        Assert.Equal(0, world.Session().lang);
 
         label!.SetActive(true);
-        Assert.Equal(1, Translator.lang);
+        Assert.Equal(1, world.Session().lang);
         Assert.Equal("Jouer", label.GetComponent<Text>()!.text);
     }
 }
