@@ -189,7 +189,7 @@ public sealed class GameWindow : IFrameHost
     private int EndWithoutDisplay(World world, DataFileWriter writer)
     {
         world.NotifyQuitting();
-        window!.Save();
+        window!.Save(displayGone: true);
         return SaveAtExit.Report(SaveAtExit.Finish(writer), Console.Error);
     }
 

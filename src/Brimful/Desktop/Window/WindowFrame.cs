@@ -20,8 +20,12 @@ internal sealed class WindowFrame
     private readonly IDocumentStore documents;
     private readonly bool remember;
 
+    // Asking where the window is costs a round trip to the X server: it is asked twice a second, and when stored.
+    private const int FollowEvery = 30;
+
     // The window as it last was while not in full screen: full screen is left to it, and it is what is stored.
     private ScreenRect windowed;
+    private int framesSinceFollowed;
 
     private WindowFrame(IDocumentStore documents, bool remember)
     {
@@ -75,9 +79,11 @@ internal sealed class WindowFrame
             ToggleFullScreen();
         }
 
-        if (!FullScreen)
+        // Only a window whose placement is stored needs to be followed; a lost display leaves the last one read.
+        if (remember && !FullScreen && ++framesSinceFollowed >= FollowEvery)
         {
             windowed = Current();
+            framesSinceFollowed = 0;
         }
     }
 
@@ -91,11 +97,25 @@ internal sealed class WindowFrame
 
         Raylib.ToggleBorderlessWindowed();
         // Stored at once, as every other setting is: a game killed later still starts as the player left it.
-        Save();
+        // The windowed placement is the one read before the switch: the window is still on its way back.
+        Store();
     }
 
-    /// <summary>Stores the placement for the next start (not for a run with a size of its own).</summary>
-    public void Save()
+    /// <summary>
+    /// Stores the placement for the next start (not for a run with a size of its own); the window is asked
+    /// where it is unless <paramref name="displayGone"/>, when the last placement read is stored.
+    /// </summary>
+    public void Save(bool displayGone = false)
+    {
+        if (remember && !displayGone && !FullScreen)
+        {
+            windowed = Current();
+        }
+
+        Store();
+    }
+
+    private void Store()
     {
         if (!remember)
         {
