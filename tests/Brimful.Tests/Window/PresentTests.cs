@@ -58,9 +58,9 @@ public sealed partial class PresentTests
     }
 
     [WindowTheory(needsTools: true)]
-    [InlineData(null, 2)]
+    [InlineData(null, 0)]
     [InlineData("3", 3)]
-    public void TheSoftwareRasterizerDrawsWithTwoThreadsUnlessTheUserSetsItsCount(string? userValue, int expected)
+    public void TheSoftwareRasterizerDrawsWithoutThreadsOfItsOwnUnlessTheUserSetsItsCount(string? userValue, int expected)
     {
         DesktopSession.Require(needsTools: true);
         using GameRun run = GameRun.Start(new Dictionary<string, string?> { ["LP_NUM_THREADS"] = userValue }, "--size", "4");
@@ -71,7 +71,8 @@ public sealed partial class PresentTests
             .Count(task => File.ReadAllText(Path.Combine(task, "comm")).StartsWith("llvmpipe-", StringComparison.Ordinal));
         X11Window.RequestClose(window);
         run.WaitForExit();
-        // A display with a graphics processor has no software rasterizer to count.
+        // A display with a graphics processor has no software rasterizer to count (the user's count shows
+        // whether this one has).
         Assert.True(threads == 0 || threads == expected, $"{threads} rasterizer threads, not {expected}.");
     }
 
