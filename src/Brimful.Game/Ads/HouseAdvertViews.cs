@@ -45,6 +45,7 @@ public sealed class HouseAdvertViews : IAdvertViews
     // The overlay belongs to one world; its texts follow that world's language.
     private readonly World world;
     private readonly GameObject interstitial;
+    private readonly GameObject interstitialClose;
     private readonly GameObject rewarded;
     private readonly GameObject rewardedClose;
     private readonly GameObject rewardedSkip;
@@ -60,13 +61,13 @@ public sealed class HouseAdvertViews : IAdvertViews
         ArgumentNullException.ThrowIfNull(handlers);
         banner = BuildBanner(root, handlers, localized);
         interstitial = BuildFullWindow(root, handlers, BuiltInAdvertService.InterstitialName, localized, out GameObject interstitialCard);
-        CloseControl(interstitialCard, handlers);
+        interstitialClose = BuildCloseControl(interstitialCard, handlers);
         Localized(localized, InterstitialLine, Label(interstitialCard, "AdLine", "", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120)));
         Localized(localized, InterstitialSubline, Label(interstitialCard, "AdSubline", "", SceneBuilder.SmallestFontSize, Palette.AdvertPale, new Vector2(0, -335), new Vector2(820, 120)));
         Localized(localized, PlayNow, PlayPill(interstitialCard, handlers, new Vector2(0, -470)));
 
         rewarded = BuildFullWindow(root, handlers, BuiltInAdvertService.RewardedName, localized, out GameObject rewardedCard);
-        rewardedClose = CloseControl(rewardedCard, handlers);
+        rewardedClose = BuildCloseControl(rewardedCard, handlers);
         rewardedClose.SetActive(false);
         Localized(localized, RewardedLine, Label(rewardedCard, "AdLine", "", 46, Color.White, new Vector2(0, -230), new Vector2(780, 120)));
 
@@ -85,6 +86,13 @@ public sealed class HouseAdvertViews : IAdvertViews
 
     /// <inheritdoc />
     public bool BannerVisible => banner.ActiveSelf;
+
+    /// <inheritdoc />
+    public GameObject? CloseControl =>
+        interstitial.ActiveSelf ? interstitialClose : rewarded.ActiveSelf && rewardedClose.ActiveSelf ? rewardedClose : null;
+
+    /// <inheritdoc />
+    public GameObject? SkipControl => rewarded.ActiveSelf && rewardedSkip.ActiveSelf ? rewardedSkip : null;
 
     /// <summary>The built-in advert service in a mode, showing these adverts.</summary>
     public static BuiltInAdvertService Service(World world, AdvertServiceMode mode) =>
@@ -191,7 +199,7 @@ public sealed class HouseAdvertViews : IAdvertViews
         return veil;
     }
 
-    private static GameObject CloseControl(GameObject card, AdvertOverlay handlers)
+    private static GameObject BuildCloseControl(GameObject card, AdvertOverlay handlers)
     {
         // Inside the card's corner, clear of its rounded rim.
         GameObject close = Panel(card, BuiltInAdvertService.CloseName, new Vector2(1, 1), new Vector2(-95, -95), new Vector2(130, 130), Color.White, 0);

@@ -4,8 +4,8 @@ using Brimful.Engine.Input;
 namespace Brimful.Game.Input;
 
 /// <summary>
-/// One key (or gamepad button) of a screen and the button it presses: the button in the scene, or the name of one the advert
-/// service shows over it. With an <see cref="opener"/>, a key can press a button whose panel is closed (step
+/// One key (or gamepad button) of a screen and the button it presses: the button in the scene, or one that
+/// exists only while something shows over it (an advert's close or skip control), asked for at each press. With an <see cref="opener"/>, a key can press a button whose panel is closed (step
 /// back outside the boosters panel): while the opener could be tapped (nothing covers the screen), the key
 /// presses it, which opens the panel, and then the button, so that everything the button does follows as
 /// from a tap inside the open panel (an offer when none is left).
@@ -17,7 +17,7 @@ public sealed class KeyShortcut
     /// <summary>The gamepad button that presses the button instead of a key, or null for a key.</summary>
     public PadButton? pad;
     public GameObject? button;
-    public string? buttonName;
+    public Func<GameObject?>? findButton;
     public GameObject? opener;
 
     public KeyShortcut(Key key, GameObject button, GameObject? opener = null)
@@ -27,10 +27,10 @@ public sealed class KeyShortcut
         this.opener = opener;
     }
 
-    public KeyShortcut(Key key, string buttonName)
+    public KeyShortcut(Key key, Func<GameObject?> findButton)
     {
         this.key = key;
-        this.buttonName = buttonName;
+        this.findButton = findButton;
     }
 
     public KeyShortcut(PadButton pad, GameObject button, GameObject? opener = null)
@@ -40,9 +40,9 @@ public sealed class KeyShortcut
         this.opener = opener;
     }
 
-    public KeyShortcut(PadButton pad, string buttonName)
+    public KeyShortcut(PadButton pad, Func<GameObject?> findButton)
     {
         this.pad = pad;
-        this.buttonName = buttonName;
+        this.findButton = findButton;
     }
 }

@@ -71,7 +71,7 @@ public sealed class KeyShortcuts : Component, IUpdate
     private Button? Pressable(KeyShortcut shortcut, out Button? opener)
     {
         opener = null;
-        GameObject? target = shortcut.buttonName is { } name ? World.Find(name) : shortcut.button;
+        GameObject? target = shortcut.findButton is { } find ? find() : shortcut.button;
         if (!IsAlive(target))
         {
             return null;

@@ -20,10 +20,12 @@ public sealed partial class MainScene
     {
         KeyShortcuts keys = canvas.AddComponent<KeyShortcuts>();
         GameObject stepBack = Named("StepBackButton");
+        Func<GameObject?> advertClose = () => Adverts?.CloseControl;
+        Func<GameObject?> advertSkip = () => Adverts?.SkipControl;
         keys.shortcuts =
         [
-            new(Key.Escape, BuiltInAdvertService.CloseName),
-            new(Key.Escape, BuiltInAdvertService.SkipName),
+            new(Key.Escape, advertClose),
+            new(Key.Escape, advertSkip),
             .. Each(Key.Escape, "GetBoosterClose", "BoostersClose", "NoButton", "ContinueButton", "TutorialClose", "GameOverHome", "HomeButton"),
             .. Each(Key.Enter, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
             .. Each(Key.Space, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
@@ -42,8 +44,8 @@ public sealed partial class MainScene
             new(Key.Undo, stepBack, opener: Named("BoostersButton")),
 
             // The gamepad: B goes back as Escape, A as Enter, Y opens the boosters, X steps back, Start opens the settings.
-            new(PadButton.B, BuiltInAdvertService.CloseName),
-            new(PadButton.B, BuiltInAdvertService.SkipName),
+            new(PadButton.B, advertClose),
+            new(PadButton.B, advertSkip),
             .. Each(PadButton.B, "GetBoosterClose", "BoostersClose", "NoButton", "ContinueButton", "TutorialClose", "GameOverHome", "HomeButton"),
             .. Each(PadButton.A, "WatchButton", "YesButton", "ContinueButton", "TutorialClose", "GameOverRestart"),
             .. Each(PadButton.Y, "BoostersClose", "BoostersButton"),
@@ -55,6 +57,9 @@ public sealed partial class MainScene
         ];
         canvas.AddComponent<PadArrows>();
     }
+
+    // Asked at each press, since the world's advert service may be set after the scene is built.
+    private BuiltInAdvertService? Adverts => world.Services.Ads as BuiltInAdvertService;
 
     private IEnumerable<KeyShortcut> Each(PadButton pad, params string[] buttons)
     {

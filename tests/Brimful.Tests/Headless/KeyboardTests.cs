@@ -197,6 +197,38 @@ public sealed class KeyboardTests
         Assert.False(driver.World.Input.Modal);
     }
 
+    [Theory]
+    [InlineData("interstitial", false)]
+    [InlineData("interstitial", true)]
+    [InlineData("rewarded, counted down", false)]
+    [InlineData("rewarded, counted down", true)]
+    public void EscapeOrPadBPressesTheCloseControlOfTheAdvertOnScreen(string advert, bool pad)
+    {
+        HeadlessDriver driver = Game(ads: AdvertServiceMode.On);
+        driver.Frames(120);
+        if (advert == "interstitial")
+        {
+            Press(driver, Key.R);
+            Press(driver, Key.Enter);
+        }
+        else
+        {
+            driver.Session.hammer = 0;
+            Press(driver, Key.B);
+            Press(driver, Key.Digit1);
+            Press(driver, Key.Enter);
+            driver.Frames(6 * 60);
+            Assert.Null(driver.FindActive(BuiltInAdvertService.SkipName));
+        }
+
+        Assert.True(driver.World.Input.Modal);
+        Assert.NotNull(driver.FindActive(BuiltInAdvertService.CloseName));
+        Assert.True(pad ? driver.Pad(PadButton.B).Read : driver.Key(Key.Escape).Read);
+        driver.Settle();
+        Assert.False(driver.World.Input.Modal);
+        Assert.Equal(GameScenes.Main, driver.World.SceneName);
+    }
+
     private static int[,] Board(HeadlessDriver driver)
     {
         GameController board = GameInspection.FindBoard(driver.World)!;

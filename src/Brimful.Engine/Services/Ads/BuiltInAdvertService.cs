@@ -111,6 +111,12 @@ public sealed class BuiltInAdvertService : IAdvertService
     /// <summary>The countdown as the advert shows it: whole seconds left, rounded up.</summary>
     public int CountdownSeconds => (int)Math.Ceiling(Countdown - FrameLoop.TimeTolerance);
 
+    /// <summary>The close control of the full-window advert on screen, or null when none shows one.</summary>
+    public GameObject? CloseControl => views.CloseControl;
+
+    /// <summary>The rewarded advert's skip control while it shows, or null.</summary>
+    public GameObject? SkipControl => views.SkipControl;
+
     /// <summary>Whether a unit has loaded.</summary>
     public bool IsLoaded(string unitId) => loadedUnits.Contains(unitId);
 

@@ -1,3 +1,5 @@
+using Brimful.Engine.Core;
+
 namespace Brimful.Engine.Services.Ads;
 
 /// <summary>
@@ -31,4 +33,10 @@ public interface IAdvertViews
 
     /// <summary>Takes the full-window advert off the screen.</summary>
     void HideFullWindow();
+
+    /// <summary>The close control of the full-window advert on screen, or null when none shows one.</summary>
+    GameObject? CloseControl { get; }
+
+    /// <summary>The rewarded advert's skip control while it shows, or null.</summary>
+    GameObject? SkipControl { get; }
 }

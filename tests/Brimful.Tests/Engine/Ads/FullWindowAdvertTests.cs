@@ -29,12 +29,14 @@ public sealed class FullWindowAdvertTests
         rig.TapAt(Veil);
         rig.Tap("AdCard");
         Assert.Equal(["start Interstitial_Android @1.1", "click Interstitial_Android @1.3"], rig.Take());
+        ControlsAreTheOnesShown(rig);
 
         rig.Tap(BuiltInAdvertService.CloseName);
         Assert.Equal(["complete Interstitial_Android Completed @1.4"], rig.Take());
         Assert.Equal(AdvertOnScreen.None, rig.Ads.OnScreen);
         Assert.False(rig.World.Input.Modal);
         Assert.True(rig.World.Input.IsKeyHeld(Key.UpArrow));
+        ControlsAreTheOnesShown(rig);
 
         rig.TapAt(Veil);
         Assert.Equal(["back pressed @1.5"], rig.Take());
@@ -68,6 +70,7 @@ public sealed class FullWindowAdvertTests
         Assert.Equal("5", CountdownText(rig));
         Assert.NotNull(rig.World.Find(BuiltInAdvertService.SkipName));
         Assert.Null(rig.World.Find(BuiltInAdvertService.CloseName));
+        ControlsAreTheOnesShown(rig);
 
         rig.Wait(2.0);
         Assert.Equal(3, rig.Ads.CountdownSeconds);
@@ -79,11 +82,13 @@ public sealed class FullWindowAdvertTests
         Assert.Null(rig.World.Find(BuiltInAdvertService.SkipName));
         Assert.Null(rig.World.Find(BuiltInAdvertService.CountdownName));
         Assert.True(rig.World.Input.Modal);
+        ControlsAreTheOnesShown(rig);
 
         rig.Tap(BuiltInAdvertService.CloseName);
         Assert.Equal(["start Rewarded_Android @1.1", "complete Rewarded_Android Completed @6.2"], rig.Take());
         Assert.False(rig.World.Input.Modal);
         Assert.Equal(AdvertOnScreen.None, rig.Ads.OnScreen);
+        ControlsAreTheOnesShown(rig);
     }
 
     [Fact]
@@ -135,6 +140,13 @@ public sealed class FullWindowAdvertTests
         Assert.Equal(
             ["start Rewarded_Android @1.1", "complete Rewarded_Android Skipped @1.2", "start Rewarded_Android @1.3", "complete Rewarded_Android Skipped @1.4"],
             rig.Take());
+    }
+
+    // The controls the keys press are the ones a tap on screen would find.
+    private static void ControlsAreTheOnesShown(AdRig rig)
+    {
+        Assert.Same(rig.World.Find(BuiltInAdvertService.CloseName), rig.Ads.CloseControl);
+        Assert.Same(rig.World.Find(BuiltInAdvertService.SkipName), rig.Ads.SkipControl);
     }
 
     private static string CountdownText(AdRig rig) =>
