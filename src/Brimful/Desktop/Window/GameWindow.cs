@@ -42,6 +42,7 @@ public sealed class GameWindow : IFrameHost
     private bool lastFrame;
     private bool inputArrived;
     private int exitCode;
+    private bool skippedCompose;
 
     private GameWindow(LaunchOptions options) => this.options = options;
 
@@ -61,6 +62,7 @@ public sealed class GameWindow : IFrameHost
 
         NativeHeap.KeepLargeBlocksApart();
         RasterizerThreads.Limit();
+        skippedCompose = ComposeTable.SkipWhileOpening();
         profile = FrameProfile.FromEnvironment(Console.Out);
 
         // Before anything opens: without a display there is nothing to do. Whether a named display answers is
@@ -103,6 +105,7 @@ public sealed class GameWindow : IFrameHost
         profile?.StartPhaseDone();
         IntPtr? display = probe.GetAwaiter().GetResult();
         window = display is null ? NoWindowFrame(icon) : OpenWindow(options.Window, documents, icon);
+        ComposeTable.Restore(skippedCompose);
         DisplayProbe.Release(display);
         profile?.StartPhaseDone();
         // Whatever happens next, the world is whole before anything it started is closed.
