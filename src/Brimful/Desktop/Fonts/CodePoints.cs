@@ -11,17 +11,22 @@ public static class CodePoints
     // Quotes, dashes, the ellipsis, bullets and the euro sign turn up in translated texts.
     private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
 
+    // Every letter French writes beyond ASCII, its guillemets and its spaces: a French text made at run time
+    // needs no reload. The other letters of the Latin blocks would each cost the atlas a glyph of 96 pixels
+    // at rest in memory for a text that may never come; one that comes loads them then.
+    private const string French = "àâæçéèêëîïôœùûüÿÀÂÆÇÉÈÊËÎÏÔŒÙÛÜŸ«»\u00A0\u202F";
+
     /// <summary>
-    /// Printable ASCII, Latin-1 and Latin Extended-A (French accents), common punctuation, and every character
-    /// of every string literal compiled into the game and the engine: their texts and translations, Hangul
-    /// included, without running any of the game's code. Texts made at run time from other characters are
-    /// covered when they first show (the atlas is loaded again).
+    /// Printable ASCII, the French letters, common punctuation, and every character of every string literal
+    /// compiled into the game and the engine: their texts and translations, Hangul included, without running
+    /// any of the game's code. Texts made at run time from other characters are covered when they first show
+    /// (the atlas is loaded again).
     /// </summary>
     public static SortedSet<int> Initial()
     {
         var set = new SortedSet<int>();
         AddRange(set, 0x20, 0x7E);
-        AddRange(set, 0xA0, 0x17F);
+        Add(set, French);
         foreach (int c in Punctuation)
         {
             set.Add(c);
