@@ -1,6 +1,5 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game.Dialogs;
 
 namespace Brimful.Game.Ads;
 

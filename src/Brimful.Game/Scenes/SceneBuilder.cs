@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
+using Brimful.Game.Ads;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Shell;
 
