@@ -2,7 +2,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Input;
 
@@ -107,7 +107,7 @@ public sealed class FocusRing : Component, IUpdate
 
     private GameObject? FirstFocus()
     {
-        GameObject? named = first.Length > 0 ? MainScene.FindIn(screen, first) : null;
+        GameObject? named = first.Length > 0 ? BuiltObjects.Find(screen, first) : null;
         if (IsAlive(named) && IsPressable(named))
         {
             return named;

@@ -1,6 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services.Ads;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
 
 namespace Brimful.Game.Scenes;
@@ -81,21 +82,5 @@ public sealed partial class MainScene
     private GameObject Named(string name) =>
         FindIn(canvas, name) ?? throw new InvalidOperationException($"The game screen has no object named {name}.");
 
-    internal static GameObject? FindIn(GameObject root, string name)
-    {
-        if (root.Name == name)
-        {
-            return root;
-        }
-
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            if (FindIn(root.GetChild(i), name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
+    internal static GameObject? FindIn(GameObject root, string name) => BuiltObjects.Find(root, name);
 }
