@@ -3,7 +3,6 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Game.Ads;
 using Brimful.Game.Cells;
-using Brimful.Game.Dialogs;
 
 namespace Brimful.Game.Board;
 
@@ -138,13 +137,8 @@ public sealed partial class GameController
     /// <summary>Shows the tutorial on the very first game screen.</summary>
     internal void ShowTuto()
     {
-        if (World.Prefs.GetInt(TutorialController.TutorialKey, 0) == 1 || !IsAlive(tuto))
-        {
-            return;
-        }
-
-        TutorialController? tutorial = tuto.GetComponent<TutorialController>();
-        if (IsAlive(tutorial))
+        ITutorial? tutorial = IsAlive(tuto) ? tuto.GetComponent<ITutorial>() : null;
+        if (tutorial is not null && !tutorial.Seen)
         {
             tutorial.Show();
         }

@@ -4,7 +4,6 @@ using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Game.Cells;
 using Brimful.Game.Core;
-using Brimful.Game.Dialogs;
 
 namespace Brimful.Game.Board;
 
@@ -160,11 +159,7 @@ public sealed partial class GameController
             return;
         }
 
-        TutorialController? tutorial = tuto.GetComponent<TutorialController>();
-        if (IsAlive(tutorial))
-        {
-            tutorial.CloseTuto();
-        }
+        tuto.GetComponent<ITutorial>()?.CloseTuto();
     }
 
     /// <summary>Raises <see cref="GameSession.highestValue"/> to the highest bottle on the board; never lowers it.</summary>

@@ -1,5 +1,6 @@
 
 using Brimful.Engine.Core;
+using Brimful.Game.Board;
 using Brimful.Game.Core;
 
 namespace Brimful.Game.Dialogs;
@@ -8,9 +9,12 @@ namespace Brimful.Game.Dialogs;
 /// The first-run tutorial overlay. Its parent (the backdrop) is shown and hidden with it; the flag is stored
 /// the moment the overlay shows, so it never shows again, whether or not the player closed it.
 /// </summary>
-public sealed class TutorialController : GameComponent
+public sealed class TutorialController : GameComponent, ITutorial
 {
     public const string TutorialKey = "tutorial";
+
+    /// <inheritdoc />
+    public bool Seen => World.Prefs.GetInt(TutorialKey, 0) == 1;
 
 
     protected override void OnStart() => Session.tutorial = World.Prefs.GetInt(TutorialKey, 0);
