@@ -10,27 +10,17 @@ using Brimful.Game.Core;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game;
 
 /// <summary>
-/// The game's process-wide values and how a process starts. Tests and the headless mode call
-/// <see cref="ResetProcessValues"/> so that every run starts from the values of a fresh process.
+/// How the game's world is composed and opened, the same way for the window, the headless mode and the tests.
+/// What the game keeps across scene loads lives in the world's session, so every new world starts afresh.
 /// </summary>
 public static class GameProcess
 {
     /// <summary>The preference keys of the best scores, one per board size: a stored one never goes down.</summary>
     public static IReadOnlyList<string> BestScoreKeys { get; } = [.. ((int[])[3, 4, 6, 8]).Select(GameController.ScoreKey)];
-
-    /// <summary>Puts every process-wide value of the game back to its value at process start.</summary>
-    public static void ResetProcessValues()
-    {
-        ReplayController.playersRhythm = false;
-        ReplayController.returnScene = null;
-        GameSettings.Reset();
-        SettingsController.Reset();
-    }
 
     /// <summary>
     /// The game's world on a host's platform services, composed the same way for the window, the headless mode
@@ -125,7 +115,7 @@ public static class GameProcess
         GameScenes.RegisterAll(world);
         GameSession session = world.Session();
         session.quickMovesForced = quickMoves;
-        GameSettings.forcedLanguage = language;
+        session.forcedLanguage = language;
         if (size is { } n)
         {
             session.rowSize = n;

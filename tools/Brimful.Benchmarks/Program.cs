@@ -3,7 +3,6 @@ using System.Globalization;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
-using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Core;
@@ -61,7 +60,6 @@ return 0;
 
 static World OpenGame(int size)
 {
-    GameProcess.ResetProcessValues();
     var prefs = new MemoryPreferenceStore();
     prefs.SetInt(TutorialController.TutorialKey, 1);
     var world = new World(EngineServices.Headless(1, new MemoryLog(), prefs));

@@ -4,7 +4,6 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game.Cells;
 using Brimful.Game.Rules;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Board;
 
@@ -41,7 +40,7 @@ public sealed partial class GameController
     /// True when slides play all their glides together: quick moves, or reduced motion, under which they also
     /// land at once.
     /// </summary>
-    public bool QuickMovesOn => quickMoves || Session.quickMovesForced || GameSettings.reducedMotion;
+    public bool QuickMovesOn => quickMoves || Session.quickMovesForced || Session.reducedMotion;
 
     /// <summary>
     /// Bottles of a quick move that have merged and left the grid but still glide onto their targets: live
@@ -123,7 +122,7 @@ public sealed partial class GameController
             _ => new Vector3(-1, 0, 0),
         };
         double start = World.Time;
-        if (GameSettings.reducedMotion)
+        if (Session.reducedMotion)
         {
             // Reduced motion: the bottles are where the move takes them at once, and the move still lasts its
             // frame, so the board's next tick comes after it as after any other move.
@@ -131,7 +130,7 @@ public sealed partial class GameController
             yield return null;
         }
 
-        while (!GameSettings.reducedMotion)
+        while (!Session.reducedMotion)
         {
             float t = (float)((World.Time - start) / QuickGlideSeconds);
             if (t >= 1f)

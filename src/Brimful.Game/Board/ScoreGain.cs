@@ -2,7 +2,6 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Board;
 
@@ -64,7 +63,7 @@ public sealed class ScoreGain : GameComponent, IUpdate
         {
             Hide();
         }
-        else if (score > lastScore && Sliding && !GameSettings.reducedMotion)
+        else if (score > lastScore && Sliding && !Session.reducedMotion)
         {
             // Merges of one move add up while it runs; a later move starts a gain of its own.
             bool sameMove = since >= 0 && moveOpen && Sliding;

@@ -13,7 +13,7 @@ namespace Brimful.Game.Boosters;
 
 /// <summary>
 /// The booster stock (hammer, step back, adder): shows the counts, uses a booster on the board, and offers a
-/// rewarded advert when one is out of stock. The stock is process-wide and written to the store at every
+/// rewarded advert when one is out of stock. The stock is kept in the session and written to the store at every
 /// change.
 /// </summary>
 public sealed class BoostersController : GameComponent, IUpdate

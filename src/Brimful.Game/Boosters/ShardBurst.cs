@@ -5,7 +5,6 @@ using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Core;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Boosters;
 
@@ -38,7 +37,7 @@ public sealed class ShardBurst : GameComponent, IUpdate
     /// <summary>Starts a burst over every bottle of the board whose value is at most <paramref name="limit"/>.</summary>
     public void Burst(GameController board, int limit)
     {
-        if (GameSettings.reducedMotion)
+        if (Session.reducedMotion)
         {
             return;
         }
@@ -85,7 +84,7 @@ public sealed class ShardBurst : GameComponent, IUpdate
         float scale = cell.Rect.LocalScale.X;
         Vector2 size = cell.Rect.Size * scale;
         Vector2 centre = cell.Rect.AnchoredPosition + new Vector2(size.X / 2, -size.Y / 2);
-        Color glass = Palette.Liquid(SquareController.GetPower(cell.value));
+        Color glass = Palette.Liquid(SquareController.GetPower(cell.value), Session.colourBlind);
         for (int k = 0; k < ShardsPerBottle; k++)
         {
             // Evenly round a circle, every other shard a little further: no two bursts need a random draw.

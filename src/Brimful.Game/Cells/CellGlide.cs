@@ -3,7 +3,6 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
 using Brimful.Game.Board;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Cells;
 
@@ -135,7 +134,7 @@ internal sealed class CellGlide(SquareController cell) : IEnumerator
         originX = origin.X;
         originY = origin.Y;
         // Reduced motion: each hop lands in one step.
-        step = GameSettings.reducedMotion ? float.MaxValue : Step;
+        step = cell.Session.reducedMotion ? float.MaxValue : Step;
         return true;
     }
 

@@ -6,7 +6,6 @@ using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Game.Input;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Cells;
 
@@ -212,7 +211,7 @@ public sealed class SquareController : GameComponent, IFixedUpdate
             return;
         }
 
-        bool marked = GameSettings.colourBlind && p <= marks.Length;
+        bool marked = Session.colourBlind && p <= marks.Length;
         mark.GameObject.SetActive(marked);
         if (marked && mark.sprite != marks[p - 1])
         {
@@ -303,7 +302,7 @@ public sealed class SquareController : GameComponent, IFixedUpdate
             yield break;
         }
 
-        if (GameSettings.reducedMotion)
+        if (Session.reducedMotion)
         {
             yield break;
         }
@@ -382,7 +381,7 @@ public sealed class SquareController : GameComponent, IFixedUpdate
 
         Vector3 start = Rect.LocalPosition;
         Vector3 target = toBox.Rect.LocalPosition;
-        if (GameSettings.reducedMotion)
+        if (Session.reducedMotion)
         {
             // Reduced motion: the cell is on its target at once, and the merge happens as the glide's would.
             Rect.LocalPosition = target;

@@ -1,4 +1,5 @@
 using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game.Records;
@@ -77,4 +78,37 @@ public sealed class GameSession
 
     /// <summary>The veils that show over the screen, which the advert banner is dimmed under.</summary>
     public readonly List<Image> bannerVeils = [];
+
+    /// <summary>The language choice: 0 the system's, 1 English, 2 French, 3 Korean.</summary>
+    public int language;
+
+    /// <summary>The language given for this run on the command line, which wins over the stored choice.</summary>
+    public SystemLanguage? forcedLanguage;
+
+    /// <summary>The effects' volume, 0 to 100.</summary>
+    public int effectsVolume = 100;
+
+    /// <summary>The music's volume, 0 to 100.</summary>
+    public int musicVolume = 100;
+
+    /// <summary>No pulses, bounces, shards or rising numbers, and glides land at once.</summary>
+    public bool reducedMotion;
+
+    /// <summary>The liquids of the colour-blind set, with a mark per power beside each bottle's neck.</summary>
+    public bool colourBlind;
+
+    /// <summary>The screen the settings' back button returns to; null for the home screen.</summary>
+    public string? settingsReturnScene;
+
+    /// <summary>The settings button that has the focus when the settings screen is built again in a new language.</summary>
+    public string? settingsFocusAfterLoad;
+
+    /// <summary>The scene a replay returns to when it is left; null ends the program.</summary>
+    public string? replayReturnScene;
+
+    /// <summary>Replays play at the player's own rhythm (the window) rather than as fast as they can (headless).</summary>
+    public bool playersRhythm;
+
+    /// <summary>The board size the statistics screen shows, as an index of 3, 4, 6 and 8.</summary>
+    public int statisticsSizeIndex = 1;
 }

@@ -31,11 +31,6 @@ public sealed class ReplayController : GameComponent, IUpdate
     /// <summary>The speeds, in the order the speed button goes through them.</summary>
     public static readonly double[] Speeds = [1, 2, 4];
 
-    /// <summary>
-    /// The scene to go back to when the replay is left (the statistics screen), or null to end the program
-    /// (a replay asked for on the command line).
-    /// </summary>
-    public static string? returnScene;
 
     public GameController board = null!;
     public BoostersController boosters = null!;
@@ -44,14 +39,8 @@ public sealed class ReplayController : GameComponent, IUpdate
     public Text? pauseLabel;
     public Text? speedLabel;
 
-    /// <summary>
-    /// Set by the window: replays keep the player's rhythm (the frames between inputs). Elsewhere (the headless
-    /// mode, the tests) each input is given as soon as the one before is done.
-    /// </summary>
-    public static bool playersRhythm;
-
     /// <summary>Give each input as soon as the one before is done, ignoring the player's rhythm.</summary>
-    public bool asFastAsPossible = !playersRhythm;
+    public bool asFastAsPossible = true;
 
     /// <summary>Called when an input is done: the line, the score after it, and whether the game acted on it.</summary>
     [NotCopied]
@@ -185,7 +174,7 @@ public sealed class ReplayController : GameComponent, IUpdate
         Session.highestValue = 0;
         Session.bottlesFilled = 0;
         GameProcess.Seal(World, false);
-        if (returnScene is { } scene)
+        if (Session.replayReturnScene is { } scene)
         {
             World.LoadScene(scene);
         }

@@ -25,7 +25,7 @@ public static class ReplayLaunch
         session.score = 0;
         session.highestValue = 2;
         session.bottlesFilled = 0;
-        ReplayController.returnScene = returnScene;
+        session.replayReturnScene = returnScene;
         return GameScenes.Main;
     }
 }

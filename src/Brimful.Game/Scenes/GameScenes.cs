@@ -1,5 +1,6 @@
 
 using Brimful.Engine.Core;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 
 namespace Brimful.Game.Scenes;
@@ -22,6 +23,19 @@ public static partial class GameScenes
     /// <summary>The settings screen.</summary>
     public const string Settings = "Settings";
 
+    /// <summary>
+    /// Opens the game screen on a board size as a player opens it (Play, or the program's start with a size): the
+    /// game kept for that size comes back. The load takes effect at the end of the frame.
+    /// </summary>
+    public static void OpenGame(World world, int size)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameSession session = world.Session();
+        session.rowSize = size;
+        session.resumeKept = true;
+        world.LoadScene(Main);
+    }
+
     /// <summary>Registers every scene of the game.</summary>
     public static void RegisterAll(World world)
     {
@@ -32,7 +46,7 @@ public static partial class GameScenes
     // Every screen is built in the settings as they are stored now: the liquids, the motion, the language.
     private static Action<World> WithSettings(Action<World> build) => world =>
     {
-        GameSettings.Load(world.Prefs);
+        GameSettings.Load(world.Session(), world.Prefs);
         build(world);
     };
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Platform;
 using Brimful.Game.Shell;
@@ -126,8 +127,9 @@ public static class HomeScene
         Translate(heading, "Taille du plateau", "보드 크기");
 
         GameObject picture = Child(panel, "ModePicture", 0, 10, 460, 460);
-        home.modeImg = Draw(picture, ShellArt.Boards[1]);
-        home.modeSprites = [.. ShellArt.Boards];
+        IReadOnlyList<Picture> boards = ShellArt.Boards(homeObject.World.Session().colourBlind);
+        home.modeImg = Draw(picture, boards[1]);
+        home.modeSprites = [.. boards];
 
         PictureButton(Child(panel, "PrevMode", -370, 10, 150, 150), ShellArt.ArrowLeft, home, static (HomeController c) => c.OnLeft);
         PictureButton(Child(panel, "NextMode", 370, 10, 150, 150), ShellArt.ArrowRight, home, static (HomeController c) => c.OnRight);

@@ -1,5 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 using static Brimful.Game.Scenes.SceneBuilder;
 
@@ -31,7 +32,7 @@ public static class IntroScene
         liquid.Rect.Pivot = new(0.5f, 0);
         liquid.Rect.AnchoredPosition = new(((ix + (iw / 2)) - 0.5f) * BottleWidth, iy * BottleHeight);
         liquid.Rect.SizeDelta = new(iw * BottleWidth, 0);
-        Paint(liquid, Palette.Liquid(2));
+        Paint(liquid, Palette.Liquid(2, world.Session().colourBlind));
         LoadingFill fill = liquid.AddComponent<LoadingFill>();
         fill.intro = intro;
         fill.fullHeight = ih * BottleHeight;
@@ -39,7 +40,7 @@ public static class IntroScene
         GameObject front = Fill(bottle, "Glass");
         Draw(front, ShellArt.BottleFront);
         Animator animator = bottle.AddComponent<Animator>();
-        animator.bounceHeight = GameSettings.reducedMotion ? 0 : 40;
+        animator.bounceHeight = world.Session().reducedMotion ? 0 : 40;
         intro.loading = animator;
 
         // Written by the count: no translation.

@@ -141,7 +141,7 @@ public sealed partial class MainScene
         indicatorObject.Rect.Anchor(0.5f, 0);
         indicatorObject.Rect.AnchoredPosition = new Vector2(0, 3);
         indicatorObject.Rect.SizeDelta = new Vector2(SquareController.indWidth, SquareController.indHeight / 11f);
-        Image indicator = Paint(indicatorObject, Palette.LiquidColors[0], null, 6);
+        Image indicator = Paint(indicatorObject, Palette.LiquidSet(Session.colourBlind)[0], null, 6);
         AddShine(miniBottle);
         Label(highest, "HighestLabel", "Highest bottle", new Vector2(60, 44), new Vector2(300, 56), SmallestFontSize, Palette.PaleGold, bold: true);
         Text percent = Label(highest, "PercentText", "9%", new Vector2(60, -24), new Vector2(300, 84), 64, Color.White, bold: true);
@@ -269,7 +269,7 @@ public sealed partial class MainScene
         cell.Rect.SizeDelta = new Vector2(CellSize, CellSize);
         Paint(cell, Palette.Tile, BoardArt.TilePicture);
         modelSquare = cell.AddComponent<SquareController>();
-        modelSquare.colors = [.. Palette.LiquidColors];
+        modelSquare.colors = [.. Palette.LiquidSet(Session.colourBlind)];
         modelSquare.newBoxColor = Palette.TileFlash;
 
         // Child 0: the bottle; its child 0 is the liquid, which rises from the bottom of the body.
@@ -282,7 +282,7 @@ public sealed partial class MainScene
         liquid.Rect.SizeDelta = new Vector2(SquareController.liqWidth, SquareController.liqHeight / 11f);
         // The liquid's full size (100 x 186.23) is in its own units; its scale fits it inside the body.
         liquid.Rect.LocalScale = new Vector3(0.84f, 0.61f, 1);
-        Paint(liquid, Palette.LiquidColors[0], null, 10);
+        Paint(liquid, Palette.LiquidSet(Session.colourBlind)[0], null, 10);
         AddShine(bottle);
         GameObject fullGlow = Fill(bottle, "FullGlow", -10);
         Paint(fullGlow, Color.White, BoardArt.FullGlow);

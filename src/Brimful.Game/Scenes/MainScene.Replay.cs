@@ -29,6 +29,7 @@ public sealed partial class MainScene
 
         GameObject bar = Child(controls, "ReplayBar", new Vector2(0, 345 - 960), new Vector2(1000, 150));
         ReplayController replay = bar.AddComponent<ReplayController>();
+        replay.asFastAsPossible = !Session.playersRhythm;
         replay.board = board;
         replay.boosters = boosters;
         replay.popups = popupController;

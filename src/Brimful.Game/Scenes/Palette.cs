@@ -1,5 +1,4 @@
 using Brimful.Engine.UI;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Scenes;
 
@@ -215,18 +214,15 @@ public static class Palette
     /// <summary>The mark beside a bottle's neck in the colour-blind set.</summary>
     public static readonly Color Mark = Color.White.WithAlpha(0.92f);
 
-    /// <summary>The liquid colours of the set in use, for a bottle of 2 (entry 0) to a full bottle (entry 10).</summary>
-    public static IReadOnlyList<Color32> LiquidColors => LiquidSet(GameSettings.colourBlind);
-
     /// <summary>The default liquid colours.</summary>
     public static IReadOnlyList<Color32> DefaultLiquids => Liquids;
 
     /// <summary>The colour-blind-friendly liquid colours.</summary>
     public static IReadOnlyList<Color32> ColourBlindLiquidColors => ColourBlindLiquids;
 
-    /// <summary>One of the two sets of liquid colours.</summary>
+    /// <summary>One of the two sets of liquid colours, for a bottle of 2 (entry 0) to a full bottle (entry 10).</summary>
     public static IReadOnlyList<Color32> LiquidSet(bool colourBlind) => colourBlind ? ColourBlindLiquids : Liquids;
 
-    /// <summary>The liquid of a power in the set in use, from 1 (a bottle of 2) to 11 (a full bottle); others are clamped.</summary>
-    public static Color Liquid(int power) => LiquidColors[Math.Clamp(power, 1, Liquids.Length) - 1];
+    /// <summary>The liquid of a power in one set, from 1 (a bottle of 2) to 11 (a full bottle); others are clamped.</summary>
+    public static Color Liquid(int power, bool colourBlind) => LiquidSet(colourBlind)[Math.Clamp(power, 1, Liquids.Length) - 1];
 }

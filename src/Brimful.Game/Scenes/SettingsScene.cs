@@ -2,6 +2,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Shell;
 using static Brimful.Game.Scenes.SceneBuilder;
@@ -131,7 +132,7 @@ public static class SettingsScene
         for (int i = 0; i < 11; i++)
         {
             GameObject swatch = Child(screen, "Swatch" + (2 << i), -450 + (i * 90), y, 72, 72);
-            settings.swatches.Add(Paint(swatch, Palette.LiquidColors[i], null, 18));
+            settings.swatches.Add(Paint(swatch, Palette.LiquidSet(screen.World.Session().colourBlind)[i], null, 18));
             GameObject mark = Child(swatch, "Mark", 0, 0, 40, 40);
             settings.swatchMarks.Add(Paint(mark, Palette.Navy, BoardArt.Marks[i]));
         }

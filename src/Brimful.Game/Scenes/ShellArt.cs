@@ -29,14 +29,11 @@ internal static class ShellArt
     /// <summary>Where the liquid sits inside the bottle picture, in fractions of its rectangle.</summary>
     public static readonly (float X, float Y, float W, float H) BottleInside = (0.12f, 0.025f, 0.76f, 0.67f);
 
-    /// <summary>Board pictures for 3x3, 4x4, 6x6 and 8x8, in the home screen's mode order.</summary>
-    public static IReadOnlyList<Picture> Boards { get; } =
-    [
-        MakeBoard(3, [(0, 0, 1), (2, 0, 2), (1, 1, 3), (0, 2, 5), (2, 2, 8)]),
-        MakeBoard(4, [(0, 0, 1), (1, 0, 2), (3, 0, 1), (2, 1, 4), (0, 2, 3), (3, 2, 6), (1, 3, 9)]),
-        MakeBoard(6, [(0, 0, 1), (2, 0, 2), (5, 0, 1), (1, 1, 3), (4, 1, 4), (0, 3, 5), (3, 2, 2), (5, 3, 7), (2, 4, 6), (4, 5, 10), (1, 5, 1)]),
-        MakeBoard(8, [(0, 0, 1), (3, 0, 2), (7, 0, 1), (1, 1, 3), (5, 1, 4), (2, 2, 1), (6, 2, 5), (0, 3, 2), (4, 3, 6), (3, 4, 8), (7, 4, 3), (1, 5, 7), (5, 5, 2), (2, 6, 9), (6, 7, 11), (0, 7, 4)]),
-    ];
+    private static readonly IReadOnlyList<Picture> DefaultBoards = MakeBoards(colourBlind: false);
+    private static readonly IReadOnlyList<Picture> ColourBlindBoards = MakeBoards(colourBlind: true);
+
+    /// <summary>Board pictures for 3x3, 4x4, 6x6 and 8x8 in one set of liquids, in the home screen's mode order.</summary>
+    public static IReadOnlyList<Picture> Boards(bool colourBlind) => colourBlind ? ColourBlindBoards : DefaultBoards;
 
     public static Picture Circle { get; } = new(
         "round-button",
@@ -129,7 +126,15 @@ internal static class ShellArt
         new Shape(ShapeKind.VerticalGradient, 0, 0, 1, 1, Palette.BackdropTop, Bottom: Palette.BackdropBottom));
 
     // A board of n x n cells on a rounded panel, with little bottles at (column, row from the bottom, power).
-    private static Picture MakeBoard(int n, (int X, int Y, int Power)[] bottles)
+    private static IReadOnlyList<Picture> MakeBoards(bool colourBlind) =>
+    [
+        MakeBoard(3, colourBlind, [(0, 0, 1), (2, 0, 2), (1, 1, 3), (0, 2, 5), (2, 2, 8)]),
+        MakeBoard(4, colourBlind, [(0, 0, 1), (1, 0, 2), (3, 0, 1), (2, 1, 4), (0, 2, 3), (3, 2, 6), (1, 3, 9)]),
+        MakeBoard(6, colourBlind, [(0, 0, 1), (2, 0, 2), (5, 0, 1), (1, 1, 3), (4, 1, 4), (0, 3, 5), (3, 2, 2), (5, 3, 7), (2, 4, 6), (4, 5, 10), (1, 5, 1)]),
+        MakeBoard(8, colourBlind, [(0, 0, 1), (3, 0, 2), (7, 0, 1), (1, 1, 3), (5, 1, 4), (2, 2, 1), (6, 2, 5), (0, 3, 2), (4, 3, 6), (3, 4, 8), (7, 4, 3), (1, 5, 7), (5, 5, 2), (2, 6, 9), (6, 7, 11), (0, 7, 4)]),
+    ];
+
+    private static Picture MakeBoard(int n, bool colourBlind, (int X, int Y, int Power)[] bottles)
     {
         const float pad = 0.05f;
         float gap = n <= 4 ? 0.025f : 0.015f;
@@ -149,16 +154,15 @@ internal static class ShellArt
 
         foreach ((int bx, int by, int power) in bottles)
         {
-            AddLittleBottle(shapes, pad + (bx * (cell + gap)), pad + (by * (cell + gap)), cell, power);
+            AddLittleBottle(shapes, pad + (bx * (cell + gap)), pad + (by * (cell + gap)), cell, Palette.Liquid(power, colourBlind), power);
         }
 
         return new Picture($"board-{n}x{n}", [.. shapes]);
     }
 
-    private static void AddLittleBottle(List<Shape> shapes, float x, float y, float c, int power)
+    private static void AddLittleBottle(List<Shape> shapes, float x, float y, float c, Color liquid, int power)
     {
         float level = 0.12f + (0.38f * power / 11f);
-        Color liquid = Palette.Liquid(power);
         shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.24f * c), y + (0.1f * c), 0.52f * c, 0.56f * c, Palette.ShellGlass, Radius: 0.12f * c));
         shapes.Add(new Shape(ShapeKind.RoundedRect, x + (0.27f * c), y + (0.13f * c), 0.46f * c, level * c, liquid, Radius: 0.08f * c));
         shapes.Add(new Shape(ShapeKind.RoundedRectOutline, x + (0.24f * c), y + (0.1f * c), 0.52f * c, 0.56f * c, Palette.ShellGlassEdge, Radius: 0.12f * c, Thickness: 0.035f * c));

@@ -204,12 +204,7 @@ public sealed class HomeController : GameComponent, IUpdate
 
     public void OnLeft() => modeIndex = modeIndex == 0 ? 3 : modeIndex - 1;
 
-    public void OnPlay()
-    {
-        Session.rowSize = RowSizes[modeIndex];
-        Session.resumeKept = true;
-        World.LoadScene(GameScenes.Main);
-    }
+    public void OnPlay() => GameScenes.OpenGame(World, RowSizes[modeIndex]);
 
     /// <summary>The ranking: the statistics of every game played, starting at the size shown here.</summary>
     /// <summary>Shows how to play, as the first game does.</summary>
@@ -231,7 +226,7 @@ public sealed class HomeController : GameComponent, IUpdate
 
     public void OnLeaderBoard()
     {
-        Statistics.StatisticsController.sizeIndex = modeIndex;
+        Session.statisticsSizeIndex = modeIndex;
         World.LoadScene(GameScenes.Statistics);
     }
 

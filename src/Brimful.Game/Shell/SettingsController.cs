@@ -18,12 +18,6 @@ public sealed class SettingsController : GameComponent
     public static readonly LocalText On = new("On", "Oui", "켜짐");
     public static readonly LocalText Off = new("Off", "Non", "꺼짐");
 
-    /// <summary>The screen the back button returns to: the home screen, or the game screen (which resumes its game).</summary>
-    public static string returnScene = GameScenes.Home;
-
-    // The button that has the focus when the screen is built again in a new language.
-    private static string? focusAfterLoad;
-
     /// <summary>The four language buttons, in the order of the choices (system, English, French, Korean).</summary>
     public List<Image> languageFaces = [];
     public List<Text> languageLabels = [];
@@ -46,23 +40,20 @@ public sealed class SettingsController : GameComponent
     /// <summary>Opens the settings; their back button returns to <paramref name="from"/>.</summary>
     public static void Open(World world, string from)
     {
-        returnScene = from;
+        ArgumentNullException.ThrowIfNull(world);
+        world.Session().settingsReturnScene = from;
         world.LoadScene(GameScenes.Settings);
     }
 
-    /// <summary>Back to the values of a fresh process.</summary>
-    public static void Reset()
-    {
-        returnScene = GameScenes.Home;
-        focusAfterLoad = null;
-    }
+    /// <summary>The screen the back button returns to: the home screen, or the game screen (which resumes its game).</summary>
+    private string ReturnScene => Session.settingsReturnScene ?? GameScenes.Home;
 
     protected override void OnStart()
     {
         Refresh();
-        if (focusAfterLoad is { } name)
+        if (Session.settingsFocusAfterLoad is { } name)
         {
-            focusAfterLoad = null;
+            Session.settingsFocusAfterLoad = null;
             focus.FocusOn(MainScene.FindIn(focus.screen, name));
         }
     }
@@ -75,13 +66,13 @@ public sealed class SettingsController : GameComponent
 
     public void OnLanguageKorean() => ChooseLanguage(3, "LanguageKorean");
 
-    public void OnEffectsDown() => SetEffects(GameSettings.effectsVolume - GameSettings.VolumeStep);
+    public void OnEffectsDown() => SetEffects(Session.effectsVolume - GameSettings.VolumeStep);
 
-    public void OnEffectsUp() => SetEffects(GameSettings.effectsVolume + GameSettings.VolumeStep);
+    public void OnEffectsUp() => SetEffects(Session.effectsVolume + GameSettings.VolumeStep);
 
-    public void OnMusicDown() => SetMusic(GameSettings.musicVolume - GameSettings.VolumeStep);
+    public void OnMusicDown() => SetMusic(Session.musicVolume - GameSettings.VolumeStep);
 
-    public void OnMusicUp() => SetMusic(GameSettings.musicVolume + GameSettings.VolumeStep);
+    public void OnMusicUp() => SetMusic(Session.musicVolume + GameSettings.VolumeStep);
 
     public void OnQuickMoves()
     {
@@ -91,15 +82,15 @@ public sealed class SettingsController : GameComponent
 
     public void OnReducedMotion()
     {
-        GameSettings.reducedMotion = !GameSettings.reducedMotion;
-        World.Prefs.SetInt(GameSettings.ReducedMotionKey, GameSettings.reducedMotion ? 1 : 0);
+        Session.reducedMotion = !Session.reducedMotion;
+        World.Prefs.SetInt(GameSettings.ReducedMotionKey, Session.reducedMotion ? 1 : 0);
         Refresh();
     }
 
     public void OnColourBlind()
     {
-        GameSettings.colourBlind = !GameSettings.colourBlind;
-        World.Prefs.SetInt(GameSettings.ColourBlindKey, GameSettings.colourBlind ? 1 : 0);
+        Session.colourBlind = !Session.colourBlind;
+        World.Prefs.SetInt(GameSettings.ColourBlindKey, Session.colourBlind ? 1 : 0);
         Refresh();
     }
 
@@ -111,29 +102,29 @@ public sealed class SettingsController : GameComponent
 
     public void OnBack()
     {
-        if (returnScene == GameScenes.Main)
+        if (ReturnScene == GameScenes.Main)
         {
             // The game left for the settings was kept after its last move: it goes on from there.
             Session.resumeKept = true;
         }
 
-        World.LoadScene(returnScene);
+        World.LoadScene(ReturnScene);
     }
 
     private void ChooseLanguage(int choice, string button)
     {
-        GameSettings.language = choice;
+        Session.language = choice;
         World.Prefs.SetInt(GameSettings.LanguageKey, choice);
         // Built again, every text of the screen (and of every screen after it) is in the new language.
-        focusAfterLoad = button;
+        Session.settingsFocusAfterLoad = button;
         World.LoadScene(GameScenes.Settings);
     }
 
     private void SetEffects(int volume)
     {
-        GameSettings.effectsVolume = Math.Clamp(volume, 0, GameSettings.MaxVolume);
-        World.Prefs.SetInt(GameSettings.EffectsVolumeKey, GameSettings.effectsVolume);
-        World.Services.Sound.SetVolumes(GameSettings.effectsVolume / 100f, GameSettings.musicVolume / 100f);
+        Session.effectsVolume = Math.Clamp(volume, 0, GameSettings.MaxVolume);
+        World.Prefs.SetInt(GameSettings.EffectsVolumeKey, Session.effectsVolume);
+        World.Services.Sound.SetVolumes(Session.effectsVolume / 100f, Session.musicVolume / 100f);
         Refresh();
         // A sample at the new volume (unless effects are switched off), so the player hears what they chose.
         if (Session.sound != 0)
@@ -144,9 +135,9 @@ public sealed class SettingsController : GameComponent
 
     private void SetMusic(int volume)
     {
-        GameSettings.musicVolume = Math.Clamp(volume, 0, GameSettings.MaxVolume);
-        World.Prefs.SetInt(GameSettings.MusicVolumeKey, GameSettings.musicVolume);
-        World.Services.Sound.SetVolumes(GameSettings.effectsVolume / 100f, GameSettings.musicVolume / 100f);
+        Session.musicVolume = Math.Clamp(volume, 0, GameSettings.MaxVolume);
+        World.Prefs.SetInt(GameSettings.MusicVolumeKey, Session.musicVolume);
+        World.Services.Sound.SetVolumes(Session.effectsVolume / 100f, Session.musicVolume / 100f);
         Refresh();
     }
 
@@ -154,23 +145,23 @@ public sealed class SettingsController : GameComponent
     {
         for (int i = 0; i < languageFaces.Count; i++)
         {
-            bool chosen = i == GameSettings.language;
+            bool chosen = i == Session.language;
             languageFaces[i].color = chosen ? Palette.Gold : Palette.ButtonFace;
             languageLabels[i].color = chosen ? Palette.Navy : Palette.PaleText;
         }
 
-        effectsValue.SetNumber(GameSettings.effectsVolume);
-        musicValue.SetNumber(GameSettings.musicVolume);
+        effectsValue.SetNumber(Session.effectsVolume);
+        musicValue.SetNumber(Session.musicVolume);
         ShowSwitch(quickMovesFace, quickMovesLabel, GameController.StoredQuickMoves(World.Prefs));
-        ShowSwitch(reducedMotionFace, reducedMotionLabel, GameSettings.reducedMotion);
-        ShowSwitch(colourBlindFace, colourBlindLabel, GameSettings.colourBlind);
+        ShowSwitch(reducedMotionFace, reducedMotionLabel, Session.reducedMotion);
+        ShowSwitch(colourBlindFace, colourBlindLabel, Session.colourBlind);
         ShowSwitch(fullScreenFace, fullScreenLabel, World.Services.Device.FullScreen);
 
-        IReadOnlyList<Color32> liquids = Palette.LiquidColors;
+        IReadOnlyList<Color32> liquids = Palette.LiquidSet(Session.colourBlind);
         for (int i = 0; i < swatches.Count; i++)
         {
             swatches[i].color = liquids[i];
-            swatchMarks[i].GameObject.SetActive(GameSettings.colourBlind);
+            swatchMarks[i].GameObject.SetActive(Session.colourBlind);
         }
     }
 

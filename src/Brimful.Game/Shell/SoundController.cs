@@ -7,7 +7,7 @@ using Brimful.Game.Core;
 namespace Brimful.Game.Shell;
 
 /// <summary>
-/// The process-wide sound and music switches, loaded from the store when a screen starts, stored back when
+/// The session's sound and music switches, loaded from the store when a screen starts, stored back when
 /// they change, and applied to the sound source of its own object: effect sources follow <see cref="GameSession.sound"/>,
 /// the background-music object follows <see cref="GameSession.music"/> and survives scene loads.
 /// </summary>
@@ -68,7 +68,7 @@ public sealed class SoundController : GameComponent, IUpdate
         }
 
         // The volumes work under the switches: a switch off is silence whatever its volume says.
-        World.Services.Sound.SetVolumes(GameSettings.effectsVolume / 100f, GameSettings.musicVolume / 100f);
+        World.Services.Sound.SetVolumes(Session.effectsVolume / 100f, Session.musicVolume / 100f);
 
         ApplyToSource();
     }

@@ -22,7 +22,7 @@ public sealed class Translator : GameComponent
 
     protected override void OnCreated()
     {
-        SystemLanguage language = GameSettings.Language(World.Services.Device);
+        SystemLanguage language = GameSettings.Language(Session, World.Services.Device);
         // Set every time, English too: a language chosen in the settings replaces the one before it.
         Session.lang = GameSettings.CodeOf(language);
         if (language == SystemLanguage.French)

@@ -21,8 +21,6 @@ public sealed class StatisticsController : GameComponent, IUpdate
     /// <summary>The board sizes, in the order the picker shows them (as the home screen's).</summary>
     public static readonly int[] Sizes = [3, 4, 6, 8];
 
-    /// <summary>The size shown, kept while a replay watched from here plays.</summary>
-    public static int sizeIndex = 1;
 
     public Text sizeText = null!;
     public GameObject figures = null!;
@@ -95,13 +93,13 @@ public sealed class StatisticsController : GameComponent, IUpdate
 
     public void OnPrevious()
     {
-        sizeIndex = (sizeIndex + Sizes.Length - 1) % Sizes.Length;
+        Session.statisticsSizeIndex = (Session.statisticsSizeIndex + Sizes.Length - 1) % Sizes.Length;
         Show();
     }
 
     public void OnNext()
     {
-        sizeIndex = (sizeIndex + 1) % Sizes.Length;
+        Session.statisticsSizeIndex = (Session.statisticsSizeIndex + 1) % Sizes.Length;
         Show();
     }
 
@@ -148,12 +146,12 @@ public sealed class StatisticsController : GameComponent, IUpdate
 
     private void Show()
     {
-        int size = Sizes[sizeIndex];
+        int size = Sizes[Session.statisticsSizeIndex];
         shown = SizeStatistics.Of(games, size);
         focus = 0;
         if (IsAlive(sizeText))
         {
-            sizeText.text = HomeController.SizeName(sizeIndex, Session.lang);
+            sizeText.text = HomeController.SizeName(Session.statisticsSizeIndex, Session.lang);
         }
 
         bool any = shown.Played > 0;

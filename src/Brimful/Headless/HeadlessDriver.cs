@@ -36,12 +36,11 @@ public sealed class HeadlessDriver : IFrameHost
     private readonly RecordingSound sound = new();
     private readonly IDocumentStore documents;
 
-    /// <summary>Builds the world, resets the game's process values and loads the first scene.</summary>
+    /// <summary>Builds a new world (with a fresh game session) and loads the first scene.</summary>
     /// <param name="settings">Seed, size, scene, data folder, language and advert service.</param>
     /// <param name="prepare">
-    /// Registers the scenes and returns the first one's name. When omitted the game's values are reset to
-    /// those of a fresh process and the game's own scenes are registered; a caller with scenes of its own
-    /// leaves the game's values alone.
+    /// Registers the scenes and returns the first one's name. When omitted the game's own scenes are
+    /// registered and opened as the program opens them. Either way the world, and so its game session, is new.
     /// </param>
     /// <exception cref="ArgumentException">The scene to open does not exist.</exception>
     public HeadlessDriver(HeadlessSettings settings, Func<World, string>? prepare = null)
@@ -61,7 +60,6 @@ public sealed class HeadlessDriver : IFrameHost
         string first;
         if (prepare is null)
         {
-            GameProcess.ResetProcessValues();
             first = GameProcess.Prepare(World, settings.Size, settings.QuickMoves, settings.ForcedLanguage);
             if (settings.Replay is { } record)
             {

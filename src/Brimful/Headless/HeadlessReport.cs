@@ -18,7 +18,7 @@ namespace Brimful.Headless;
 public static class HeadlessReport
 {
     /// <summary>
-    /// The game's state: the scene, the game's process-wide values and, on the game screen, the board.
+    /// The game's state: the scene, the values the game's session keeps and, on the game screen, the board.
     /// </summary>
     public static void WriteState(Utf8JsonWriter json, HeadlessDriver driver)
     {

@@ -4,7 +4,6 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
-using Brimful.Game;
 using Brimful.Game.Scenes;
 using Brimful.Tests.Headless;
 
@@ -15,11 +14,9 @@ namespace Brimful.Tests.Desktop;
 /// in every language must be made of them, so that no text waits for the atlas to be loaded again.
 /// </summary>
 [Collection(GameProcessCollection.Name)]
-public sealed class SceneTextsInAtlasTests : IDisposable
+public sealed class SceneTextsInAtlasTests
 {
     private static readonly SortedSet<int> Atlas = CodePoints.Initial();
-
-    public SceneTextsInAtlasTests() => GameProcess.ResetProcessValues();
 
     public static TheoryData<string, SystemLanguage> Cases
     {
@@ -83,6 +80,4 @@ public sealed class SceneTextsInAtlasTests : IDisposable
         // The scene really shows its texts in the language asked for: Korean ones hold Hangul.
         Assert.Equal(language == SystemLanguage.Korean, hangul);
     }
-
-    public void Dispose() => GameProcess.ResetProcessValues();
 }

@@ -172,6 +172,22 @@ public sealed class SceneTests
         Assert.Same(keeper, rig.World.Find("keeper"));
     }
 
+    // A world's resource is made once and outlives its scenes; another world has its own.
+    [Fact]
+    public void AResourceIsOnePerWorldAndKeptAcrossLoads()
+    {
+        List<int> first = rig.World.Resource<List<int>>();
+        first.Add(7);
+        rig.Load(w => w.CreateObject("a"));
+        RegisterNamed("next");
+        rig.World.LoadScene("next");
+        rig.Step(2);
+
+        Assert.Equal("next", rig.World.SceneName);
+        Assert.Same(first, rig.World.Resource<List<int>>());
+        Assert.Empty(new EngineRig().World.Resource<List<int>>());
+    }
+
     [Fact]
     public void UnloadStopsTheOldScenesRoutinesAndDropsItsDelayedCalls()
     {

@@ -4,7 +4,6 @@ using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Input;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 
@@ -66,7 +65,7 @@ public sealed class GamepadJourneyTests
         Pad(driver, PadButton.Down);
         Assert.Equal("EffectsVolumeDown", focus.Focused!.Name);
         Assert.True(Pad(driver, PadButton.A));
-        Assert.Equal(90, GameSettings.effectsVolume);
+        Assert.Equal(90, driver.Session.effectsVolume);
         Assert.True(Pad(driver, PadButton.B));
         Assert.Equal(GameScenes.Home, driver.World.SceneName);
 

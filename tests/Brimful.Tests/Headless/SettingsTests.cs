@@ -160,7 +160,7 @@ public sealed class SettingsTests
         Assert.Equal(GameScenes.Main, driver.World.SceneName);
         Assert.Equal(board, BoardOf(driver));
         Assert.Equal(score, driver.Session.score);
-        Assert.True(GameSettings.colourBlind);
+        Assert.True(driver.Session.colourBlind);
 
         // The restart question has no settings button.
         Click(driver, "RestartButton");

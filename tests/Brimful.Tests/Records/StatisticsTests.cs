@@ -81,7 +81,7 @@ public sealed class StatisticsTests
     public void TheScreenShowsThemInThePlayersLanguage(SystemLanguage language, string played, string boosters, string time, string empty)
     {
         ShellRig rig = History(language);
-        StatisticsController.sizeIndex = 1;
+        rig.Session.statisticsSizeIndex = 1;
         rig.Open(GameScenes.Statistics);
         rig.Step();
 
@@ -104,7 +104,7 @@ public sealed class StatisticsTests
     public void EverythingIsReachedByKeysAndAReplayComesBackHere()
     {
         ShellRig rig = History();
-        StatisticsController.sizeIndex = 0;
+        rig.Session.statisticsSizeIndex = 0;
         rig.Open(GameScenes.Statistics);
         rig.Step();
 

@@ -9,6 +9,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
+using Brimful.Game.Core;
 using Brimful.Game.Platform;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
@@ -222,7 +223,7 @@ public sealed class GameWindow : IFrameHost
         RecordLibrary.For(world.Services.Journals).PreloadInBackground();
 
         // A replay in the window shows the game at the pace it was played.
-        ReplayController.playersRhythm = true;
+        world.Session().playersRhythm = true;
         if (options.Replay is { } record)
         {
             // Leaving the replay ends the program, which never touched the player's files meanwhile.

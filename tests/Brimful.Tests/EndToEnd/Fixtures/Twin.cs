@@ -15,7 +15,7 @@ namespace Brimful.Tests.EndToEnd.Fixtures;
 /// The same game played headless beside the window, with the same seed and the same presses. It never touches
 /// the window: it says where the window's controls lie on the canvas, which colours they are drawn in, which
 /// bottles the rules put on the board and what the preference file must hold, so that every picture of the
-/// window can be checked against it. The game's values are process-wide, so only one twin lives at a time.
+/// window can be checked against it. Its world is its own, so it shares no value with any other game.
 /// </summary>
 public sealed class Twin : IDisposable
 {

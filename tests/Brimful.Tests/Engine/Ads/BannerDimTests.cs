@@ -1,7 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
-using Brimful.Game;
 using Brimful.Game.Scenes;
 using Brimful.Tests.Engine.Fixtures;
 using Brimful.Tests.Headless;
@@ -14,7 +13,6 @@ public sealed class BannerDimTests
     [Fact]
     public void TheBannerDarkensWithTheScreenWhileAVeilOfTheGameShowsAndClearsWhenItGoes()
     {
-        GameProcess.ResetProcessValues();
         var rig = new AdRig();
         rig.Ready();
         rig.Ads.ShowBanner("Banner_Android", rig.BannerShow);

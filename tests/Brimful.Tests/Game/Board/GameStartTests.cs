@@ -1,5 +1,4 @@
 using Brimful.Engine.Services;
-using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Dialogs;
@@ -190,7 +189,6 @@ public sealed class GameStartTests
     [Fact]
     public void GameStartKeepsTheGlobalsThatOnlyLeavingAGameResets()
     {
-        GameProcess.ResetProcessValues();
         GameRig game = GameRig.Start(4);
         game.Session.score = 300;
         game.Session.highestValue = 64;

@@ -52,7 +52,7 @@ public sealed class CellDisplayTests
         game.Step();
 
         Color32 expected = cell.colors[power - 1];
-        Assert.Equal(Palette.LiquidColors[power - 1], expected);
+        Assert.Equal(Palette.DefaultLiquids[power - 1], expected);
         Image liquid = cell.bottle.GetChild(0).GetComponent<Image>()!;
         Assert.Equal(expected, (Color32)liquid.color);
         Assert.Equal(SquareController.liqWidth, liquid.Rect.Size.X);
@@ -84,7 +84,7 @@ public sealed class CellDisplayTests
         game.Step(3);
         Assert.Equal(1024, game.Session.highestValue);
         Assert.Equal("90%", top.percentText.text);
-        Assert.Equal(Palette.LiquidColors[9], (Color32)top.bottleIndicator.color);
+        Assert.Equal(Palette.DefaultLiquids[9], (Color32)top.bottleIndicator.color);
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public sealed class CellDisplayTests
 
         game.Step(2);
 
-        Assert.Equal(Palette.LiquidColors[1], (Color32)liquid.color);
+        Assert.Equal(Palette.DefaultLiquids[1], (Color32)liquid.color);
         Assert.Equal(2 / 11f * SquareController.liqHeight, liquid.Rect.Size.Y);
         Assert.Equal("18%", cell.percentText.text);
         Assert.Equal(fullBefore, cell.fullText.text);
@@ -122,7 +122,7 @@ public sealed class CellDisplayTests
         cell.value = 16;
         game.Step();
         Image liquid = cell.bottle.GetChild(0).GetComponent<Image>()!;
-        Assert.Equal(Palette.LiquidColors[2], (Color32)liquid.color);
+        Assert.Equal(Palette.DefaultLiquids[2], (Color32)liquid.color);
         Assert.Equal(3 / 11f * SquareController.liqHeight, liquid.Rect.Size.Y);
     }
 

@@ -3,7 +3,6 @@ using Brimful.Engine.Input;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.Services.Storage;
-using Brimful.Game;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
@@ -22,7 +21,6 @@ internal sealed class AdsGameRig
 {
     public AdsGameRig(AdvertServiceMode mode, int rowSize = 4)
     {
-        GameProcess.ResetProcessValues();
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(TutorialController.TutorialKey, 1);
         EngineServices services = EngineServices.Headless(7, Log, prefs);

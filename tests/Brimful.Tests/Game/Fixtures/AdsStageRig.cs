@@ -2,7 +2,6 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
-using Brimful.Game;
 using Brimful.Game.Ads;
 
 namespace Brimful.Tests.Game.Fixtures;
@@ -18,7 +17,6 @@ internal sealed class AdsStageRig
 
     public AdsStageRig(Func<World, IAdvertService> makeAds, RuntimePlatform platform = RuntimePlatform.LinuxPlayer)
     {
-        GameProcess.ResetProcessValues();
         EngineServices services = EngineServices.Headless(log: Log);
         ((HeadlessDevice)services.Device).Platform = platform;
         World = new World(services);

@@ -5,7 +5,6 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.Timing;
-using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Core;
@@ -55,7 +54,6 @@ internal sealed class GameRig
     /// <summary>Loads the game screen for a board size; the tutorial counts as seen unless asked otherwise.</summary>
     public static GameRig Start(int rowSize = 4, int seed = 7, bool tutorialSeen = true, Action<IPreferenceStore>? prefs = null)
     {
-        GameProcess.ResetProcessValues();
         var store = new MemoryPreferenceStore();
         if (tutorialSeen)
         {

@@ -32,7 +32,7 @@ public sealed class HomeScreenTests
 
         rig.Step();
         Assert.Equal(name, rig.Get<Text>("ModeName").text);
-        Assert.Same(ShellArt.Boards[picture], rig.Get<Image>("ModePicture").sprite);
+        Assert.Same(ShellArt.Boards(colourBlind: false)[picture], rig.Get<Image>("ModePicture").sprite);
         Assert.Equal(GameScenes.Home, rig.Scene);
 
         rig.Tap("PlayButton");

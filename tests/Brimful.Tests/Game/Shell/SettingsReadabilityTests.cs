@@ -3,7 +3,6 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
-using Brimful.Game;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using Brimful.Tests.Game.Scenes;
@@ -26,7 +25,6 @@ public sealed class SettingsReadabilityTests
     [InlineData(3, 1)]
     public void EveryTextHasCapitalsOfNinePixelsInEnoughContrast(int language, int switchesOn)
     {
-        GameProcess.ResetProcessValues();
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(GameSettings.LanguageKey, language);
         foreach (string key in (string[])[GameSettings.ReducedMotionKey, GameSettings.ColourBlindKey, "quickMoves"])

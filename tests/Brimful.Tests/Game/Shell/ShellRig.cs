@@ -2,7 +2,6 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
-using Brimful.Game;
 using Brimful.Game.Core;
 using Brimful.Game.Scenes;
 
@@ -18,7 +17,6 @@ internal sealed class ShellRig
 
     public ShellRig(SystemLanguage language = SystemLanguage.English, RuntimePlatform platform = RuntimePlatform.LinuxPlayer, MemoryPreferenceStore? prefs = null)
     {
-        GameProcess.ResetProcessValues();
         Device = new HeadlessDevice(language, platform);
         Prefs = prefs ?? new MemoryPreferenceStore();
         World = new World(new EngineServices

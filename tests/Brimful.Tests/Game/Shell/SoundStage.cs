@@ -1,7 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
-using Brimful.Game;
 using Brimful.Game.Core;
 using Brimful.Game.Shell;
 
@@ -15,7 +14,6 @@ internal sealed class SoundStage
 {
     public SoundStage()
     {
-        GameProcess.ResetProcessValues();
         World = new World(EngineServices.Headless(prefs: Prefs));
         World.RegisterScene("Effects", w =>
         {

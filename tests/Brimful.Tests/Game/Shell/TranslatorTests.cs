@@ -1,7 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
-using Brimful.Game;
 using Brimful.Game.Core;
 using Brimful.Game.Shell;
 using Brimful.Tests.Headless;
@@ -19,7 +18,6 @@ public sealed class TranslatorTests
     [InlineData(SystemLanguage.Other, 0, "Play")]
     public void SystemLanguagePicksTheTextAndTheLanguageCode(SystemLanguage language, int lang, string shown)
     {
-        GameProcess.ResetProcessValues();
         EngineServices services = EngineServices.Headless();
         ((HeadlessDevice)services.Device).SystemLanguage = language;
         var world = new World(services);
@@ -38,7 +36,6 @@ public sealed class TranslatorTests
     [Fact]
     public void AnInactiveElementIsTranslatedWhenItIsFirstShown()
     {
-        GameProcess.ResetProcessValues();
         EngineServices services = EngineServices.Headless();
         ((HeadlessDevice)services.Device).SystemLanguage = SystemLanguage.French;
         var world = new World(services);

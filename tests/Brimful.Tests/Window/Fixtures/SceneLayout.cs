@@ -6,8 +6,7 @@ namespace Brimful.Tests.Window.Fixtures;
 
 /// <summary>
 /// One of the game's scenes built on the headless services, to know where its pieces lie on the canvas and
-/// so where a picture of the window must show them. Only the scene is built: the game's process-wide values
-/// are left alone.
+/// so where a picture of the window must show them. Only the scene is built, in a world of its own.
 /// </summary>
 public sealed class SceneLayout
 {
