@@ -4,6 +4,7 @@ using System.Reflection.Metadata.Ecma335;
 using System.Text;
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.Core;
+using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Scenes;
@@ -63,9 +64,28 @@ public sealed class FontCoverageTests
     }
 
     [Fact]
+    public void HangulStartsInTheAtlasOnlyForKoreanAndTheFirstKoreanTextBringsAllOfIt()
+    {
+        SortedSet<int> english = CodePoints.Initial(SystemLanguage.English);
+        SortedSet<int> korean = CodePoints.Initial(SystemLanguage.Korean);
+        string regular = Path.Combine(FontsFolder, FontSet.RegularFile);
+        using FontSet fonts = FontSet.Create(regular, null, FontCoverage.ReadFile(regular), english, new MemoryLog());
+
+        // Other languages keep only the name the settings give Korean.
+        Assert.Equal(new SortedSet<int>("한국어".Select(c => (int)c)), new SortedSet<int>(english.Where(CodePoints.IsHangul)));
+        Assert.Contains('병', korean);
+        Assert.True(korean.IsSupersetOf(english));
+
+        fonts.Request('병');
+
+        Assert.True(fonts.ReloadPending);
+        Assert.True(fonts.LoadedCodePoints.ToHashSet().IsSupersetOf(korean));
+    }
+
+    [Fact]
     public void TheAtlasStartsWithEveryCharacterOfTheGamesTextsAndLatin()
     {
-        SortedSet<int> initial = CodePoints.Initial();
+        SortedSet<int> initial = CodePoints.Initial(SystemLanguage.English);
         var layout = new Window.Fixtures.SceneLayout(GameScenes.Home);
 
         foreach (GameObject obj in layout.World.AllObjects())
@@ -87,7 +107,7 @@ public sealed class FontCoverageTests
         Assert.Contains('é', initial);
         Assert.Contains('œ', initial);
         // Hangul only where the game's texts use it: the whole block would make the atlas huge.
-        Assert.DoesNotContain('힣', initial);
+        Assert.DoesNotContain('힣', CodePoints.Initial(SystemLanguage.Korean));
     }
 
     [Fact]

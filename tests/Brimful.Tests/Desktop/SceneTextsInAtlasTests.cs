@@ -16,8 +16,6 @@ namespace Brimful.Tests.Desktop;
 [Collection(GameProcessCollection.Name)]
 public sealed class SceneTextsInAtlasTests
 {
-    private static readonly SortedSet<int> Atlas = CodePoints.Initial();
-
     public static TheoryData<string, SystemLanguage> Cases
     {
         get
@@ -58,6 +56,7 @@ public sealed class SceneTextsInAtlasTests
 
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         bool hangul = false;
+        SortedSet<int> atlas = CodePoints.Initial(language);
         foreach (GameObject obj in world.AllObjects())
         {
             foreach (Component c in obj.Components)
@@ -67,7 +66,7 @@ public sealed class SceneTextsInAtlasTests
                     foreach (Rune rune in text.text.EnumerateRunes())
                     {
                         hangul |= rune.Value is >= 0xAC00 and <= 0xD7A3;
-                        if (rune.Value >= 0x20 && !Atlas.Contains(rune.Value))
+                        if (rune.Value >= 0x20 && !atlas.Contains(rune.Value))
                         {
                             missing.Add($"U+{rune.Value:X4} in \"{text.text}\"");
                         }

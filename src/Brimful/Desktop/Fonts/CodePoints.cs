@@ -1,4 +1,5 @@
 using System.Text;
+using Brimful.Engine.Services;
 
 namespace Brimful.Desktop.Fonts;
 
@@ -16,25 +17,41 @@ public static class CodePoints
     // at rest in memory for a text that may never come; one that comes loads them then.
     private const string French = "àâæçéèêëîïôœùûüÿÀÂÆÇÉÈÊËÎÏÔŒÙÛÜŸ«»\u00A0\u202F";
 
+    // The settings name every language in its own script, whatever the language the texts are shown in.
+    private const string LanguageNames = "한국어";
+
     /// <summary>
     /// Printable ASCII, the French letters, common punctuation, and every character of every string literal
-    /// compiled into the game and the engine: their texts and translations, Hangul included, without running
-    /// any of the game's code. Texts made at run time from other characters are covered when they first show
-    /// (the atlas is loaded again).
+    /// compiled into the game and the engine: their texts and translations, without running any of the
+    /// game's code; Hangul only for texts shown in <paramref name="language"/> Korean (and the language's own
+    /// name), since its glyphs are most of the atlas. Texts made at run time from other characters, and a
+    /// change of language, are covered when they first show (the atlas is loaded again).
     /// </summary>
-    public static SortedSet<int> Initial()
+    public static SortedSet<int> Initial(SystemLanguage language)
     {
         var set = new SortedSet<int>();
         AddRange(set, 0x20, 0x7E);
         Add(set, French);
+        Add(set, LanguageNames);
         foreach (int c in Punctuation)
         {
             set.Add(c);
         }
 
-        Add(set, TextCharacters());
+        foreach (Rune rune in TextCharacters().EnumerateRunes())
+        {
+            if (rune.Value >= 0x20 && (language == SystemLanguage.Korean || !IsHangul(rune.Value)))
+            {
+                set.Add(rune.Value);
+            }
+        }
+
         return set;
     }
+
+    /// <summary>Whether a character is Hangul: a syllable or a jamo.</summary>
+    public static bool IsHangul(int codePoint) =>
+        codePoint is (>= 0xAC00 and <= 0xD7A3) or (>= 0x1100 and <= 0x11FF) or (>= 0x3130 and <= 0x318F) or (>= 0xA960 and <= 0xA97F) or (>= 0xD7B0 and <= 0xD7FF);
 
     /// <summary>Adds every character of a text.</summary>
     public static void Add(ISet<int> set, string text)

@@ -26,6 +26,7 @@ public sealed class FontSet : IDisposable
     private readonly SortedSet<int> loaded = [];
     private readonly HashSet<int> reported = [];
     private readonly ILog log;
+    private bool koreanLoaded;
 
     private FontSet(string? regularPath, string? boldPath, FontCoverage? coverage, ILog log)
     {
@@ -108,10 +109,28 @@ public sealed class FontSet : IDisposable
         {
             loaded.Add(codePoint);
             ReloadPending = true;
+            if (CodePoints.IsHangul(codePoint) && !koreanLoaded)
+            {
+                // The first Korean text to show (the language was changed): the rest of the game's Korean
+                // comes in the same reload, not one screen at a time.
+                koreanLoaded = true;
+                AddCovered(CodePoints.Initial(SystemLanguage.Korean));
+            }
         }
         else if (coverage is not null && reported.Add(codePoint))
         {
             log.Log(string.Create(CultureInfo.InvariantCulture, $"The font has no glyph for U+{codePoint:X4}; it is drawn as '?'."));
+        }
+    }
+
+    private void AddCovered(IEnumerable<int> codePoints)
+    {
+        foreach (int c in codePoints)
+        {
+            if (coverage!.Covers(c))
+            {
+                loaded.Add(c);
+            }
         }
     }
 

@@ -14,6 +14,7 @@ using Brimful.Game.Platform;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
+using Brimful.Game.Shell;
 using Raylib_cs;
 
 namespace Brimful.Desktop.Window;
@@ -203,9 +204,6 @@ public sealed class GameWindow : IFrameHost
     private (World World, string First, FontLoad Fonts) Compose(string dataFolder, DataFileWriter writer, IDocumentStore documents, ISoundService sound)
     {
         long started = Stopwatch.GetTimestamp();
-        // The glyphs first, on threads of the pool: they take longest; only their upload waits for the window.
-        string fontsFolder = Path.Combine(AssetFolder.Path, "fonts");
-        var fontLoad = FontLoad.Start(fontsFolder, () => CodePoints.Initial(), log);
         var device = new DesktopDevice(log, options.Language ?? SystemLocale.Current(), Raylib.SetClipboardText, Raylib.GetClipboardText_);
         World world = GameProcess.CreateWorld(
             log,
@@ -219,6 +217,10 @@ public sealed class GameWindow : IFrameHost
             // The records are dated by the calendar; the game's own time is the world's clock.
             TimeProvider.System);
         string first = GameProcess.Prepare(world, options.Size, options.QuickMoves, options.Language);
+        // The glyphs, on threads of the pool, for the language the texts will be shown in, which the stored
+        // settings tell: they take longest, but only their upload waits for the window.
+        SystemLanguage shown = GameSettings.Language(world.Session(), device);
+        var fontLoad = FontLoad.Start(Path.Combine(AssetFolder.Path, "fonts"), () => CodePoints.Initial(shown), log);
         // The statistics screen then opens in one frame, whatever the number of records.
         RecordLibrary.For(world.Services.Journals).PreloadInBackground();
 

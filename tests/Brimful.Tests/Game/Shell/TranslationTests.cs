@@ -114,24 +114,32 @@ public sealed class TranslationTests
         string fonts = Path.Combine(RepoFiles.Root, "assets", "fonts");
         FontCoverage regular = FontCoverage.Read(File.ReadAllBytes(Path.Combine(fonts, FontSet.RegularFile)));
         FontCoverage bold = FontCoverage.Read(File.ReadAllBytes(Path.Combine(fonts, FontSet.BoldFile)));
-        SortedSet<int> atlas = CodePoints.Initial();
+        // The atlas starts with the characters of the language the texts are shown in.
+        var atlases = new Dictionary<SystemLanguage, SortedSet<int>>
+        {
+            [SystemLanguage.English] = CodePoints.Initial(SystemLanguage.English),
+            [SystemLanguage.French] = CodePoints.Initial(SystemLanguage.French),
+            [SystemLanguage.Korean] = CodePoints.Initial(SystemLanguage.Korean),
+        };
         var missing = new SortedSet<string>(StringComparer.Ordinal);
 
         foreach (string scene in CodeWritten.Keys)
         {
-            foreach (SystemLanguage language in new[] { SystemLanguage.English, SystemLanguage.French, SystemLanguage.Korean })
+            foreach (SystemLanguage language in atlases.Keys)
             {
                 (_, Dictionary<string, Text> texts) = ScreenTexts.Open(scene, language);
                 foreach (Text text in texts.Values)
                 {
-                    var shown = new List<string> { text.text };
+                    Check(text.text, language);
                     Translator? translator = text.GetComponent<Translator>();
                     if (EngineObject.IsAlive(translator))
                     {
-                        shown.AddRange(translator.content);
+                        // Its entries are the French and the Korean texts.
+                        for (int i = 0; i < translator.content.Count; i++)
+                        {
+                            Check(translator.content[i], i == 0 ? SystemLanguage.French : SystemLanguage.Korean);
+                        }
                     }
-
-                    shown.ForEach(Check);
                 }
             }
         }
@@ -141,20 +149,20 @@ public sealed class TranslationTests
         Assert.True(written.Count >= 20, $"only {written.Count} written texts found");
         foreach (LocalText text in written)
         {
-            Check(text.English);
-            Check(text.French);
-            Check(text.Korean);
+            Check(text.English, SystemLanguage.English);
+            Check(text.French, SystemLanguage.French);
+            Check(text.Korean, SystemLanguage.Korean);
         }
 
         Assert.Empty(missing);
 
-        void Check(string s)
+        void Check(string s, SystemLanguage language)
         {
             foreach (System.Text.Rune rune in s.EnumerateRunes())
             {
-                if (rune.Value >= 0x20 && !(regular.Covers(rune.Value) && bold.Covers(rune.Value) && atlas.Contains(rune.Value)))
+                if (rune.Value >= 0x20 && !(regular.Covers(rune.Value) && bold.Covers(rune.Value) && atlases[language].Contains(rune.Value)))
                 {
-                    missing.Add($"U+{rune.Value:X4} in '{s}'");
+                    missing.Add($"U+{rune.Value:X4} in '{s}' ({language})");
                 }
             }
         }
