@@ -3,9 +3,9 @@ using Brimful.Engine.Services;
 namespace Brimful.Desktop.Fonts;
 
 /// <summary>
-/// The fonts' start-up work on worker threads: reading the font's coverage, choosing the characters and
-/// rasterising both faces (each on a thread of its own), while the window opens on the main thread. Only
-/// the upload of the atlases, in <see cref="Finish"/>, needs the window.
+/// The fonts' start-up work on a worker thread: reading the font's coverage, choosing the characters and
+/// rasterising both faces, one after the other, while the window opens on the main thread, which takes
+/// several times as long. Only the upload of the atlases, in <see cref="Finish"/>, needs the window.
 /// </summary>
 public sealed class FontLoad
 {
@@ -17,9 +17,11 @@ public sealed class FontLoad
     private FontLoad(string fontsFolder, Func<IEnumerable<int>> codePoints, ILog log)
     {
         this.log = log;
-        plan = Task.Run(() => Plan(fontsFolder, codePoints(), log));
-        regular = plan.ContinueWith(p => Rasterise(p.Result.Regular, p.Result.Loaded), TaskScheduler.Default);
-        bold = plan.ContinueWith(p => Rasterise(p.Result.Bold, p.Result.Loaded), TaskScheduler.Default);
+        // One thread for all of it: each thread that rasterises keeps a heap arena of the C library's
+        // resident for the rest of the run, and the faces are ready long before the window is anyway.
+        plan = Task.Factory.StartNew(() => Plan(fontsFolder, codePoints(), log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        regular = plan.ContinueWith(p => Rasterise(p.Result.Regular, p.Result.Loaded), TaskContinuationOptions.ExecuteSynchronously);
+        bold = regular.ContinueWith(_ => Rasterise(plan.Result.Bold, plan.Result.Loaded), TaskContinuationOptions.ExecuteSynchronously);
     }
 
     /// <summary>Starts loading the faces of <paramref name="fontsFolder"/> with the characters <paramref name="codePoints"/> gives.</summary>
