@@ -1,5 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
+using Brimful.Game.Look;
 
 namespace Brimful.Game.Ads;
 

@@ -4,9 +4,8 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
-using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
-using static Brimful.Game.Scenes.SceneBuilder;
+using Brimful.Game.Look;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Ads;
 

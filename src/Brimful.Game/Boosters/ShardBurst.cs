@@ -4,7 +4,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
 using Brimful.Game.Core;
-using Brimful.Game.Scenes;
+using Brimful.Game.Look;
 
 namespace Brimful.Game.Boosters;
 

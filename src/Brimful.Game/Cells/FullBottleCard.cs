@@ -1,5 +1,5 @@
 using Brimful.Engine.Core;
-using Brimful.Game.Shell;
+using Brimful.Game.Look;
 
 namespace Brimful.Game.Cells;
 

@@ -5,6 +5,7 @@ using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Game.Input;
+using Brimful.Game.Look;
 using Brimful.Game.Records;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;

@@ -1,8 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Look;
 
 namespace Brimful.Game.Dialogs;
 
@@ -66,4 +67,16 @@ public sealed class Toast : Component, IUpdate
 
     private Text? MessageText() =>
         GameObject.ChildCount > 0 ? GameObject.GetChild(0).GetComponent<Text>() : null;
+
+    /// <summary>
+    /// The fading notice on an object: a strip with its message on child 0, both clear until the notice shows.
+    /// </summary>
+    public static Toast Build(GameObject obj, float cornerRadius, string messageName, Vector2 messageInset, float fontSize, bool bold)
+    {
+        SceneBuilder.Paint(obj, Color.Clear, null, cornerRadius);
+        Toast toast = obj.AddComponent<Toast>();
+        Text message = SceneBuilder.FillLabel(obj, messageName, "", fontSize, Color.Clear, bold);
+        message.GameObject.Rect.SizeDelta = -2 * messageInset;
+        return toast;
+    }
 }

@@ -6,8 +6,8 @@ using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Look;
 using Brimful.Game.Records;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Replay;
 

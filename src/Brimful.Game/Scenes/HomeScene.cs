@@ -3,10 +3,12 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
+using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
+using Brimful.Game.Look;
 using Brimful.Game.Platform;
 using Brimful.Game.Shell;
-using static Brimful.Game.Scenes.SceneBuilder;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 
@@ -55,29 +57,29 @@ public static class HomeScene
             switch (name)
             {
                 case "SoundButton":
-                    Look(button, "On", ShellArt.SoundOn);
-                    Look(button, "Off", ShellArt.SoundOff).SetActive(false);
+                    Face(button, "On", ShellArt.SoundOn);
+                    Face(button, "Off", ShellArt.SoundOff).SetActive(false);
                     home.soundBtn = button;
                     break;
                 case "MusicButton":
-                    Look(button, "On", ShellArt.MusicOn);
-                    Look(button, "Off", ShellArt.MusicOff).SetActive(false);
+                    Face(button, "On", ShellArt.MusicOn);
+                    Face(button, "Off", ShellArt.MusicOff).SetActive(false);
                     home.musicBtn = button;
                     break;
                 case "QuickMovesButton":
-                    Look(button, "On", ShellArt.QuickOn);
-                    Look(button, "Off", ShellArt.QuickOff).SetActive(false);
+                    Face(button, "On", ShellArt.QuickOn);
+                    Face(button, "Off", ShellArt.QuickOff).SetActive(false);
                     home.quickMovesBtn = button;
                     break;
                 case "LeaderboardButton":
-                    Look(button, "Icon", ShellArt.Podium);
+                    Face(button, "Icon", ShellArt.Podium);
                     break;
                 case "RateButton":
-                    Look(button, "Icon", ShellArt.Star);
+                    Face(button, "Icon", ShellArt.Star);
                     home.rateBtn = button;
                     break;
                 default:
-                    Look(button, "Icon", ShellArt.Share);
+                    Face(button, "Icon", ShellArt.Share);
                     break;
             }
 
@@ -105,7 +107,7 @@ public static class HomeScene
 
         // Above the title, clear of every control; the bottom 150 units stay free for the game screen's advert
         // banner, which stays on when the player comes home.
-        home.toast = Notice(Root(world, "Toast", 0, 880, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
+        home.toast = Toast.Build(Root(world, "Toast", 0, 880, 900, 100), 30, "Message", new Vector2(20, 0), 46, bold: false);
         BuildMusic(world);
 
         // Over everything else of the screen, so its veil keeps the controls behind it out of reach.

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using static Brimful.Game.Scenes.SceneBuilder;
+using Brimful.Game.Look;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 

@@ -1,8 +1,9 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
+using Brimful.Game.Look;
 using Brimful.Game.Shell;
-using static Brimful.Game.Scenes.SceneBuilder;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 

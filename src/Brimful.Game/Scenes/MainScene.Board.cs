@@ -5,8 +5,9 @@ using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Cells;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Look;
 using Brimful.Game.Platform;
-using static Brimful.Game.Scenes.SceneBuilder;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 

@@ -3,8 +3,9 @@ using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Boosters;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Look;
 using Brimful.Game.Platform;
-using static Brimful.Game.Scenes.SceneBuilder;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 
@@ -50,7 +51,7 @@ public sealed partial class MainScene
         smashSound.clip = SoundClips.Smash;
 
         GameObject notice = Child(controls, "Toast", new Vector2(0, 515 - 960), new Vector2(920, 120));
-        toast = Notice(notice, 40, "ToastMessage", new Vector2(20, 20), 46, bold: true);
+        toast = Toast.Build(notice, 40, "ToastMessage", new Vector2(20, 20), 46, bold: true);
     }
 
     private static GameObject RoundButton(GameObject parent, string name, Vector2 position, Picture icon)

@@ -3,7 +3,8 @@ using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Boosters;
 using Brimful.Game.Dialogs;
-using static Brimful.Game.Scenes.SceneBuilder;
+using Brimful.Game.Look;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Input;
+using Brimful.Game.Look;
 using Brimful.Game.Replay;
-using Brimful.Game.Shell;
-using static Brimful.Game.Scenes.SceneBuilder;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 

@@ -1,7 +1,7 @@
 
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game.Shell;
+using Brimful.Game.Look;
 
 namespace Brimful.Game.Scenes;
 

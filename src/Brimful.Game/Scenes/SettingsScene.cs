@@ -4,8 +4,9 @@ using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Game.Input;
+using Brimful.Game.Look;
 using Brimful.Game.Shell;
-using static Brimful.Game.Scenes.SceneBuilder;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 
@@ -31,7 +32,7 @@ public static class SettingsScene
         Translate(title, "Réglages", "설정");
         GameObject back = Child(screen, "SettingsBack", -430, 800, 140, 140);
         PictureButton(back, ShellArt.Circle, settings, static (SettingsController c) => c.OnBack);
-        Look(back, "Icon", ShellArt.ArrowLeft);
+        Face(back, "Icon", ShellArt.ArrowLeft);
 
         RowLabel(screen, "LanguageLabel", 640, "Language", "Langue", "언어");
         (string Name, string Text, Func<SettingsController, Action> Handler)[] languages =

@@ -2,9 +2,9 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Game.Input;
-using Brimful.Game.Shell;
+using Brimful.Game.Look;
 using Brimful.Game.Statistics;
-using static Brimful.Game.Scenes.SceneBuilder;
+using static Brimful.Game.Look.SceneBuilder;
 
 namespace Brimful.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Look;
 using Brimful.Game.Scenes;
 
 namespace Brimful.Game.Shell;

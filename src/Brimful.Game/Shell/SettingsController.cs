@@ -3,6 +3,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Game.Input;
+using Brimful.Game.Look;
 using Brimful.Game.Platform;
 using Brimful.Game.Scenes;
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brimful.Game.Shell;
+using Brimful.Game.Look;
 
 namespace Brimful.Game.Statistics;
 

@@ -4,8 +4,8 @@ using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brimful.Engine.UI;
+using Brimful.Game.Look;
 using Brimful.Game.Scenes;
 using Brimful.Tests.Window.Fixtures;
 

@@ -10,11 +10,11 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 using Brimful.Game.Core;
+using Brimful.Game.Look;
 using Brimful.Game.Platform;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 using Raylib_cs;
 
 namespace Brimful.Desktop.Window;

@@ -1,7 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Look;
 using Brimful.Tests.Engine.Fixtures;
 using Brimful.Tests.Headless;
 

@@ -5,7 +5,7 @@ using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
-using Brimful.Game.Scenes;
+using Brimful.Game.Look;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Cells;

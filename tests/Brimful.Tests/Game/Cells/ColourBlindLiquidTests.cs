@@ -1,7 +1,7 @@
 using Brimful.Engine.UI;
 using Brimful.Game.Cells;
-using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
+using Brimful.Game.Core;
+using Brimful.Game.Look;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Cells;

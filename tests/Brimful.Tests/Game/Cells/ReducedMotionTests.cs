@@ -1,6 +1,6 @@
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
-using Brimful.Game.Shell;
+using Brimful.Game.Core;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Cells;

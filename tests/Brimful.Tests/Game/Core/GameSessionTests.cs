@@ -3,8 +3,8 @@ using Brimful.Engine.Services;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Core;
+using Brimful.Game.Look;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
 

@@ -7,9 +7,9 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game.Dialogs;
+using Brimful.Game.Look;
 using Brimful.Game.Records;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
 

@@ -2,6 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
+using Brimful.Game.Look;
 using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using Brimful.Tests.Headless;

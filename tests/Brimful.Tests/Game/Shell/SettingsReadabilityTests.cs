@@ -3,8 +3,9 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
+using Brimful.Game.Look;
 using Brimful.Game.Scenes;
-using Brimful.Game.Shell;
 using Brimful.Tests.Game.Scenes;
 using Brimful.Tests.Headless.Fixtures;
 

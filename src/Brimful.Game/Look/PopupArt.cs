@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.UI;
 
-namespace Brimful.Game.Scenes;
+namespace Brimful.Game.Look;
 
 /// <summary>
 /// The vector pictures of the game screen's controls and popups: icons drawn in white (tinted by their image)

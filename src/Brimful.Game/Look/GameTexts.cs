@@ -1,4 +1,4 @@
-namespace Brimful.Game.Shell;
+namespace Brimful.Game.Look;
 
 /// <summary>Texts that several screens share.</summary>
 public static class GameTexts

@@ -1,11 +1,8 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game.Ads;
-using Brimful.Game.Dialogs;
-using Brimful.Game.Shell;
 
-namespace Brimful.Game.Scenes;
+namespace Brimful.Game.Look;
 
 /// <summary>
 /// The builders every scene is made with: placed objects, images, texts, buttons and translations. Scenes and
@@ -150,23 +147,11 @@ internal static class SceneBuilder
         return obj.AddComponent<Button>().Bind(handlerOwner, handler);
     }
 
-    /// <summary>A picture that fills its parent (the look of a button).</summary>
-    public static GameObject Look(GameObject parent, string name, Picture picture)
+    /// <summary>A picture that fills its parent (the face of a button).</summary>
+    public static GameObject Face(GameObject parent, string name, Picture picture)
     {
         GameObject look = Fill(parent, name);
         Draw(look, picture);
         return look;
-    }
-
-    /// <summary>
-    /// The fading notice on an object: a strip with its message on child 0, both clear until the notice shows.
-    /// </summary>
-    public static Toast Notice(GameObject obj, float cornerRadius, string messageName, Vector2 messageInset, float fontSize, bool bold)
-    {
-        Paint(obj, Color.Clear, null, cornerRadius);
-        Toast toast = obj.AddComponent<Toast>();
-        Text message = FillLabel(obj, messageName, "", fontSize, Color.Clear, bold);
-        message.GameObject.Rect.SizeDelta = -2 * messageInset;
-        return toast;
     }
 }

@@ -2,10 +2,10 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
-using Brimful.Game.Shell;
+using Brimful.Game.Look;
 using Brimful.Tests.Headless;
 
-namespace Brimful.Tests.Game.Shell;
+namespace Brimful.Tests.Game.Look;
 
 [Collection(GameProcessCollection.Name)]
 public sealed class TranslatorTests

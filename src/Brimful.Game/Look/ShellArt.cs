@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.UI;
 
-namespace Brimful.Game.Scenes;
+namespace Brimful.Game.Look;
 
 /// <summary>
 /// The vector pictures of the intro and home screens: the backdrop, the bottle, the four board-size

@@ -1,8 +1,7 @@
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
-using Brimful.Game.Core;
 
-namespace Brimful.Game.Shell;
+namespace Brimful.Game.Core;
 
 /// <summary>
 /// The player's settings beside the sound switches (the language chosen, the two volumes, reduced motion and
@@ -44,12 +43,4 @@ public static class GameSettings
             3 => SystemLanguage.Korean,
             _ => device.SystemLanguage,
         };
-
-    /// <summary>The language code of <see cref="Translator"/> for a language.</summary>
-    public static int CodeOf(SystemLanguage language) => language switch
-    {
-        SystemLanguage.French => Translator.French,
-        SystemLanguage.Korean => Translator.Korean,
-        _ => Translator.English,
-    };
 }

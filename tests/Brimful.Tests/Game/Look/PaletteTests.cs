@@ -1,7 +1,8 @@
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Look;
+using Brimful.Tests.Game.Scenes;
 
-namespace Brimful.Tests.Game.Scenes;
+namespace Brimful.Tests.Game.Look;
 
 public sealed class PaletteTests
 {

@@ -2,7 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
 
-namespace Brimful.Game.Ads;
+namespace Brimful.Game.Look;
 
 /// <summary>
 /// Marks a veil of the game's screens so that the advert banner, which is drawn over every scene, is dimmed

@@ -1,6 +1,6 @@
 using Brimful.Engine.UI;
 
-namespace Brimful.Game.Scenes;
+namespace Brimful.Game.Look;
 
 /// <summary>
 /// Every colour the game draws with, by name: the screens, the popups, the board, the bottles, the house

@@ -4,7 +4,7 @@ using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
 
-namespace Brimful.Game.Shell;
+namespace Brimful.Game.Look;
 
 /// <summary>
 /// Shows the French (entry 0) or Korean (entry 1) text of its text element when the player's language is one
@@ -24,7 +24,7 @@ public sealed class Translator : GameComponent
     {
         SystemLanguage language = GameSettings.Language(Session, World.Services.Device);
         // Set every time, English too: a language chosen in the settings replaces the one before it.
-        Session.lang = GameSettings.CodeOf(language);
+        Session.lang = CodeOf(language);
         if (language == SystemLanguage.French)
         {
             Show(0);
@@ -35,6 +35,14 @@ public sealed class Translator : GameComponent
             Show(1);
         }
     }
+
+    /// <summary>The language code of this component for a language.</summary>
+    public static int CodeOf(SystemLanguage language) => language switch
+    {
+        SystemLanguage.French => French,
+        SystemLanguage.Korean => Korean,
+        _ => English,
+    };
 
     private void Show(int entry)
     {

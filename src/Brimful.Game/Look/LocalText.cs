@@ -1,4 +1,4 @@
-namespace Brimful.Game.Shell;
+namespace Brimful.Game.Look;
 
 /// <summary>
 /// A text that the game writes at run time, in English, French and Korean. Shown in the language code that the
