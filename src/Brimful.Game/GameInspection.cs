@@ -1,8 +1,8 @@
 using Brimful.Engine.Core;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
-using Brimful.Game.Scenes;
 
 namespace Brimful.Game;
 

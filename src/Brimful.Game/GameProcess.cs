@@ -112,7 +112,7 @@ public static class GameProcess
     /// </summary>
     public static string Prepare(World world, int? size, bool quickMoves = false, SystemLanguage? language = null)
     {
-        GameScenes.RegisterAll(world);
+        SceneRegistry.RegisterAll(world);
         GameSession session = world.Session();
         session.quickMovesForced = quickMoves;
         session.forcedLanguage = language;
@@ -123,6 +123,6 @@ public static class GameProcess
             return GameScenes.Main;
         }
 
-        return GameScenes.First(world);
+        return SceneRegistry.First(world);
     }
 }

@@ -63,7 +63,7 @@ static World OpenGame(int size)
     var prefs = new MemoryPreferenceStore();
     prefs.SetInt(TutorialController.TutorialKey, 1);
     var world = new World(EngineServices.Headless(1, new MemoryLog(), prefs));
-    GameScenes.RegisterAll(world);
+    SceneRegistry.RegisterAll(world);
     world.Session().rowSize = size;
     world.LoadSceneNow(GameScenes.Main);
     world.Step(Frame);

@@ -6,8 +6,8 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Game;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Records;
-using Brimful.Game.Scenes;
 using Brimful.Headless;
 
 // The costs of the game records: a long game's record, checking it with the program (its start included),

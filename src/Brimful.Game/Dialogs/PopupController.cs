@@ -7,7 +7,6 @@ using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Look;
 using Brimful.Game.Records;
-using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 
 namespace Brimful.Game.Dialogs;

@@ -1,7 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Game.Core;
 using Brimful.Game.Records;
-using Brimful.Game.Scenes;
 
 namespace Brimful.Game.Replay;
 

@@ -6,7 +6,6 @@ using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Look;
-using Brimful.Game.Scenes;
 
 namespace Brimful.Game.Shell;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Shell;
 

@@ -1,6 +1,6 @@
 
 using Brimful.Engine.Core;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 
 namespace Brimful.Game.Shell;
 

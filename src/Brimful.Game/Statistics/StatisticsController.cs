@@ -5,7 +5,6 @@ using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Game.Records;
 using Brimful.Game.Replay;
-using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 
 namespace Brimful.Game.Statistics;

@@ -7,7 +7,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 
 namespace Brimful.Tests.Desktop;
 

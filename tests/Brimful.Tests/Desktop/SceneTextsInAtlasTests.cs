@@ -4,6 +4,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Scenes;
 using Brimful.Tests.Headless;
 
@@ -46,7 +47,7 @@ public sealed class SceneTextsInAtlasTests
             Sound = new RecordingSound(),
         };
         var world = new World(services);
-        GameScenes.RegisterAll(world);
+        SceneRegistry.RegisterAll(world);
         Assert.True(world.HasScene(scene), $"No scene {scene}.");
         world.LoadSceneNow(scene);
         for (int i = 0; i < 30; i++)

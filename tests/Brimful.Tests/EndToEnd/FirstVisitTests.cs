@@ -1,6 +1,6 @@
 using Brimful.Engine.Input;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
-using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;

@@ -1,7 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Tests.EndToEnd.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Brimful.Engine.Input;
 using Brimful.Game;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
-using Brimful.Game.Scenes;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

@@ -6,7 +6,7 @@ using Brimful.Engine.Services;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Headless;
 
 namespace Brimful.Tests.Headless;

@@ -5,8 +5,8 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Look;
-using Brimful.Game.Scenes;
 using Brimful.Headless;
 
 namespace Brimful.Tests.Headless;

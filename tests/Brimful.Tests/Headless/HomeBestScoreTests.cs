@@ -2,7 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

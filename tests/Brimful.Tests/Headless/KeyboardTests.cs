@@ -5,7 +5,7 @@ using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;

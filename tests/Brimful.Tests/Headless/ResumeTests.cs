@@ -4,7 +4,7 @@ using Brimful.Engine.Input;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

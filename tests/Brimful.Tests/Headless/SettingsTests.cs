@@ -5,7 +5,6 @@ using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Board;
 using Brimful.Game.Core;
-using Brimful.Game.Scenes;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 

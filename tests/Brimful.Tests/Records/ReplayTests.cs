@@ -1,6 +1,6 @@
 using Brimful.Engine.Input;
+using Brimful.Game.Core;
 using Brimful.Game.Replay;
-using Brimful.Game.Scenes;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
 using Brimful.Tests.Headless;

@@ -1,4 +1,4 @@
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 

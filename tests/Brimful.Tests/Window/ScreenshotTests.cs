@@ -1,5 +1,5 @@
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Look;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;

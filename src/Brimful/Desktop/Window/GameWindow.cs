@@ -355,7 +355,7 @@ public sealed class GameWindow : IFrameHost
     private static bool SceneExists(string name)
     {
         var scratch = new World(EngineServices.Headless());
-        GameScenes.RegisterAll(scratch);
+        SceneRegistry.RegisterAll(scratch);
         return scratch.HasScene(name);
     }
 

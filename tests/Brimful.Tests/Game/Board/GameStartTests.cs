@@ -1,8 +1,8 @@
 using Brimful.Engine.Services;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Board;

@@ -4,7 +4,6 @@ using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Game.Core;
 using Brimful.Game.Look;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
 

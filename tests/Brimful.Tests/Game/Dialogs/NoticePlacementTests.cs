@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
 using Brimful.Tests.Headless;

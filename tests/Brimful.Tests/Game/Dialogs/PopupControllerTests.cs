@@ -6,7 +6,6 @@ using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 

@@ -1,6 +1,6 @@
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 

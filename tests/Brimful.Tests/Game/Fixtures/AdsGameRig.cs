@@ -28,7 +28,7 @@ internal sealed class AdsGameRig
         World.Session().rowSize = rowSize;
         Ads = HouseAdvertViews.Service(World, mode);
         services.Ads = Ads;
-        GameScenes.RegisterAll(World);
+        SceneRegistry.RegisterAll(World);
         World.LoadSceneNow(GameScenes.Main);
     }
 

@@ -64,7 +64,7 @@ internal sealed class GameRig
         var log = new MemoryLog();
         var world = new World(EngineServices.Headless(seed, log, store));
         world.Session().rowSize = rowSize;
-        GameScenes.RegisterAll(world);
+        SceneRegistry.RegisterAll(world);
         world.LoadSceneNow(GameScenes.Main);
         return new GameRig(world, store, log);
     }

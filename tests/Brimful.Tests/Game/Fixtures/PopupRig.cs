@@ -2,8 +2,8 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.Services.Storage;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
-using Brimful.Game.Scenes;
 
 namespace Brimful.Tests.Game.Fixtures;
 

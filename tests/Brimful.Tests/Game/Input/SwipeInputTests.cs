@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Game.Cells;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Headless;
 

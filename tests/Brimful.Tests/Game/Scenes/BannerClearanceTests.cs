@@ -2,7 +2,7 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game.Ads;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Tests.Game.Shell;
 
 namespace Brimful.Tests.Game.Scenes;

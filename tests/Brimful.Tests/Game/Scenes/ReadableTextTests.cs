@@ -6,10 +6,10 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Look;
 using Brimful.Game.Records;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
 

@@ -2,8 +2,8 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
+using Brimful.Game.Core;
 using Brimful.Game.Look;
-using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using Brimful.Tests.Headless;
 

@@ -1,6 +1,6 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Shell;

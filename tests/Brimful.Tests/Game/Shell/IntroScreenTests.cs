@@ -1,7 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
 using Brimful.Game;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 using Brimful.Tests.Headless;
 

@@ -5,7 +5,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
-using Brimful.Game.Scenes;
+using Brimful.Game.Core;
 using Brimful.Game.Shell;
 using Brimful.Headless;
 using Brimful.Tests.Game.Fixtures;

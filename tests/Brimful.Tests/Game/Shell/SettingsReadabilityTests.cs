@@ -34,7 +34,7 @@ public sealed class SettingsReadabilityTests
         }
 
         var world = new World(EngineServices.Headless(1, new MemoryLog(), prefs));
-        GameScenes.RegisterAll(world);
+        SceneRegistry.RegisterAll(world);
         world.LoadSceneNow(GameScenes.Settings);
         world.Step(1.0 / 60);
 

@@ -27,7 +27,7 @@ internal sealed class ShellRig
             Device = Device,
             Sound = Sound,
         });
-        GameScenes.RegisterAll(World);
+        SceneRegistry.RegisterAll(World);
     }
 
     public World World { get; }

@@ -1,8 +1,8 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
-using Brimful.Game.Scenes;
 using Brimful.Game.Shell;
 using Brimful.Tests.Headless;
 

@@ -3,8 +3,8 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game;
+using Brimful.Game.Core;
 using Brimful.Game.Look;
-using Brimful.Game.Scenes;
 using Brimful.Tests.Headless;
 using Brimful.Tests.Headless.Fixtures;
 

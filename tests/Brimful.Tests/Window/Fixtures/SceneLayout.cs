@@ -13,7 +13,7 @@ public sealed class SceneLayout
     public SceneLayout(string scene)
     {
         World = new World(EngineServices.Headless());
-        GameScenes.RegisterAll(World);
+        SceneRegistry.RegisterAll(World);
         World.LoadSceneNow(scene);
     }
 

@@ -1,11 +1,12 @@
-
 using Brimful.Engine.Core;
-using Brimful.Game.Core;
 
-namespace Brimful.Game.Scenes;
+namespace Brimful.Game.Core;
 
-/// <summary>The game's scenes by name.</summary>
-public static partial class GameScenes
+/// <summary>
+/// The game's scenes by name, and how a screen opens the game screen. Every folder may name a scene; only
+/// <c>Scenes</c> builds them.
+/// </summary>
+public static class GameScenes
 {
     /// <summary>The intro screen, the program's first scene.</summary>
     public const string Intro = "Intro";
@@ -34,22 +35,4 @@ public static partial class GameScenes
         session.resumeKept = true;
         world.LoadScene(Main);
     }
-
-    /// <summary>Registers every scene of the game.</summary>
-    public static void RegisterAll(World world)
-    {
-        world.RegisterScene(Main, WithSettings(MainScene.Build));
-        RegisterShell(world);
-    }
-
-    // Every screen is built in the settings as they are stored now: the liquids, the motion, the language.
-    private static Action<World> WithSettings(Action<World> build) => world =>
-    {
-        GameSettings.Load(world.Session(), world.Prefs);
-        build(world);
-    };
-
-    /// <summary>The scene the program opens first.</summary>
-    public static string First(World world) =>
-        world.HasScene(Intro) ? Intro : Main;
 }
