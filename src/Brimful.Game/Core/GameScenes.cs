@@ -3,7 +3,7 @@ using Brimful.Engine.Core;
 namespace Brimful.Game.Core;
 
 /// <summary>
-/// The game's scenes by name, and how a screen opens the game screen. Every folder may name a scene; only
+/// The game's scenes by name, and how a screen opens the game screen or the settings. Every folder may name a scene; only
 /// <c>Scenes</c> builds them.
 /// </summary>
 public static class GameScenes
@@ -34,5 +34,13 @@ public static class GameScenes
         session.rowSize = size;
         session.resumeKept = true;
         world.LoadScene(Main);
+    }
+
+    /// <summary>Opens the settings; their back button returns to <paramref name="from"/>.</summary>
+    public static void OpenSettings(World world, string from)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Session().settingsReturnScene = from;
+        world.LoadScene(Settings);
     }
 }

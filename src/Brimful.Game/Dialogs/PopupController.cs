@@ -7,7 +7,6 @@ using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Look;
 using Brimful.Game.Records;
-using Brimful.Game.Shell;
 
 namespace Brimful.Game.Dialogs;
 
@@ -56,7 +55,7 @@ public sealed class PopupController : GameComponent
     {
         StoreBestScore();
         ClosePopup(dialog);
-        SettingsController.Open(World, GameScenes.Main);
+        GameScenes.OpenSettings(World, GameScenes.Main);
     }
 
     private void ShowSettingsButton(bool shown)

@@ -163,19 +163,19 @@ public static class HomeScene
     // Enter and Space play, the arrows (and A, D) change the size, Escape ends the game.
     private static void BuildKeys(GameObject homeObject)
     {
-        GameObject play = MainScene.FindIn(homeObject, "PlayButton")!;
-        GameObject previous = MainScene.FindIn(homeObject, "PrevMode")!;
-        GameObject next = MainScene.FindIn(homeObject, "NextMode")!;
+        GameObject play = BuiltObjects.Find(homeObject, "PlayButton")!;
+        GameObject previous = BuiltObjects.Find(homeObject, "PrevMode")!;
+        GameObject next = BuiltObjects.Find(homeObject, "NextMode")!;
         KeyShortcuts keys = homeObject.AddComponent<KeyShortcuts>();
         keys.escapeQuits = true;
-        GameObject gotIt = MainScene.FindIn(homeObject, "TutorialClose")!;
+        GameObject gotIt = BuiltObjects.Find(homeObject, "TutorialClose")!;
         keys.shortcuts =
         [
             // While how to play shows, Enter, Space and Escape close it; Escape ends the game only from the screen itself.
             new(Key.Enter, gotIt),
             new(Key.Space, gotIt),
             new(Key.Escape, gotIt),
-            new(Key.F1, MainScene.FindIn(homeObject, "HelpButton")!),
+            new(Key.F1, BuiltObjects.Find(homeObject, "HelpButton")!),
             new(Key.Enter, play),
             new(Key.Space, play),
             new(Key.LeftArrow, previous),
@@ -186,7 +186,7 @@ public static class HomeScene
             new(PadButton.A, play),
             new(PadButton.LeftShoulder, previous),
             new(PadButton.RightShoulder, next),
-            new(PadButton.Start, MainScene.FindIn(homeObject, "SettingsButton")!),
+            new(PadButton.Start, BuiltObjects.Find(homeObject, "SettingsButton")!),
         ];
     }
 

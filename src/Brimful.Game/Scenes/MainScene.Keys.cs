@@ -80,7 +80,5 @@ public sealed partial class MainScene
 
     // Built objects by name, shown or not (the world's search sees only shown ones).
     private GameObject Named(string name) =>
-        FindIn(canvas, name) ?? throw new InvalidOperationException($"The game screen has no object named {name}.");
-
-    internal static GameObject? FindIn(GameObject root, string name) => BuiltObjects.Find(root, name);
+        BuiltObjects.Find(canvas, name) ?? throw new InvalidOperationException($"The game screen has no object named {name}.");
 }

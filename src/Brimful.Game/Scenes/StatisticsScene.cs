@@ -1,6 +1,7 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
+using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Look;
 using Brimful.Game.Statistics;
@@ -56,8 +57,8 @@ public static class StatisticsScene
         [
             new(PadButton.B, back),
             new(PadButton.Start, back),
-            new(PadButton.LeftShoulder, MainScene.FindIn(screen, "PrevSize")!),
-            new(PadButton.RightShoulder, MainScene.FindIn(screen, "NextSize")!),
+            new(PadButton.LeftShoulder, BuiltObjects.Find(screen, "PrevSize")!),
+            new(PadButton.RightShoulder, BuiltObjects.Find(screen, "NextSize")!),
         ];
     }
 

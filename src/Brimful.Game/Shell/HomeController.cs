@@ -198,7 +198,7 @@ public sealed class HomeController : GameComponent, IUpdate
         ShowLook(quickMovesBtn, on);
     }
 
-    public void OnSettings() => SettingsController.Open(World, GameScenes.Home);
+    public void OnSettings() => GameScenes.OpenSettings(World, GameScenes.Home);
 
     public void OnRight() => modeIndex = modeIndex == 3 ? 0 : modeIndex + 1;
 

@@ -5,7 +5,6 @@ using Brimful.Game.Core;
 using Brimful.Game.Input;
 using Brimful.Game.Look;
 using Brimful.Game.Platform;
-using Brimful.Game.Scenes;
 
 namespace Brimful.Game.Shell;
 
@@ -38,14 +37,6 @@ public sealed class SettingsController : GameComponent
     public List<Image> swatchMarks = [];
     public FocusRing focus = null!;
 
-    /// <summary>Opens the settings; their back button returns to <paramref name="from"/>.</summary>
-    public static void Open(World world, string from)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        world.Session().settingsReturnScene = from;
-        world.LoadScene(GameScenes.Settings);
-    }
-
     /// <summary>The screen the back button returns to: the home screen, or the game screen (which resumes its game).</summary>
     private string ReturnScene => Session.settingsReturnScene ?? GameScenes.Home;
 
@@ -55,7 +46,7 @@ public sealed class SettingsController : GameComponent
         if (Session.settingsFocusAfterLoad is { } name)
         {
             Session.settingsFocusAfterLoad = null;
-            focus.FocusOn(MainScene.FindIn(focus.screen, name));
+            focus.FocusOn(BuiltObjects.Find(focus.screen, name));
         }
     }
 
