@@ -63,24 +63,6 @@ public static class GameProcess
         return world;
     }
 
-    /// <summary>
-    /// Seals the world's preferences and kept games for a replay (writes stay in memory from now on) or opens
-    /// them again, dropping what the replay wrote.
-    /// </summary>
-    public static void Seal(World world, bool sealedOff)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (world.Prefs is SandboxPreferences prefs)
-        {
-            prefs.Sealed = sealedOff;
-        }
-
-        if (world.Services.Documents is SandboxDocuments documents)
-        {
-            documents.Sealed = sealedOff;
-        }
-    }
-
     /// <summary>The records of a data folder, written by <paramref name="writer"/>.</summary>
     public static FileJournalStore RecordFiles(string folder, ILog log, DataFileWriter writer) =>
         new(Path.Combine(folder, GameRecorder.Folder), "*.txt", log, writer);

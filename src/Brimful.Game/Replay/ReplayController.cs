@@ -173,7 +173,7 @@ public sealed class ReplayController : GameComponent, IUpdate
         Session.score = 0;
         Session.highestValue = 0;
         Session.bottlesFilled = 0;
-        GameProcess.Seal(World, false);
+        ReplayLaunch.Seal(World, false);
         if (Session.replayReturnScene is { } scene)
         {
             World.LoadScene(scene);

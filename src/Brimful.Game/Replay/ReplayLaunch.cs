@@ -16,7 +16,7 @@ public static class ReplayLaunch
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(record);
-        GameProcess.Seal(world, true);
+        Seal(world, true);
         GameSession session = world.Session();
         session.replay = record;
         session.rowSize = record.Size;
@@ -26,5 +26,23 @@ public static class ReplayLaunch
         session.bottlesFilled = 0;
         session.replayReturnScene = returnScene;
         return GameScenes.Main;
+    }
+
+    /// <summary>
+    /// Seals the world's preferences and kept games for a replay (writes stay in memory from now on) or opens
+    /// them again, dropping what the replay wrote.
+    /// </summary>
+    public static void Seal(World world, bool sealedOff)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Prefs is SandboxPreferences prefs)
+        {
+            prefs.Sealed = sealedOff;
+        }
+
+        if (world.Services.Documents is SandboxDocuments documents)
+        {
+            documents.Sealed = sealedOff;
+        }
     }
 }
