@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
-using Brimful.Game.Board;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Cells;
 
@@ -108,16 +108,16 @@ internal sealed class CellGlide(SquareController cell) : IEnumerator
     {
         switch (direction)
         {
-            case GameController.U:
+            case Directions.U:
                 (vertical, sign) = (true, 1f);
                 break;
-            case GameController.D:
+            case Directions.D:
                 (vertical, sign) = (true, -1f);
                 break;
-            case GameController.R:
+            case Directions.R:
                 (vertical, sign) = (false, 1f);
                 break;
-            case GameController.L:
+            case Directions.L:
                 (vertical, sign) = (false, -1f);
                 break;
             default:

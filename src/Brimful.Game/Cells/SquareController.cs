@@ -3,9 +3,8 @@ using System.Numerics;
 using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
-using Brimful.Game.Board;
 using Brimful.Game.Core;
-using Brimful.Game.Input;
+using Brimful.Game.Rules;
 
 namespace Brimful.Game.Cells;
 
@@ -40,7 +39,8 @@ public sealed class SquareController : GameComponent, IFixedUpdate
     public Text filledBottleText = null!;
     public Text fullText = null!;
     public GameObject fullBottleCard = null!;
-    public InputManager inputManager = null!;
+    /// <summary>The swipe input, switched off while the full-bottle card shows; the cell needs nothing else of it.</summary>
+    public Component inputManager = null!;
     public GameObject bottle = null!;
     public GameObject bubble = null!;
     public Vector3 orgBottleScale;
@@ -259,7 +259,7 @@ public sealed class SquareController : GameComponent, IFixedUpdate
 
     private void CountFullBottle()
     {
-        if (value == GameController.FullValue)
+        if (value == BoardModel.FullValue)
         {
             Session.bottlesFilled++;
             ShowFullBottleCard();
