@@ -9,6 +9,9 @@
 #   PRESENT=canvas tools/frame-pacing.sh     the game presents through its canvas texture, as where the
 #                                            driver cannot present rectangles (BRIMFUL_PRESENT=canvas)
 #   GAME_DIR=DIR tools/frame-pacing.sh       measures the published game in DIR instead of publishing one
+#   COMPARE_DIR=DIR tools/frame-pacing.sh    also measures the published game in DIR (an earlier build) in the
+#                                            same rounds, each screen right after this game's, and prints its
+#                                            ratios beside them ("before")
 #
 # Both are compiled as players get the game: the game by its linux-x64 release profile (Native AOT), the bare
 # window with Native AOT too, without multisampling, paced by a sleep like the game ("--sleep") rather than
@@ -64,6 +67,8 @@ dotnet publish tools/Brimful.BareWindow/Brimful.BareWindow.csproj -c Release -r 
   -p:PublishAot=true -p:DebugType=none -o "$work/bare" -nologo -v:quiet >/dev/null
 # The same window size as the bare window, whatever the screen.
 game=("$game_dir/brimful" --window 540x960)
+before=()
+if [ -n "${COMPARE_DIR:-}" ]; then before=("$COMPARE_DIR/brimful" --window 540x960); fi
 bare=("$work/bare/Brimful.BareWindow" --no-msaa --sleep)
 
 # A returning player's preferences: no tutorial over the board.
@@ -166,12 +171,19 @@ for round in $(seq "$rounds"); do
   for _ in 1 2; do
     startup bare_start "bare window: start" "${bare[@]}"
     startup game_start "game (intro): start" "${game[@]}" --data-dir "$(data)"
+    if [ ${#before[@]} -gt 0 ]; then startup before_game_start "before (intro): start" "${before[@]}" --data-dir "$(data)"; fi
   done
   measure bare "bare window" none "${bare[@]}"
-  measure home "home screen, nothing moving" none "${game[@]}" --scene Home --seed 1 --data-dir "$(data)"
-  measure still4 "game screen 4x4, nothing moving" none "${game[@]}" --size 4 --seed 1 --data-dir "$(data)"
-  measure still8 "game screen 8x8, nothing moving" none "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
-  measure moving8 "game screen 8x8, bottles moving" keys "${game[@]}" --size 8 --seed 1 --data-dir "$(data)"
+  screens() {
+    local prefix=$1 label=$2
+    shift 2
+    measure "${prefix}home" "${label}home screen, nothing moving" none "$@" --scene Home --seed 1 --data-dir "$(data)"
+    measure "${prefix}still4" "${label}game screen 4x4, nothing moving" none "$@" --size 4 --seed 1 --data-dir "$(data)"
+    measure "${prefix}still8" "${label}game screen 8x8, nothing moving" none "$@" --size 8 --seed 1 --data-dir "$(data)"
+    measure "${prefix}moving8" "${label}game screen 8x8, bottles moving" keys "$@" --size 8 --seed 1 --data-dir "$(data)"
+  }
+  screens "" "" "${game[@]}"
+  if [ ${#before[@]} -gt 0 ]; then screens before_ "before: " "${before[@]}"; fi
   measure bare "bare window" none "${bare[@]}"
   if [ -n "${CHECK_REDRAW:-}" ]; then
     measure check8 "8x8 moving, --check-redraw" keys "${game[@]}" --size 8 --seed 1 --data-dir "$(data)" --check-redraw
@@ -181,8 +193,11 @@ for round in $(seq "$rounds"); do
     { n[$1]++; cpu[$1] += $2; peak[$1] = ($3 > peak[$1] ? $3 : peak[$1]) }
     END {
       b = cpu["bare"] / n["bare"]; bs = cpu["bare_start"] / n["bare_start"]
-      printf "cpu_home %.3f\ncpu_still4 %.3f\ncpu_still8 %.3f\ncpu_moving8 %.3f\n", cpu["home"] / b, cpu["still4"] / b, cpu["still8"] / b, cpu["moving8"] / b
-      printf "start %.3f\nmemory %.3f\n", (cpu["game_start"] / n["game_start"]) / bs, peak["moving8"] / peak["bare"]
+      for (i = 1; i <= (n["before_home"] ? 2 : 1); i++) {
+        p = i == 1 ? "" : "before_"
+        printf "%scpu_home %.3f\n%scpu_still4 %.3f\n%scpu_still8 %.3f\n%scpu_moving8 %.3f\n", p, cpu[p "home"] / b, p, cpu[p "still4"] / b, p, cpu[p "still8"] / b, p, cpu[p "moving8"] / b
+        printf "%sstart %.3f\n%smemory %.3f\n", p, (cpu[p "game_start"] / n[p "game_start"]) / bs, p, peak[p "moving8"] / peak["bare"]
+      }
       printf "bare_cpu %.1f\nbare_start %.0f\nbare_peak %.1f\ngame_peak %.1f\n", b, bs, peak["bare"], peak["moving8"]
     }' "$work/round" | tee -a "$work/ratios" | sed "s/^/    round $round: /"
 done
@@ -204,4 +219,13 @@ awk '
     printf "  Start, three frames:     %s x (1.05x)\n", stats("start")
     printf "  Peak memory, 8x8 moving: %s x (1.1x)\n", stats("memory")
     printf "  The bare window: %s ms CPU per s, %s ms to start, %s MiB at its peak; the game %s MiB\n", stats("bare_cpu"), stats("bare_start"), stats("bare_peak"), stats("game_peak")
+    if ("before_cpu_home" in v) {
+      print "The build in COMPARE_DIR in the same rounds (before):"
+      printf "  CPU, home still:         %s x\n", stats("before_cpu_home")
+      printf "  CPU, 4x4 still:          %s x\n", stats("before_cpu_still4")
+      printf "  CPU, 8x8 still:          %s x\n", stats("before_cpu_still8")
+      printf "  CPU, 8x8 bottles moving: %s x\n", stats("before_cpu_moving8")
+      printf "  Start, three frames:     %s x\n", stats("before_start")
+      printf "  Peak memory, 8x8 moving: %s x\n", stats("before_memory")
+    }
   }' "$work/ratios"
