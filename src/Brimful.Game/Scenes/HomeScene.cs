@@ -47,51 +47,7 @@ public static class HomeScene
         home.playLabel = FillLabel(play, "Label", HomeController.PlayText.English, 84, Palette.Navy, bold: true);
         Translate(home.playLabel, HomeController.PlayText.French, HomeController.PlayText.Korean);
 
-        GameObject row = Child(homeObject, "Buttons", 0, -650, 1000, 260);
-        for (int i = 0; i < RoundButtons.Length; i++)
-        {
-            (string name, string caption, string french, string korean, Func<HomeController, Action> handler) = RoundButtons[i];
-            float x = (i - ((RoundButtons.Length - 1) / 2f)) * HomeController.RoundButtonPitch;
-            GameObject button = Child(row, name, x, 35, 140, 140);
-            PictureButton(button, ShellArt.Circle, home, handler);
-            switch (name)
-            {
-                case "SoundButton":
-                    Face(button, "On", ShellArt.SoundOn);
-                    Face(button, "Off", ShellArt.SoundOff).SetActive(false);
-                    home.soundBtn = button;
-                    break;
-                case "MusicButton":
-                    Face(button, "On", ShellArt.MusicOn);
-                    Face(button, "Off", ShellArt.MusicOff).SetActive(false);
-                    home.musicBtn = button;
-                    break;
-                case "QuickMovesButton":
-                    Face(button, "On", ShellArt.QuickOn);
-                    Face(button, "Off", ShellArt.QuickOff).SetActive(false);
-                    home.quickMovesBtn = button;
-                    break;
-                case "LeaderboardButton":
-                    Face(button, "Icon", ShellArt.Podium);
-                    break;
-                case "RateButton":
-                    Face(button, "Icon", ShellArt.Star);
-                    home.rateBtn = button;
-                    break;
-                default:
-                    Face(button, "Icon", ShellArt.Share);
-                    break;
-            }
-
-            Text label = Label(Child(row, name + "Caption", x, -92, 172, 60), caption, SmallestFontSize, Palette.Muted);
-            Translate(label, french, korean);
-            home.roundButtons.Add(button);
-            home.roundCaptions.Add(label.GameObject);
-            if (name == "RateButton")
-            {
-                home.rateCaption = label.GameObject;
-            }
-        }
+        BuildRoundButtons(homeObject, home);
 
         // The settings, in the top right corner beside the title, clear of the notice above it.
         GameObject settingsButton = Child(homeObject, "SettingsButton", 445, 745, 120, 120);
@@ -157,7 +113,61 @@ public static class HomeScene
         home.keptScoreText = Label(Child(keptRow, "ModeKept", 110, 0, 190, 56), "0", SmallestFontSize, Palette.PaleText, bold: true);
         home.keptScoreText.alignment = TextAlign.Left;
         keptRow.SetActive(false);
+    }
 
+    // The row of round buttons under Play, each with its caption below it.
+    private static void BuildRoundButtons(GameObject homeObject, HomeController home)
+    {
+        GameObject row = Child(homeObject, "Buttons", 0, -650, 1000, 260);
+        for (int i = 0; i < RoundButtons.Length; i++)
+        {
+            (string name, string caption, string french, string korean, Func<HomeController, Action> handler) = RoundButtons[i];
+            float x = (i - ((RoundButtons.Length - 1) / 2f)) * HomeController.RoundButtonPitch;
+            GameObject button = Child(row, name, x, 35, 140, 140);
+            PictureButton(button, ShellArt.Circle, home, handler);
+            AddFaces(button, name, home);
+            Text label = Label(Child(row, name + "Caption", x, -92, 172, 60), caption, SmallestFontSize, Palette.Muted);
+            Translate(label, french, korean);
+            home.roundButtons.Add(button);
+            home.roundCaptions.Add(label.GameObject);
+            if (name == "RateButton")
+            {
+                home.rateCaption = label.GameObject;
+            }
+        }
+    }
+
+    // A switch shows its on and off pictures (the controller shows one of them); the others show an icon.
+    private static void AddFaces(GameObject button, string name, HomeController home)
+    {
+        switch (name)
+        {
+            case "SoundButton":
+                Face(button, "On", ShellArt.SoundOn);
+                Face(button, "Off", ShellArt.SoundOff).SetActive(false);
+                home.soundBtn = button;
+                break;
+            case "MusicButton":
+                Face(button, "On", ShellArt.MusicOn);
+                Face(button, "Off", ShellArt.MusicOff).SetActive(false);
+                home.musicBtn = button;
+                break;
+            case "QuickMovesButton":
+                Face(button, "On", ShellArt.QuickOn);
+                Face(button, "Off", ShellArt.QuickOff).SetActive(false);
+                home.quickMovesBtn = button;
+                break;
+            case "LeaderboardButton":
+                Face(button, "Icon", ShellArt.Podium);
+                break;
+            case "RateButton":
+                Face(button, "Icon", ShellArt.Star);
+                home.rateBtn = button;
+                break;
+            default:
+                Face(button, "Icon", ShellArt.Share);
+                break;
+        }
     }
 
     // Enter and Space play, the arrows (and A, D) change the size, Escape ends the game.
