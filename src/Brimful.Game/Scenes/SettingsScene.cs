@@ -35,27 +35,7 @@ public static class SettingsScene
         Face(back, "Icon", ShellArt.ArrowLeft);
 
         RowLabel(screen, "LanguageLabel", 640, "Language", "Langue", "언어");
-        (string Name, string Text, Func<SettingsController, Action> Handler)[] languages =
-        [
-            ("LanguageSystem", "System", static (SettingsController c) => c.OnLanguageSystem),
-            ("LanguageEnglish", "English", static (SettingsController c) => c.OnLanguageEnglish),
-            ("LanguageFrench", "Français", static (SettingsController c) => c.OnLanguageFrench),
-            ("LanguageKorean", "한국어", static (SettingsController c) => c.OnLanguageKorean),
-        ];
-        for (int i = 0; i < languages.Length; i++)
-        {
-            GameObject button = Child(screen, languages[i].Name, -381 + (i * 254), 520, 236, 116);
-            PillButton(button, Palette.ButtonFace, settings, languages[i].Handler);
-            settings.languageFaces.Add(button.GetComponent<Image>()!);
-            Text label = FillLabel(button, "Label", languages[i].Text, ControlSize, Palette.PaleText, bold: true);
-            if (i == 0)
-            {
-                // Each language's own name stays as it is; only "System" is translated.
-                Translate(label, "Système", "시스템");
-            }
-
-            settings.languageLabels.Add(label);
-        }
+        LanguageButtons(screen, settings);
 
         settings.effectsValue = Volume(screen, settings, "Effects", 360, ("Effects volume", "Volume des effets", "효과음 음량"),
             static (SettingsController c) => c.OnEffectsDown, static (SettingsController c) => c.OnEffectsUp);
@@ -83,6 +63,31 @@ public static class SettingsScene
             new(PadButton.B, back),
             new(PadButton.Start, back),
         ];
+    }
+
+    // One button per language; each language's own name stays as it is, only "System" is translated.
+    private static void LanguageButtons(GameObject screen, SettingsController settings)
+    {
+        (string Name, string Text, Func<SettingsController, Action> Handler)[] languages =
+        [
+            ("LanguageSystem", "System", static (SettingsController c) => c.OnLanguageSystem),
+            ("LanguageEnglish", "English", static (SettingsController c) => c.OnLanguageEnglish),
+            ("LanguageFrench", "Français", static (SettingsController c) => c.OnLanguageFrench),
+            ("LanguageKorean", "한국어", static (SettingsController c) => c.OnLanguageKorean),
+        ];
+        for (int i = 0; i < languages.Length; i++)
+        {
+            GameObject button = Child(screen, languages[i].Name, -381 + (i * 254), 520, 236, 116);
+            PillButton(button, Palette.ButtonFace, settings, languages[i].Handler);
+            settings.languageFaces.Add(button.GetComponent<Image>()!);
+            Text label = FillLabel(button, "Label", languages[i].Text, ControlSize, Palette.PaleText, bold: true);
+            if (i == 0)
+            {
+                Translate(label, "Système", "시스템");
+            }
+
+            settings.languageLabels.Add(label);
+        }
     }
 
     /// <summary>The focus highlight of a screen and the component that moves it; built last, so it is drawn on top.</summary>
