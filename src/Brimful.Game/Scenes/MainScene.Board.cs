@@ -273,22 +273,7 @@ public sealed partial class MainScene
         modelSquare.colors = [.. Palette.LiquidSet(Session.colourBlind)];
         modelSquare.newBoxColor = Palette.TileFlash;
 
-        // Child 0: the bottle; its child 0 is the liquid, which rises from the bottom of the body.
-        GameObject bottle = cell.CreateChild("Bottle");
-        Place(bottle, new Vector2(0, 12), new Vector2(100, 152));
-        Paint(bottle, Color.White, BoardArt.Glass);
-        GameObject liquid = bottle.CreateChild("Liquid");
-        liquid.Rect.Anchor(0.5f, 0);
-        liquid.Rect.AnchoredPosition = new Vector2(0, 3.5f);
-        liquid.Rect.SizeDelta = new Vector2(SquareController.liqWidth, SquareController.liqHeight / 11f);
-        // The liquid's full size (100 x 186.23) is in its own units; its scale fits it inside the body.
-        liquid.Rect.LocalScale = new Vector3(0.84f, 0.61f, 1);
-        Paint(liquid, Palette.LiquidSet(Session.colourBlind)[0], null, 10);
-        AddShine(bottle);
-        GameObject fullGlow = Fill(bottle, "FullGlow", -10);
-        Paint(fullGlow, Color.White, BoardArt.FullGlow);
-        fullGlow.SetActive(false);
-        modelSquare.fullGlow = fullGlow;
+        BuildModelBottle(cell);
 
         // Child 1: the bubble, near the bottom of the liquid.
         GameObject bubble = cell.CreateChild("Bubble");
@@ -323,5 +308,25 @@ public sealed partial class MainScene
         mark.SetActive(false);
 
         cell.SetActive(false);
+    }
+
+    // Child 0 of the cell: the bottle; its child 0 is the liquid, which rises from the bottom of the body.
+    private void BuildModelBottle(GameObject cell)
+    {
+        GameObject bottle = cell.CreateChild("Bottle");
+        Place(bottle, new Vector2(0, 12), new Vector2(100, 152));
+        Paint(bottle, Color.White, BoardArt.Glass);
+        GameObject liquid = bottle.CreateChild("Liquid");
+        liquid.Rect.Anchor(0.5f, 0);
+        liquid.Rect.AnchoredPosition = new Vector2(0, 3.5f);
+        liquid.Rect.SizeDelta = new Vector2(SquareController.liqWidth, SquareController.liqHeight / 11f);
+        // The liquid's full size (100 x 186.23) is in its own units; its scale fits it inside the body.
+        liquid.Rect.LocalScale = new Vector3(0.84f, 0.61f, 1);
+        Paint(liquid, Palette.LiquidSet(Session.colourBlind)[0], null, 10);
+        AddShine(bottle);
+        GameObject fullGlow = Fill(bottle, "FullGlow", -10);
+        Paint(fullGlow, Color.White, BoardArt.FullGlow);
+        fullGlow.SetActive(false);
+        modelSquare.fullGlow = fullGlow;
     }
 }
