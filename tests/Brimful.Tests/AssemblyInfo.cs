@@ -1,2 +1,2 @@
-// The game keeps its globals in static fields shared by the whole process, so tests never run in parallel.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every game's values live in its own world, so tests run in parallel; those that share the display or the
+// process run apart, in the collections of Fixtures/DisplayCollection.cs and Fixtures/ProcessCollection.cs.

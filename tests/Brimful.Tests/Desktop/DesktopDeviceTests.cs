@@ -2,10 +2,12 @@ using System.ComponentModel;
 using System.Diagnostics;
 using Brimful.Desktop.Platform;
 using Brimful.Engine.Services;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Desktop;
 
 /// <summary>The desktop's device services: links, sharing and the system language.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class DesktopDeviceTests
 {
     [Theory]

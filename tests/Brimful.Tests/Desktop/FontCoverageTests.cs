@@ -8,10 +8,12 @@ using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Core;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Desktop;
 
 /// <summary>The bundled font and the characters the atlas starts with.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class FontCoverageTests
 {
     private static readonly string FontsFolder = Path.Combine(AppContext.BaseDirectory, "assets", "fonts");

@@ -1,9 +1,11 @@
 using Brimful.Desktop.Fonts;
+using Brimful.Tests.Fixtures;
 using Raylib_cs;
 
 namespace Brimful.Tests.Desktop;
 
 /// <summary>The font atlas keeps the rows that hold glyphs, one coverage byte per pixel.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed unsafe class GlyphAtlasTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Brimful.Engine.Services.Storage;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Game.Scenes;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Desktop;
 
@@ -14,7 +13,6 @@ namespace Brimful.Tests.Desktop;
 /// The font atlas starts with the characters of the game's string literals. Every text that every scene shows
 /// in every language must be made of them, so that no text waits for the atlas to be loaded again.
 /// </summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class SceneTextsInAtlasTests
 {
     public static TheoryData<string, SystemLanguage> Cases

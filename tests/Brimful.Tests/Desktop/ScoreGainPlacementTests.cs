@@ -2,11 +2,13 @@ using System.Numerics;
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Desktop;
 
 /// <summary>The "+N" of a scoring move and the score, measured with the bundled bold face.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class ScoreGainPlacementTests
 {
     // Digits stand about three quarters of the font size tall, centred on their line.

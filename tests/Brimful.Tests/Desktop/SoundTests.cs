@@ -1,9 +1,11 @@
 using System.Buffers.Binary;
 using Brimful.Desktop.Audio;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Desktop;
 
 /// <summary>How the desktop plays samples: the WAV file it streams, and the rule that decides whether to open the audio device.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class SoundTests
 {
     [Fact]

@@ -1,11 +1,13 @@
 using Brimful.Desktop.Fonts;
 using Brimful.Engine.UI;
 using Brimful.Game.Cells;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Desktop;
 
 /// <summary>A bottle's value, measured with the bundled bold face, fits its tile with room to spare.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class ValueFitTests
 {
     // The widest a value may be drawn, rim included, as a share of its tile.

@@ -1,4 +1,5 @@
 using Brimful.Game.Scenes;
+using Brimful.Tests.Fixtures;
 using Raylib_cs;
 
 namespace Brimful.Tests.Desktop;
@@ -7,6 +8,7 @@ namespace Brimful.Tests.Desktop;
 /// The value written across a bottle, measured on the glyphs the window draws it with: the bold face,
 /// rasterised as the window rasterises it, at the scene's size for the value.
 /// </summary>
+[Collection(ProcessCollection.Name)]
 public sealed unsafe class ValueLabelTests
 {
     private const int BaseSize = 96;

@@ -4,6 +4,7 @@ using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -12,6 +13,7 @@ namespace Brimful.Tests.EndToEnd;
 /// The boosters in the real window, each used while in stock and asked for once out of stock, with the
 /// rewarded advert skipped or watched to its end; the interstitial on a restart; the stock on disk.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class BoosterTests
 {
     private static readonly Key[] Moves = [Key.DownArrow, Key.LeftArrow, Key.DownArrow, Key.RightArrow];

@@ -3,6 +3,7 @@ using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Shell;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -11,6 +12,7 @@ namespace Brimful.Tests.EndToEnd;
 /// A first visit in the real window: the intro, the home screen, every board size picked with the arrows,
 /// the tutorial of the first game, swipes and arrow keys, and the way home through the quit question.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class FirstVisitTests
 {
     private static readonly int[] Sizes = [3, 4, 6, 8];

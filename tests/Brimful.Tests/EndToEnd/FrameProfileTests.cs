@@ -10,6 +10,7 @@ namespace Brimful.Tests.EndToEnd;
 /// The frame profile of the real window: its report, frames that allocate nothing once the game runs, and
 /// frames drawn only when something changed.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed partial class FrameProfileTests : IDisposable
 {
     private readonly TempFolder data = new();

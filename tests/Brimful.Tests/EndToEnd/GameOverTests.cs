@@ -3,6 +3,7 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -11,6 +12,7 @@ namespace Brimful.Tests.EndToEnd;
 /// A 3 x 3 game played with the arrow keys, one key at a time, until the board is full and stuck: the
 /// game-over card with the final score, the best score on disk, and both ways out of the card.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class GameOverTests
 {
     // Enough for any 3 x 3 game: every move adds a bottle, and nine slots fill long before this.

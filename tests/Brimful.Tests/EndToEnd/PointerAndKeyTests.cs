@@ -3,6 +3,7 @@ using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -12,6 +13,7 @@ namespace Brimful.Tests.EndToEnd;
 /// pointer and rests again when it leaves; a key tapped by an input tool, press and release at once, moves
 /// the bottles as any key does, quick moves included.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class PointerAndKeyTests
 {
     [WindowFact(needsTools: true)]

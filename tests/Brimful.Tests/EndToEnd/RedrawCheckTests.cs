@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Brimful.Engine.Input;
 using Brimful.Engine.UI;
 using Brimful.Tests.EndToEnd.Fixtures;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.EndToEnd;
@@ -12,6 +13,7 @@ namespace Brimful.Tests.EndToEnd;
 /// (<c>--check-redraw</c>): every frame drawn by its damage regions is compared with the same frame drawn
 /// whole, and not one pixel may differ.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed partial class RedrawCheckTests
 {
     private static readonly Key[] Moves = [Key.LeftArrow, Key.DownArrow, Key.RightArrow, Key.UpArrow, Key.LeftArrow, Key.DownArrow];

@@ -9,6 +9,7 @@ namespace Brimful.Tests.EndToEnd;
 /// The program a player runs: the published build when BRIMFUL_PROGRAM names it (CI publishes the Linux
 /// release and points there), otherwise the build beside the tests. Its own screenshot must show the game.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class ReleaseTests : IDisposable
 {
     private const int Seed = 7;

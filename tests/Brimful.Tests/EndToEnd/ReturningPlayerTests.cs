@@ -14,6 +14,7 @@ namespace Brimful.Tests.EndToEnd;
 /// The switches and notices of the home screen, quitting in the middle of a game with the close button, and
 /// starting again on the same data folder: the switches, the tutorial seen and the best score are kept.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class ReturningPlayerTests : IDisposable
 {
     private const int Seed = 41;

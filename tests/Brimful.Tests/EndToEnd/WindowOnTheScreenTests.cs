@@ -10,6 +10,7 @@ namespace Brimful.Tests.EndToEnd;
 /// The window on the player's screen: the size it takes on a small screen, the placement it comes back to,
 /// and full screen with F11 and Alt+Enter.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowOnTheScreenTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("brimful-e2e-window-").FullName;

@@ -4,12 +4,14 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Timing;
 using Brimful.Engine.UI;
 using Brimful.Tests.Engine.Fixtures;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Engine;
 
 /// <summary>
 /// The steady state of a screen allocates nothing per frame: counted in bytes on this thread, never timed.
 /// </summary>
+[Collection(ProcessCollection.Name)]
 public sealed class AllocationTests
 {
     private readonly EngineRig rig = new();

@@ -6,7 +6,6 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>A booster's count and its effect on the board are kept together: a program ended halfway keeps both or neither.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class BoosterSaveTests
 {
     // Pairs of 2, 4 and 8 for the adder to pour, one after another, and the move's new 2.

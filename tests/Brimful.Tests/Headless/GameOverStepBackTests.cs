@@ -8,7 +8,6 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>The game-over card offers step back: with stock it saves the locked board, without it offers the advert.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class GameOverStepBackTests
 {
     // A locked 3 x 3 board kept from last time, and the board before its last move (its new 2 not yet there).

@@ -10,7 +10,6 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>A fake pad plays the game through the same input seam the window's pad feeds.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class GamepadJourneyTests
 {
     private static HeadlessDriver Start(TempFolder folder, int? size = null)

@@ -5,7 +5,7 @@ using Brimful.Tests.Headless.Fixtures;
 
 namespace Brimful.Tests.Headless;
 
-[Collection(GameProcessCollection.Name)]
+[Collection(ProcessCollection.Name)]
 public sealed class HeadlessPipeTests
 {
     private static string ReplayExample => Path.Combine(RepoFiles.Root, "docs", "replay-example.txt");

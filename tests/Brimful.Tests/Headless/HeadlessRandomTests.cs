@@ -16,7 +16,6 @@ namespace Brimful.Tests.Headless;
 /// anywhere, taps on random points, clicks on every button that shows, frames, settles, reports and bad
 /// lines. After each one the board must be sound.
 /// </summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class HeadlessRandomTests
 {
     private const int Commands = 3000;

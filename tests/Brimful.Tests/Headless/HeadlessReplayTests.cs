@@ -5,7 +5,6 @@ using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Headless;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class HeadlessReplayTests
 {
     // A game's worth of input of every kind, with reports in between.

@@ -10,7 +10,6 @@ namespace Brimful.Tests.Headless;
 /// The rules for boosters, scores, keys and texts, seen from outside through the headless protocol alone:
 /// commands in, answers out, as a bot or a replay would see them.
 /// </summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class HeadlessRulesTests
 {
     private static readonly string[] Keys = ["left", "down", "right", "down"];

@@ -15,7 +15,6 @@ namespace Brimful.Tests.Headless;
 /// The <c>state</c> answer: its fields and their order on each screen, the board read as rows from the top,
 /// and the screen a run opens on for each combination of <c>--scene</c> and <c>--size</c>.
 /// </summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class HeadlessStateTests
 {
     private static readonly string[] Everywhere =

@@ -9,7 +9,6 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>The home screen's picker shows the best score of the size it shows, in the player's language.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class HomeBestScoreTests
 {
     [Theory]

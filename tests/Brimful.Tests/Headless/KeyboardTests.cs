@@ -13,7 +13,6 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>The desktop keys: every one presses the button a tap would press, and nothing behind what is in front.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class KeyboardTests
 {
     private static HeadlessDriver Game(int? size = 4, bool tutorialSeen = true, AdvertServiceMode ads = AdvertServiceMode.Off)

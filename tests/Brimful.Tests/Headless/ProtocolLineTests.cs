@@ -1,9 +1,11 @@
 using Brimful.Headless;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Headless.Fixtures;
 
 namespace Brimful.Tests.Headless;
 
 /// <summary>How the protocol cuts its input into lines: line ends, and lines too long to keep.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class ProtocolLineTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Brimful.Headless;
 
 namespace Brimful.Tests.Headless;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class RandomBotTests
 {
     [Theory]

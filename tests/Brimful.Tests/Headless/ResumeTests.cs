@@ -11,7 +11,6 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>A game in progress is kept per board size when the program ends, and continues when that size is played again.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class ResumeTests
 {
     private static HeadlessDriver Game(string folder, int? size = 4, int seed = 5)

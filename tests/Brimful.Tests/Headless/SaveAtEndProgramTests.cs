@@ -7,6 +7,7 @@ namespace Brimful.Tests.Headless;
 /// The real program on a disk filled to the last byte: the moves played meanwhile are kept in memory, written
 /// before the program ends once there is room again, and said in one line with a non-zero exit when there never is.
 /// </summary>
+[Collection(ProcessCollection.Name)]
 public sealed class SaveAtEndProgramTests
 {
     private const string Moves = "key left\nkey up\nkey right\nkey down\nkey left\nkey up\nkey right\nkey down\nsettle\nstate\n";

@@ -11,7 +11,6 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>The settings screen: every choice changes what it should, is stored at once, comes back at the next start and speaks the player's language.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class SettingsTests
 {
     private static HeadlessDriver Start(TempFolder folder, int? size = null, SystemLanguage? forced = null)

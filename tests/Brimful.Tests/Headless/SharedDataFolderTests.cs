@@ -7,6 +7,7 @@ using Brimful.Tests.Window.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>Two copies of the real program on one data folder: neither undoes what the other stored.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class SharedDataFolderTests
 {
     [Fact]

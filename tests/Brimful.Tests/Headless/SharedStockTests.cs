@@ -4,6 +4,7 @@ using Brimful.Tests.Fixtures;
 namespace Brimful.Tests.Headless;
 
 /// <summary>Two copies of the real program on one data folder spend step backs from the stock both read at their start.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class SharedStockTests
 {
     [Fact]

@@ -1,5 +1,8 @@
+using Brimful.Tests.Fixtures;
+
 namespace Brimful.Tests.Launch;
 
+[Collection(ProcessCollection.Name)]
 public sealed class AssetFolderTests
 {
     private const string Program = "/apps/Brimful.app/Contents/MacOS";

@@ -6,6 +6,7 @@ using Brimful.Tests.Window.Fixtures;
 namespace Brimful.Tests.Launch;
 
 /// <summary>The program's command line: checked options, one-line errors with exit code 2, help and version.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly TempFolder temp = new();

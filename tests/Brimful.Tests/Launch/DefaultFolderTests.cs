@@ -1,7 +1,9 @@
 using System.Runtime.InteropServices;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Launch;
 
+[Collection(ProcessCollection.Name)]
 public sealed class DefaultFolderTests
 {
     private const string Home = "/home/ada";

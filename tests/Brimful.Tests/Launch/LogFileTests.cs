@@ -2,6 +2,7 @@ using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Launch;
 
+[Collection(ProcessCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private static readonly DateTime Started = new(2026, 12, 31, 5, 40, 0, DateTimeKind.Utc);

@@ -3,12 +3,10 @@ using Brimful.Game.Core;
 using Brimful.Game.Replay;
 using Brimful.Headless;
 using Brimful.Tests.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Records;
 
 /// <summary>Watching a game plays it as it was played and leaves every file of the player's as it was.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class ReplayTests
 {
     [Fact]

@@ -4,12 +4,10 @@ using Brimful.Game.Records;
 using Brimful.Headless;
 using Brimful.Records;
 using Brimful.Tests.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Records;
 
 /// <summary>A game kept when the program ends goes on with the bottles it would have had, and so does its record.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class ResumedRecordTests
 {
     private static HeadlessDriver Game(string folder, int seed)

@@ -10,12 +10,10 @@ using Brimful.Game.Replay;
 using Brimful.Game.Shell;
 using Brimful.Game.Statistics;
 using Brimful.Tests.Game.Shell;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Records;
 
 /// <summary>The statistics of the recorded games, as the Ranking button shows them, and the folder's limit.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class StatisticsTests
 {
     // A short, real game of 4 x 4 (seed 7): two moves, then the end.

@@ -2,12 +2,10 @@ using System.Text;
 using Brimful.Game.Records;
 using Brimful.Records;
 using Brimful.Tests.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Records;
 
 /// <summary><c>--verify</c>: a record re-derives its scores, or the first difference is named, or it is refused.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class VerifyTests
 {
     private static (int Code, string Output, string Error) Verify(string path)

@@ -1,8 +1,10 @@
 using Brimful.Desktop.Input;
+using Brimful.Tests.Fixtures;
 using Raylib_cs;
 
 namespace Brimful.Tests.Window;
 
+[Collection(DisplayCollection.Name)]
 public sealed class FramePressesTests
 {
     [Theory]

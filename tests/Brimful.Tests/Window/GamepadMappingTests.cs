@@ -4,6 +4,7 @@ using Brimful.Tests.Window.Fixtures;
 namespace Brimful.Tests.Window;
 
 /// <summary>The mappings a handheld's launcher and the player give reach the graphics library at start.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class GamepadMappingTests : IDisposable
 {
     private const string Mapping = "03000000de280000ff11000001000000,Test Pad,a:b0,b:b1,x:b2,y:b3,start:b7,leftshoulder:b4,rightshoulder:b5,leftx:a0,lefty:a1,platform:Linux,";

@@ -5,6 +5,7 @@ namespace Brimful.Tests.Window;
 
 /// <summary>Environments and arguments a hostile or unlucky user gives the real program at start.</summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(DisplayCollection.Name)]
 public sealed class HostileStartTests : IDisposable
 {
     private static readonly string[] Program = [ChildProcess.BuiltProgram.File, .. ChildProcess.BuiltProgram.Args];

@@ -11,6 +11,7 @@ namespace Brimful.Tests.Window;
 /// How frames reach the window: only the pixels that changed are presented where the driver allows it, and
 /// neither that nor skipping frames may ever hide a change; the software rasterizer draws with few threads.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed partial class PresentTests
 {
     private const string PresentVariable = "BRIMFUL_PRESENT";

@@ -1,10 +1,12 @@
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;
 
 /// <summary>The picture <c>--screenshot FILE --frames N</c> saves: the canvas as a player sees it.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class ScreenshotTests(HomeShot shot, BoardShot board) : IClassFixture<HomeShot>, IClassFixture<BoardShot>
 {
     // The window opens at 540 x 960: half the canvas, with no bars.

@@ -7,6 +7,7 @@ using Brimful.Tests.Window.Fixtures;
 namespace Brimful.Tests.Window;
 
 /// <summary>The windowed game ended from outside, mid-game: by a signal, or by its display going away.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class SignalTests : IDisposable
 {
     private readonly string data = Directory.CreateTempSubdirectory("brimful-signal-").FullName;

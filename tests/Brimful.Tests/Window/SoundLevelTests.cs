@@ -1,4 +1,5 @@
 using Brimful.Game.Platform;
+using Brimful.Tests.Fixtures;
 
 
 namespace Brimful.Tests.Window;
@@ -7,6 +8,7 @@ namespace Brimful.Tests.Window;
 /// The sounds measured as the audio device receives them (16-bit samples at each clip's volume), since
 /// nobody here can listen: loud enough to hear, never clipped, never silent.
 /// </summary>
+[Collection(DisplayCollection.Name)]
 public sealed class SoundLevelTests
 {
     public static TheoryData<string> Clips => [.. SoundClips.All.Select(c => c.Name)];

@@ -2,11 +2,13 @@ using System.Globalization;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Game.Look;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Window.Fixtures;
 
 namespace Brimful.Tests.Window;
 
 /// <summary>The real window driven from outside, as a player would: resized, clicked and closed.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowControlTests
 {
     private static readonly Color32 Bar = Palette.Letterbox;

@@ -1,8 +1,10 @@
 using Brimful.Desktop.Window;
+using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Window;
 
 /// <summary>Where the window opens: a 9 : 16 window that fits the monitor, or the one the player left.</summary>
+[Collection(DisplayCollection.Name)]
 public sealed class WindowPlacementTests
 {
     [Theory]

@@ -3,11 +3,9 @@ using Brimful.Engine.Services.Ads;
 using Brimful.Engine.UI;
 using Brimful.Game.Look;
 using Brimful.Tests.Engine.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Engine.Ads;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class BannerDimTests
 {
     [Fact]

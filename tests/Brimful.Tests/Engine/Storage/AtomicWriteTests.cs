@@ -5,6 +5,7 @@ using Brimful.Tests.Fixtures;
 
 namespace Brimful.Tests.Engine.Storage;
 
+[Collection(ProcessCollection.Name)]
 public sealed class AtomicWriteTests : IDisposable
 {
     private const string WriterName = "Brimful.PrefsWriter";

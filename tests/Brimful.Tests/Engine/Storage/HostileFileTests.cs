@@ -9,6 +9,7 @@ namespace Brimful.Tests.Engine.Storage;
 
 /// <summary>Preference files a player's system or another program can leave: none may hang, fill the disk or lose data.</summary>
 [UnsupportedOSPlatform("windows")]
+[Collection(ProcessCollection.Name)]
 public sealed class HostileFileTests : IDisposable
 {
     private readonly TempFolder temp = new();

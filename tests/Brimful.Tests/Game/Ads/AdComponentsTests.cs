@@ -2,11 +2,9 @@ using Brimful.Engine.Services;
 using Brimful.Engine.Services.Ads;
 using Brimful.Game.Ads;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Ads;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class AdComponentsTests
 {
     private const string NotInitialised = "The advert service is not initialised.";

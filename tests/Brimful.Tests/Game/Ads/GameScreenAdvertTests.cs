@@ -5,11 +5,9 @@ using Brimful.Game.Ads;
 using Brimful.Game.Board;
 using Brimful.Game.Boosters;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Ads;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class GameScreenAdvertTests
 {
     [Fact]

@@ -7,12 +7,10 @@ using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Board;
 
 /// <summary>Arrow keys act on the screen they were pressed on, and never slide the board under the tutorial.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class ArrowKeyTests
 {
     // An arrow tapped (pressed and released) on the home screen, a frame or ten seconds before play.

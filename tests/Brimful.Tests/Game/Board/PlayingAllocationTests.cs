@@ -2,6 +2,7 @@ using Brimful.Engine.Core;
 using Brimful.Engine.Input;
 using Brimful.Game.Board;
 using Brimful.Game.Cells;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Game.Fixtures;
 
 namespace Brimful.Tests.Game.Board;
@@ -12,6 +13,7 @@ namespace Brimful.Tests.Game.Board;
 /// comes or goes (the new bottle at a move's end, a merged bottle leaving), may allocate; keeping the game after
 /// a move allocates only the copy the document store keeps. Counted in bytes on this thread, never timed.
 /// </summary>
+[Collection(ProcessCollection.Name)]
 public sealed class PlayingAllocationTests
 {
     private static readonly Key[] Keys = [Key.LeftArrow, Key.UpArrow, Key.RightArrow, Key.DownArrow, Key.LeftArrow, Key.DownArrow];

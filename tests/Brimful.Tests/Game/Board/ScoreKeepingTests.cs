@@ -1,12 +1,10 @@
 using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Board;
 
 /// <summary>Scores that mean something: step back takes back what the move scored, and the best score is kept however a game ends.</summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class ScoreKeepingTests
 {
     [Fact]

@@ -1,11 +1,9 @@
 using Brimful.Game.Board;
 using Brimful.Game.Platform;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Boosters;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class BoosterBoardTests
 {
     // A board that the hammer leaves empty gets one new bottle at once, as after a move, so the game goes on.

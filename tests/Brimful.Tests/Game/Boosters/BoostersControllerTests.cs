@@ -7,11 +7,9 @@ using Brimful.Game.Boosters;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Platform;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Boosters;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class BoostersControllerTests
 {
     private static PopupRig StartWith(int? hammer = null, int? stepBack = null, int? adder = null) =>

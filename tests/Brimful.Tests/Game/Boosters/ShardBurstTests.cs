@@ -1,10 +1,8 @@
 using Brimful.Game.Boosters;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Boosters;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class ShardBurstTests
 {
     [Fact]

@@ -4,11 +4,9 @@ using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Dialogs;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class NoticePlacementTests
 {
     // Room kept free round a notice, in canvas units.

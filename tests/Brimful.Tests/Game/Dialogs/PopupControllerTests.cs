@@ -7,11 +7,9 @@ using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Dialogs;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class PopupControllerTests
 {
     [Theory]

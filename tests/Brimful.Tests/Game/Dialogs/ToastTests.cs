@@ -2,11 +2,9 @@ using Brimful.Engine.UI;
 using Brimful.Game.Boosters;
 using Brimful.Game.Dialogs;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Dialogs;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class ToastTests
 {
     // Frames are counted from the first Show; each checkpoint is (frame, background alpha, text alpha) after

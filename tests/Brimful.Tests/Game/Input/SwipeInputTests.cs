@@ -6,11 +6,9 @@ using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Input;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Input;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class SwipeInputTests
 {
     private const string Middle = ". . . .|. 2 . .|. . . .|. . . .";

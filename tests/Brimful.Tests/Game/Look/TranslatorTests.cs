@@ -3,11 +3,9 @@ using Brimful.Engine.Services;
 using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Game.Look;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Look;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class TranslatorTests
 {
     [Theory]

@@ -11,7 +11,6 @@ namespace Brimful.Tests.Game.Scenes;
 /// The advert banner, once the game screen has shown it, stays at the bottom of every screen the player goes
 /// to: no text or button of those screens may lie under its strip.
 /// </summary>
-[Collection(Brimful.Tests.Headless.GameProcessCollection.Name)]
 public sealed class BannerClearanceTests
 {
     public static TheoryData<string> Scenes => [GameScenes.Home, GameScenes.Statistics, GameScenes.Settings];

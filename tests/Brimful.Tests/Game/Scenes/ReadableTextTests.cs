@@ -10,13 +10,14 @@ using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Look;
 using Brimful.Game.Records;
+using Brimful.Tests.Fixtures;
 using Brimful.Tests.Game.Fixtures;
 using Brimful.Tests.Game.Shell;
 
 namespace Brimful.Tests.Game.Scenes;
 
 /// <summary>Every text of every screen, shown or not, is large enough and stands out from what lies behind it.</summary>
-[Collection(Brimful.Tests.Headless.GameProcessCollection.Name)]
+[Collection(ProcessCollection.Name)]
 public sealed class ReadableTextTests
 {
     // The smallest default window is 360 x 640: a third of the canvas.

@@ -3,11 +3,9 @@ using Brimful.Engine.UI;
 using Brimful.Game.Board;
 using Brimful.Game.Shell;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class GameScreenSoundTests
 {
     [Fact]

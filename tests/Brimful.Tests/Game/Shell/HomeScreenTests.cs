@@ -5,11 +5,9 @@ using Brimful.Game.Board;
 using Brimful.Game.Core;
 using Brimful.Game.Look;
 using Brimful.Game.Shell;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class HomeScreenTests
 {
     [Theory]

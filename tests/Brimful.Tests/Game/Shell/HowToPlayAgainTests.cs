@@ -6,7 +6,6 @@ using Brimful.Tests.Game.Fixtures;
 namespace Brimful.Tests.Game.Shell;
 
 /// <summary>How to play can be asked for again: from the home screen's button or F1, and with F1 or its button in a game.</summary>
-[Collection(Brimful.Tests.Headless.GameProcessCollection.Name)]
 public sealed class HowToPlayAgainTests
 {
     [Theory]

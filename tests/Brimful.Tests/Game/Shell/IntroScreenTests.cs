@@ -3,11 +3,9 @@ using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Core;
 using Brimful.Game.Shell;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class IntroScreenTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using Brimful.Game.Core;
 using Brimful.Game.Shell;
 using Brimful.Headless;
 using Brimful.Tests.Game.Fixtures;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
 
@@ -17,7 +16,6 @@ namespace Brimful.Tests.Game.Shell;
 /// Everything a player reads on the game screen, the home screen, in the notices, the cards and the adverts,
 /// in French and in Korean: none of it is left in English (the board-size names excepted, which stay English).
 /// </summary>
-[Collection(GameProcessCollection.Name)]
 public sealed class PlayerLanguageTests
 {
     // Words that French writes as English does.

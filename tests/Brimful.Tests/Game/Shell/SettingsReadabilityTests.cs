@@ -12,7 +12,6 @@ using Brimful.Tests.Headless.Fixtures;
 namespace Brimful.Tests.Game.Shell;
 
 /// <summary>Every text of the settings screen reads at the smallest default window: capitals of 9 pixels at least, in 4.5 : 1 contrast.</summary>
-[Collection(Brimful.Tests.Headless.GameProcessCollection.Name)]
 public sealed class SettingsReadabilityTests
 {
     // The smallest default window, 360 x 640, shows the 1080 x 1920 canvas at a third.

@@ -1,10 +1,8 @@
 using Brimful.Engine.Core;
 using Brimful.Engine.UI;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class SoundControllerTests
 {
     private readonly SoundStage stage = new();

@@ -4,11 +4,9 @@ using Brimful.Engine.UI;
 using Brimful.Game.Core;
 using Brimful.Game.Dialogs;
 using Brimful.Game.Shell;
-using Brimful.Tests.Headless;
 
 namespace Brimful.Tests.Game.Shell;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class SwitchAndMusicTests
 {
     public static TheoryData<string, string, int?, int?> Buttons => new()

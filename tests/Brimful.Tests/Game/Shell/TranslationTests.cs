@@ -5,12 +5,10 @@ using Brimful.Engine.UI;
 using Brimful.Game;
 using Brimful.Game.Core;
 using Brimful.Game.Look;
-using Brimful.Tests.Headless;
 using Brimful.Tests.Headless.Fixtures;
 
 namespace Brimful.Tests.Game.Shell;
 
-[Collection(GameProcessCollection.Name)]
 public sealed class TranslationTests
 {
     // Texts that code writes on each screen: they carry no translation and read the same in every language.
