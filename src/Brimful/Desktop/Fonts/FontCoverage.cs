@@ -9,9 +9,9 @@ namespace Brimful.Desktop.Fonts;
 /// </summary>
 public sealed unsafe class FontCoverage
 {
-    private readonly HashSet<int> mapped;
+    private readonly CodePointBits mapped;
 
-    private FontCoverage(HashSet<int> mapped) => this.mapped = mapped;
+    private FontCoverage(CodePointBits mapped) => this.mapped = mapped;
 
     /// <summary>Number of characters with a glyph.</summary>
     public int Count => mapped.Count;
@@ -84,7 +84,7 @@ public sealed unsafe class FontCoverage
                 throw new InvalidDataException("the font has no Unicode character map");
             }
 
-            var mapped = new HashSet<int>();
+            var mapped = new CodePointBits();
             if (U16(font, best) == 12)
             {
                 ReadFormat12(font, best, mapped);
@@ -102,7 +102,7 @@ public sealed unsafe class FontCoverage
         }
     }
 
-    private static void ReadFormat4(ReadOnlySpan<byte> font, int table, HashSet<int> mapped)
+    private static void ReadFormat4(ReadOnlySpan<byte> font, int table, CodePointBits mapped)
     {
         int segments = U16(font, table + 6) / 2;
         int ends = table + 14;
@@ -140,7 +140,7 @@ public sealed unsafe class FontCoverage
         }
     }
 
-    private static void ReadFormat12(ReadOnlySpan<byte> font, int table, HashSet<int> mapped)
+    private static void ReadFormat12(ReadOnlySpan<byte> font, int table, CodePointBits mapped)
     {
         uint groups = U32(font, table + 12);
         for (uint g = 0; g < groups; g++)
@@ -177,4 +177,33 @@ public sealed unsafe class FontCoverage
     private static int U16(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2));
 
     private static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.Slice(at, 4));
+
+    // A bit per character of the Basic Multilingual Plane (8 KB), and a set for the rare ones beyond it: the
+    // font maps some seventeen thousand characters, which a set of integers would hold in several times that.
+    private sealed class CodePointBits
+    {
+        private readonly ulong[] basic = new ulong[0x10000 / 64];
+        private readonly HashSet<int> beyond = [];
+
+        public int Count { get; private set; }
+
+        public void Add(int c)
+        {
+            if (c is >= 0 and < 0x10000)
+            {
+                ulong bit = 1UL << (c & 63);
+                if ((basic[c >> 6] & bit) == 0)
+                {
+                    basic[c >> 6] |= bit;
+                    Count++;
+                }
+            }
+            else if (beyond.Add(c))
+            {
+                Count++;
+            }
+        }
+
+        public bool Contains(int c) => c is >= 0 and < 0x10000 ? (basic[c >> 6] & (1UL << (c & 63))) != 0 : beyond.Contains(c);
+    }
 }
