@@ -8,8 +8,7 @@ namespace Brimful.Desktop.Audio;
 /// <summary>
 /// Sound through the graphics library's audio: plays the samples of the clips it is given, effects once and
 /// loops on and on. Opening the audio device and making the samples take a while, so they are done on a
-/// worker thread: the samples from the moment the sound is opened, the device once <see cref="OpenDevice"/>
-/// allows it. Until they are ready, effects asked for wait and play when they are, and loops start then,
+/// worker thread: the device once <see cref="OpenDevice"/> allows it, then the samples, only if it opened. Until they are ready, effects asked for wait and play when they are, and loops start then,
 /// from their beginning. Without an audio device the game is silent: one log line, and every request is
 /// ignored.
 /// </summary>
@@ -220,13 +219,6 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
                 return false;
             }
 
-            // The samples first: they need nothing else, and the device may not be opened yet.
-            var samples = new short[clips.Length][];
-            for (int i = 0; i < clips.Length && !closing; i++)
-            {
-                samples[i] = clips[i].MakeSamples();
-            }
-
             deviceMayOpen.Task.Wait();
             if (closing)
             {
@@ -240,15 +232,18 @@ public sealed unsafe class RaylibSound : ISoundService, IDisposable
                 return false;
             }
 
-            for (int i = 0; i < clips.Length; i++)
+            // Only with a device to play them: each clip's samples are made and handed to the library (which
+            // copies them) one at a time, so that only one clip's samples are ever held twice.
+            for (int i = 0; i < clips.Length && !closing; i++)
             {
+                short[] samples = clips[i].MakeSamples();
                 if (clips[i].Loops)
                 {
-                    AddMusic(clips[i].Name, samples[i], clips[i].Volume);
+                    AddMusic(clips[i].Name, samples, clips[i].Volume);
                 }
                 else
                 {
-                    AddEffect(clips[i].Name, samples[i], clips[i].Volume);
+                    AddEffect(clips[i].Name, samples, clips[i].Volume);
                 }
             }
 
