@@ -26,6 +26,7 @@ public sealed class PlayerWindow : IDisposable
     private PlayerWindow(string dataDir, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         DataDir = dataDir;
+        DesktopSession.ReleaseHeldInput();
         Dictionary<string, string?>? variables = environment?.ToDictionary(p => p.Key, p => (string?)p.Value);
         process = ChildProcess.Start(ChildProcess.ReleasedProgram, GameRun.WithWindowSize(["--data-dir", dataDir, .. args]), environment: variables);
         Id = FindWindow();

@@ -14,6 +14,13 @@ public static class DesktopSession
     private static readonly Lazy<string?> ToolsProblem = new(FindToolsProblem);
     private static IntPtr heldConnection;
 
+    // Every key and button a window test presses. A press whose release never came (an input tool killed
+    // between the two when the machine is slow) stays down on the X server, and every later window would see
+    // it held and play by itself.
+    private static readonly string[] PressedByTests =
+        ["Up", "Down", "Left", "Right", "Return", "space", "Escape", "BackSpace", "F1", "F11", "r", "b", "z", "1", "2", "3",
+         "Alt_L", "Control_L", "Shift_L"];
+
     /// <summary>Whether the tests run under CI, where nothing may be skipped.</summary>
     public static bool UnderCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
 
@@ -76,6 +83,18 @@ public static class DesktopSession
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// Releases every key and the mouse button a test may have left down, before a window opens. A release
+    /// of a key that is not down does nothing.
+    /// </summary>
+    public static void ReleaseHeldInput()
+    {
+        if (DrivingProblem is null)
+        {
+            ChildProcess.TryTool("xdotool", ["keyup", .. PressedByTests, "mouseup", "1"]);
+        }
     }
 
     /// <summary>Runs a tool to its end and returns its standard output; a failure fails the test.</summary>

@@ -17,6 +17,7 @@ public sealed class GameRun : IDisposable
     {
         // Never the user's own preference file.
         string[] all = ownDataDir && !args.Contains("--data-dir") ? [.. args, "--data-dir", dataDir.Root] : args;
+        DesktopSession.ReleaseHeldInput();
         // The pictures are compared at half the canvas, whatever the screen's size.
         process = ChildProcess.Start(program ?? ChildProcess.BuiltProgram, ownDataDir ? WithWindowSize(all) : all, environment: environment);
     }
