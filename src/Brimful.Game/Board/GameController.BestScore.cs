@@ -45,7 +45,7 @@ public sealed partial class GameController
     }
 
     // At the end of a move that raised the best score, so that a game ended by a kill or a crash keeps it.
-    private void StoreRaisedBestScore()
+    internal void StoreRaisedBestScore()
     {
         int best = Math.Max(Session.highScore, Session.score);
         if (best > World.Prefs.GetInt(ScoreKey(Session.rowSize), 0))

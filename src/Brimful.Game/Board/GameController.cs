@@ -13,8 +13,8 @@ namespace Brimful.Game.Board;
 /// The board: the grid of bottle cells and the game's globals. The rules are the model's
 /// (<see cref="BoardModel"/>, read from the cells before each decision); the board plays out on the cells the
 /// steps the model reports. Its concerns each have a file: game start (GameController.Start.cs), the cells in
-/// the grid (.Cells), the slide engine (.Slide), the fixed-tick loop (.Tick), the boosters' board operations
-/// (.Boosters) and keeping the best score (.BestScore).
+/// the grid (.Cells), the slide engine (.Slide), the fixed-tick loop (.Tick, played by BoardTick), the boosters'
+/// board operations (.Boosters) and keeping the best score (.BestScore).
 /// </summary>
 /// <remarks>
 /// <see cref="sliding"/> is the one guard against overlapping board animations. Boosters may be pressed
@@ -35,12 +35,6 @@ public sealed partial class GameController : GameComponent, IFixedUpdate, IDraws
     /// <summary>The preference key of the board size played last, which the home screen opens on.</summary>
     public const string LastSizeKey = "lastSize";
     public const float KeyReadInterval = 0.1f;
-
-    // The score boxes hold six figures at the scene's size; longer scores are drawn smaller.
-    private const int ScoreFiguresAtFullSize = 6;
-
-    [NotCopied]
-    private float scoreFontSize;
 
     /// <summary>The gap between two cells at a board of four, in canvas units; it never changes.</summary>
     public const int cellSpace = 12;
