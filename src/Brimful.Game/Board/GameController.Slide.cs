@@ -7,11 +7,15 @@ using Brimful.Game.Rules;
 namespace Brimful.Game.Board;
 
 // The slide engine: one player move, slot by slot, with the merges of equal bottles. The rules model decides
-// the move; the board plays its steps on the cells, one glide after another or, with quick moves, together.
+// the move; SlidePlayer plays its steps on the cells, one glide after another or, with quick moves, together.
 public sealed partial class GameController
 {
     [NotCopied]
     private readonly List<BoardStep> slideSteps = new(64);
+
+    // Plays the model's steps on the cells and keeps a quick move's glides.
+    [NotCopied]
+    private readonly SlidePlayer player = new();
 
     /// <summary>
     /// The slide engine: one player move in a direction. A request while a move runs is dropped; with quick
@@ -80,18 +84,18 @@ public sealed partial class GameController
                 BoardStep step = slideSteps[i];
                 if (quick)
                 {
-                    StepNow(step.FromX, step.FromY, direction);
+                    player.StepNow(this, step.FromX, step.FromY, direction);
                 }
-                else if (BeginMove(step.FromX, step.FromY, direction, out SquareController? merging) is { } glide)
+                else if (SlidePlayer.BeginMove(this, step.FromX, step.FromY, direction, out SquareController? merging) is { } glide)
                 {
                     yield return glide;
-                    EndMove(step.FromX, step.FromY, merging);
+                    SlidePlayer.EndMove(this, step.FromX, step.FromY, merging);
                 }
             }
 
             if (quick)
             {
-                yield return PlayGlides(direction);
+                yield return player.PlayGlides(this, direction);
             }
 
             EndSlide(direction, moved, retakes, frame);
@@ -100,7 +104,7 @@ public sealed partial class GameController
         {
             // Also when the routine is stopped mid-slide: the board must never stay locked.
             sliding = false;
-            FinishGlides();
+            player.FinishGlides();
         }
     }
 
@@ -124,58 +128,6 @@ public sealed partial class GameController
                 Acted(frame, GameRecord.MoveOf(direction), moved: false);
                 SaveGame();
             }
-        }
-    }
-
-    /// <summary>
-    /// Moves the bottle in a slot one slot toward the edge, into an empty slot or onto an equal neighbour,
-    /// and returns its glide (null when the slot holds no bottle); <paramref name="merging"/> is the bottle
-    /// when it merges, which <see cref="EndMove"/> removes once the glide has ended. Kept apart from the
-    /// slide's own routine so that no glide step allocates one of its own.
-    /// </summary>
-    private IEnumerator? BeginMove(int x, int y, int direction, out SquareController? merging)
-    {
-        sliding = true;
-        merging = null;
-        Directions.TryGetStep(direction, out int dx, out int dy);
-        int qx = x + dx;
-        int qy = y + dy;
-        SquareController? b = squares[x][y];
-        if (!IsAlive(b))
-        {
-            return null;
-        }
-
-        if (IsEmpty(qx, qy))
-        {
-            squares[qx][qy] = b;
-            squares[x][y] = null;
-            return b.Slide(direction);
-        }
-
-        SquareController target = squares[qx][qy]!;
-        target.AddValue();
-        AddToScore(target.value);
-        merging = b;
-        return b.Slide(direction);
-    }
-
-    private void EndMove(int x, int y, SquareController? merged)
-    {
-        if (merged is null)
-        {
-            return;
-        }
-
-        Destroy(merged.GameObject);
-        if (ReferenceEquals(squares[x][y], merged))
-        {
-            squares[x][y] = null;
-        }
-
-        if (IsAlive(newSquareSound))
-        {
-            newSquareSound.Play();
         }
     }
 

@@ -13,8 +13,9 @@ namespace Brimful.Game.Board;
 /// The board: the grid of bottle cells and the game's globals. The rules are the model's
 /// (<see cref="BoardModel"/>, read from the cells before each decision); the board plays out on the cells the
 /// steps the model reports. Its concerns each have a file: game start (GameController.Start.cs), the cells in
-/// the grid (.Cells), the slide engine (.Slide), the fixed-tick loop (.Tick, played by BoardTick), the boosters'
-/// board operations (.Boosters) and keeping the best score (.BestScore).
+/// the grid (.Cells), the slide engine (.Slide, its steps played by SlidePlayer), the quick-moves switch
+/// (.QuickMoves), the fixed-tick loop (.Tick, played by BoardTick), the boosters' board operations (.Boosters)
+/// and keeping the best score (.BestScore).
 /// </summary>
 /// <remarks>
 /// <see cref="sliding"/> is the one guard against overlapping board animations. Boosters may be pressed
