@@ -143,19 +143,13 @@ public static class HomeScene
         switch (name)
         {
             case "SoundButton":
-                Face(button, "On", ShellArt.SoundOn);
-                Face(button, "Off", ShellArt.SoundOff).SetActive(false);
-                home.soundBtn = button;
+                home.soundBtn = SwitchFaces(button, ShellArt.SoundOn, ShellArt.SoundOff);
                 break;
             case "MusicButton":
-                Face(button, "On", ShellArt.MusicOn);
-                Face(button, "Off", ShellArt.MusicOff).SetActive(false);
-                home.musicBtn = button;
+                home.musicBtn = SwitchFaces(button, ShellArt.MusicOn, ShellArt.MusicOff);
                 break;
             case "QuickMovesButton":
-                Face(button, "On", ShellArt.QuickOn);
-                Face(button, "Off", ShellArt.QuickOff).SetActive(false);
-                home.quickMovesBtn = button;
+                home.quickMovesBtn = SwitchFaces(button, ShellArt.QuickOn, ShellArt.QuickOff);
                 break;
             case "LeaderboardButton":
                 Face(button, "Icon", ShellArt.Podium);
@@ -168,6 +162,14 @@ public static class HomeScene
                 Face(button, "Icon", ShellArt.Share);
                 break;
         }
+    }
+
+    // The on picture shows first; the controller switches between the two.
+    private static GameObject SwitchFaces(GameObject button, Picture on, Picture off)
+    {
+        Face(button, "On", on);
+        Face(button, "Off", off).SetActive(false);
+        return button;
     }
 
     // Enter and Space play, the arrows (and A, D) change the size, Escape ends the game.

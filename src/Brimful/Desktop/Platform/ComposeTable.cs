@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brimful.Desktop.Platform;
 
 /// <summary>
@@ -9,7 +7,7 @@ namespace Brimful.Desktop.Platform;
 /// <see cref="Variable"/>, unless the user named a table of their own; it is unset again once the window is
 /// open, so that nothing started later inherits it.
 /// </summary>
-public static partial class ComposeTable
+public static class ComposeTable
 {
     /// <summary>The variable the X library reads the compose table's file from.</summary>
     public const string Variable = "XCOMPOSEFILE";
@@ -20,36 +18,14 @@ public static partial class ComposeTable
     /// Names an empty compose table through the C library, where the X library will read it, unless the user
     /// named one (on Linux and FreeBSD; elsewhere nothing); true when it did. Call it before the window opens.
     /// </summary>
-    public static bool SkipWhileOpening()
-    {
-        if ((!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || Environment.GetEnvironmentVariable(Variable) is not null)
-        {
-            return false;
-        }
-
-        try
-        {
-            return SetEnv(Variable, Empty, 0) == 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // The table is read as usual: the start takes a little longer.
-            return false;
-        }
-    }
+    public static bool SkipWhileOpening() => NativeEnvironment.SetUnlessGiven(Variable, Empty);
 
     /// <summary>Unsets what <see cref="SkipWhileOpening"/> set (when <paramref name="skipped"/>), once the window is open.</summary>
     public static void Restore(bool skipped)
     {
         if (skipped)
         {
-            _ = UnsetEnv(Variable);
+            NativeEnvironment.Unset(Variable);
         }
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brimful.Desktop.Platform;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Brimful.Desktop.Platform;
 /// even one thread of its own costs more than it saves, since the frame waits for the drawing to be done
 /// before it presents. Only that rasterizer reads <see cref="Variable"/>; every other driver ignores it.
 /// </summary>
-public static partial class RasterizerThreads
+public static class RasterizerThreads
 {
     /// <summary>The variable Mesa's software rasterizer reads its thread count from.</summary>
     public const string Variable = "LP_NUM_THREADS";
@@ -24,24 +22,6 @@ public static partial class RasterizerThreads
     /// it, unless the user set it (on Linux and FreeBSD; elsewhere nothing). The runtime's own environment
     /// calls do not reach native code on Unix. Call it before the window opens.
     /// </summary>
-    public static void Limit()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
-        {
-            return;
-        }
-
-        try
-        {
-            // Overwrite 0: a value the user gave stays.
-            _ = SetEnv(Variable, Count.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without it the driver picks its own count; nothing is lost but processor time.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
+    public static void Limit() =>
+        _ = NativeEnvironment.SetUnlessGiven(Variable, Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
